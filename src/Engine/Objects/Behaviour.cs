@@ -1,0 +1,122 @@
+using System.Collections;
+using System.Reflection;
+using Furrow.Engine.Physics;
+using Furrow.Engine.Time;
+
+namespace Furrow.Engine.Objects;
+
+/// <summary>
+/// A component with lifecycle hooks that the runtime calls: wake, enable/disable, start, update,
+/// fixed step, late update, trigger enter/leave, application pause, destroy.
+/// </summary>
+public abstract class Behaviour : Component
+{
+    private bool _enabled = true;
+    internal bool Awoken;
+    internal bool Started;
+    internal bool EnableDelivered;
+
+    /// <summary>Whether the behaviour takes part in the frame; a disabled behaviour gets no update.</summary>
+    public bool Enabled
+    {
+        get => _enabled;
+        set
+        {
+            if (_enabled == value) return;
+            _enabled = value;
+            Runtime.Lifecycle.Refresh(this);
+        }
+    }
+
+    /// <summary>Enabled and on an object that is active in the hierarchy.</summary>
+    public bool IsActiveAndEnabled => _enabled && !IsDestroyed && GameObject.ActiveInHierarchy;
+
+    // Shortcuts to the runtime's services, as game code reads them.
+    /// <summary>The scene clock.</summary>
+    protected GameClock Time => Runtime.Time;
+
+    /// <summary>Called once, when the object is first active in a live scene.</summary>
+    protected internal virtual void Awake() { }
+    /// <summary>Called each time the behaviour becomes active and enabled.</summary>
+    protected internal virtual void OnEnable() { }
+    /// <summary>Called each time the behaviour stops being active and enabled.</summary>
+    protected internal virtual void OnDisable() { }
+    /// <summary>Called before the behaviour's first update.</summary>
+    protected internal virtual void Start() { }
+    /// <summary>Called once a frame.</summary>
+    protected internal virtual void Update() { }
+    /// <summary>Called each fixed step (50 Hz of scaled time).</summary>
+    protected internal virtual void FixedUpdate() { }
+    /// <summary>Called once a frame after every update and sequence.</summary>
+    protected internal virtual void LateUpdate() { }
+    /// <summary>Called when a collider enters a trigger volume this object takes part in.</summary>
+    protected internal virtual void OnTriggerEnter(Collider other) { }
+    /// <summary>Called when a collider leaves a trigger volume this object takes part in.</summary>
+    protected internal virtual void OnTriggerExit(Collider other) { }
+    /// <summary>Called when the application is paused (true) or resumed (false).</summary>
+    protected internal virtual void OnApplicationPause(bool paused) { }
+    /// <summary>Called when the object is destroyed, if the behaviour ever woke.</summary>
+    protected internal virtual void OnDestroy() { }
+
+    /// <summary>Starts a timed sequence; it runs at once up to its first wait.</summary>
+    public TimedSequence StartSequence(Func<IEnumerator> routine) => StartSequence(routine.Method.Name, routine());
+
+    /// <summary>Starts a timed sequence under a name; it runs at once up to its first wait.</summary>
+    public TimedSequence StartSequence(string name, IEnumerator routine) => Runtime.Sequences.Start(this, name, routine);
+
+    /// <summary>Starts a timed sequence by the name of a parameterless method of this behaviour that returns IEnumerator.</summary>
+    public TimedSequence StartSequence(string methodName)
+    {
+        var method = FindMethod(methodName);
+        if (method.Invoke(this, null) is not IEnumerator routine)
+            throw new InvalidOperationException($"{GetType().Name}.{methodName} is not a timed sequence.");
+        return StartSequence(methodName, routine);
+    }
+
+    /// <summary>Stops every running sequence of this behaviour with that name.</summary>
+    public void StopSequence(string name) => Runtime.Sequences.Stop(this, name);
+
+    /// <summary>Stops every running sequence of this behaviour.</summary>
+    public void StopAllSequences() => Runtime.Sequences.StopAll(this);
+
+    /// <summary>Schedules one of this behaviour's parameterless operations by name, after a delay in scaled seconds.</summary>
+    public void Invoke(string methodName, float delay)
+    {
+        var method = FindMethod(methodName);
+        Runtime.TimedCalls.Schedule(this, methodName, delay, () => method.Invoke(this, null));
+    }
+
+    /// <summary>Cancels every pending timed call of that name.</summary>
+    public void CancelInvoke(string methodName) => Runtime.TimedCalls.Cancel(this, methodName);
+
+    /// <summary>Cancels every pending timed call of this behaviour.</summary>
+    public void CancelInvoke() => Runtime.TimedCalls.CancelAll(this);
+
+    /// <summary>True while a timed call of that name is pending.</summary>
+    public bool IsInvoking(string methodName) => Runtime.TimedCalls.IsPending(this, methodName);
+
+    /// <summary>Destroys an object at the end of the frame.</summary>
+    protected void Destroy(SceneObject target) => Runtime.Destroy(target);
+
+    /// <summary>Marks a root object to survive scene loads.</summary>
+    protected void DontDestroyOnLoad(SceneObject target) => Runtime.Scenes.KeepAcrossLoads(target);
+
+    internal override void OnHierarchyActiveChanged(bool active)
+    {
+        if (!active) Runtime.Sequences.StopAll(this);
+        Runtime.Lifecycle.Refresh(this);
+    }
+
+    internal override void OnObjectDestroyed() => Runtime.Lifecycle.Destroyed(this);
+
+    private MethodInfo FindMethod(string name)
+    {
+        const BindingFlags flags = BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic;
+        for (var t = GetType(); t is not null; t = t.BaseType)
+        {
+            var m = t.GetMethod(name, flags, Type.EmptyTypes);
+            if (m is not null) return m;
+        }
+        throw new MissingMethodException(GetType().Name, name);
+    }
+}

@@ -1,0 +1,81 @@
+namespace Furrow.Engine.Objects;
+
+/// <summary>Tracks every behaviour of the live scenes and delivers wake, enable, disable, start and destroy.</summary>
+public sealed class Lifecycle
+{
+    private readonly Runtime _runtime;
+    private readonly List<Behaviour> _behaviours = new();
+    private Behaviour[] _snapshot = [];
+    private bool _dirty;
+
+    internal Lifecycle(Runtime runtime) => _runtime = runtime;
+
+    /// <summary>Every behaviour of the live scenes, in the order they were added.</summary>
+    public IReadOnlyList<Behaviour> All => Snapshot();
+
+    internal void Add(Behaviour b)
+    {
+        _behaviours.Add(b);
+        _dirty = true;
+    }
+
+    internal Behaviour[] Snapshot()
+    {
+        if (_dirty)
+        {
+            _snapshot = _behaviours.ToArray();
+            _dirty = false;
+        }
+        return _snapshot;
+    }
+
+    /// <summary>Brings a behaviour's wake and enable state in line with its object and flag.</summary>
+    internal void Refresh(Behaviour b)
+    {
+        if (b.IsDestroyed) return;
+        var obj = b.GameObject;
+        if (!obj.Scene.IsLive) return;
+        if (obj.ActiveInHierarchy && !b.Awoken)
+        {
+            b.Awoken = true;
+            _runtime.Call(b, nameof(Behaviour.Awake), b.Awake);
+            if (b.IsDestroyed) return;
+        }
+        var want = b.IsActiveAndEnabled && b.Awoken;
+        if (want && !b.EnableDelivered)
+        {
+            b.EnableDelivered = true;
+            _runtime.Call(b, nameof(Behaviour.OnEnable), b.OnEnable);
+        }
+        else if (!want && b.EnableDelivered)
+        {
+            b.EnableDelivered = false;
+            _runtime.Call(b, nameof(Behaviour.OnDisable), b.OnDisable);
+        }
+    }
+
+    /// <summary>Runs the start hook of every active, enabled behaviour that has not started yet.</summary>
+    internal void StartPending()
+    {
+        foreach (var b in Snapshot())
+        {
+            if (b.Started || !b.EnableDelivered || !b.IsActiveAndEnabled) continue;
+            b.Started = true;
+            _runtime.Call(b, nameof(Behaviour.Start), b.Start);
+        }
+    }
+
+    internal void Destroyed(Behaviour b)
+    {
+        if (b.EnableDelivered)
+        {
+            b.EnableDelivered = false;
+            _runtime.Call(b, nameof(Behaviour.OnDisable), b.OnDisable);
+        }
+        if (b.Awoken) _runtime.Call(b, nameof(Behaviour.OnDestroy), b.OnDestroy);
+        _runtime.Sequences.StopAll(b);
+        _runtime.TimedCalls.CancelAll(b);
+        _behaviours.Remove(b);
+        _dirty = true;
+    }
+}

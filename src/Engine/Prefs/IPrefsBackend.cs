@@ -1,0 +1,13 @@
+using Furrow.Engine.Logging;
+
+namespace Furrow.Engine.Prefs;
+
+/// <summary>Where the preferences live between runs: a file for the game, memory for tests.</summary>
+public interface IPrefsBackend
+{
+    /// <summary>Reads every stored preference; bad data is reported to the log and skipped, never thrown.</summary>
+    IReadOnlyDictionary<string, (PrefType Type, double Value)> Load(GameLog log);
+
+    /// <summary>Replaces the stored preferences with these; a failure is reported to the log, never thrown.</summary>
+    void Save(IReadOnlyDictionary<string, (PrefType Type, double Value)> values, GameLog log);
+}

@@ -1,0 +1,122 @@
+using Furrow.Engine.Logging;
+
+namespace Furrow.Engine.Prefs;
+
+/// <summary>
+/// The game's saved state: typed numbers by key. Every change is written through to the backend
+/// before the setter returns, so nothing is lost if the game is killed right after.
+/// </summary>
+public sealed class PrefsStore
+{
+    private readonly IPrefsBackend _backend;
+    private readonly GameLog _log;
+    private readonly Dictionary<string, (PrefType Type, double Value)> _values;
+    private readonly object _gate = new();
+
+    // Saves queue on their own lock so a slow disk write never blocks a reader on another thread.
+    private readonly object _saveGate = new();
+    private long _version;
+    private long _savedVersion;
+
+    /// <summary>Creates the store and loads what the backend holds.</summary>
+    public PrefsStore(IPrefsBackend backend, GameLog log)
+    {
+        ArgumentNullException.ThrowIfNull(backend);
+        ArgumentNullException.ThrowIfNull(log);
+        _backend = backend;
+        _log = log;
+        _values = new Dictionary<string, (PrefType Type, double Value)>(backend.Load(log), StringComparer.Ordinal);
+    }
+
+    /// <summary>The int stored under the key; 0 when absent or stored as a float.</summary>
+    public int GetInt(string key)
+    {
+        lock (_gate)
+            return _values.TryGetValue(key, out var entry) && entry.Type == PrefType.Int ? (int)entry.Value : 0;
+    }
+
+    /// <summary>The float stored under the key; 0 when absent or stored as an int.</summary>
+    public float GetFloat(string key)
+    {
+        lock (_gate)
+            return _values.TryGetValue(key, out var entry) && entry.Type == PrefType.Float ? (float)entry.Value : 0f;
+    }
+
+    /// <summary>Stores an int under the key (replacing a float there) and saves before returning.</summary>
+    public void SetInt(string key, int value)
+    {
+        PrefKey.Validate(key);
+        Set(key, PrefType.Int, value);
+    }
+
+    /// <summary>Stores a float under the key (replacing an int there) and saves before returning; NaN and infinities are refused.</summary>
+    public void SetFloat(string key, float value)
+    {
+        PrefKey.Validate(key);
+        if (!float.IsFinite(value))
+        {
+            // The file cannot hold it and a game should not crash over it: keep the old value and say so.
+            _log.Once($"prefs.non-finite:{key}", LogLevel.Warning,
+                $"Preference '{key}' was not changed: {value} cannot be saved.");
+            return;
+        }
+        Set(key, PrefType.Float, value);
+    }
+
+    /// <summary>True when something of either type is stored under the key.</summary>
+    public bool HasKey(string key)
+    {
+        lock (_gate) return _values.ContainsKey(key);
+    }
+
+    /// <summary>What is stored under the key, with its type; false when absent.</summary>
+    public bool TryGet(string key, out PrefType type, out double value)
+    {
+        lock (_gate)
+        {
+            var found = _values.TryGetValue(key, out var entry);
+            (type, value) = entry;
+            return found;
+        }
+    }
+
+    /// <summary>A copy of everything stored.</summary>
+    public IReadOnlyDictionary<string, (PrefType Type, double Value)> Snapshot()
+    {
+        lock (_gate) return new Dictionary<string, (PrefType Type, double Value)>(_values, StringComparer.Ordinal);
+    }
+
+    private void Set(string key, PrefType type, double value)
+    {
+        long version;
+        lock (_gate)
+        {
+            // Games set the same value every frame; skip the disk write when nothing changed (bitwise, so -0 replaces 0).
+            if (_values.TryGetValue(key, out var old) && old.Type == type
+                && BitConverter.DoubleToInt64Bits(old.Value) == BitConverter.DoubleToInt64Bits(value))
+                return;
+            _values[key] = (type, value);
+            version = ++_version;
+        }
+        SaveThrough(version);
+    }
+
+    private void SaveThrough(long version)
+    {
+        lock (_saveGate)
+        {
+            // A Set on another thread may already have saved this change along with its own.
+            if (_savedVersion >= version) return;
+
+            Dictionary<string, (PrefType Type, double Value)> snapshot;
+            long snapshotVersion;
+            lock (_gate)
+            {
+                snapshot = new Dictionary<string, (PrefType Type, double Value)>(_values, StringComparer.Ordinal);
+                snapshotVersion = _version;
+            }
+            _backend.Save(snapshot, _log);
+            _savedVersion = snapshotVersion;
+        }
+    }
+}

@@ -1,0 +1,91 @@
+using Furrow.Engine.Objects;
+
+namespace Furrow.Engine.Scenes;
+
+/// <summary>Builds a scene's objects and behaviours in code.</summary>
+public delegate void SceneBuilder(Scene scene);
+
+/// <summary>Loads scenes by name (case-insensitive) at the end of the frame; keeps the objects that survive loads.</summary>
+public sealed class SceneManager
+{
+    private readonly Runtime _runtime;
+    private readonly Dictionary<string, (string Name, SceneBuilder Build)> _builders = new(StringComparer.OrdinalIgnoreCase);
+    private string? _pending;
+
+    internal SceneManager(Runtime runtime)
+    {
+        _runtime = runtime;
+        Persistent = new Scene(runtime, "(kept across loads)") { IsLive = true };
+    }
+
+    /// <summary>The scene shown now, or null before the first load.</summary>
+    public Scene? Active { get; private set; }
+
+    /// <summary>Holds the objects that survive scene loads.</summary>
+    public Scene Persistent { get; }
+
+    /// <summary>The name of the load requested for the end of this frame, if any.</summary>
+    public string? PendingLoad => _pending;
+
+    /// <summary>Number of scene loads completed.</summary>
+    public int LoadCount { get; private set; }
+
+    /// <summary>Registered scene names.</summary>
+    public IEnumerable<string> Names => _builders.Values.Select(v => v.Name);
+
+    /// <summary>Registers the builder of a scene under its name.</summary>
+    public void Register(string name, SceneBuilder build) => _builders[name] = (name, build);
+
+    /// <summary>True when a scene of that name (any letter case) is registered.</summary>
+    public bool Exists(string name) => _builders.ContainsKey(name);
+
+    /// <summary>Requests a load of the named scene; it replaces the current one at the end of the frame.</summary>
+    public void Load(string name)
+    {
+        if (!_builders.ContainsKey(name))
+            throw new ArgumentException($"No scene named \"{name}\". Known scenes: {string.Join(", ", Names)}.", nameof(name));
+        _pending = name;
+    }
+
+    /// <summary>Loads a scene at once (used by hosts before the first frame).</summary>
+    public void LoadNow(string name)
+    {
+        Load(name);
+        ApplyPendingLoad();
+    }
+
+    /// <summary>Every live object: the active scene's, then those kept across loads.</summary>
+    public IEnumerable<SceneObject> AllObjects() =>
+        (Active?.AllObjects() ?? []).Concat(Persistent.AllObjects());
+
+    internal void KeepAcrossLoads(SceneObject obj)
+    {
+        var root = obj;
+        while (root.Transform.Parent is not null) root = root.Transform.Parent.Owner;
+        if (root.Scene == Persistent) return;
+        root.Scene.RemoveRoot(root);
+        foreach (var o in root.SelfAndDescendants()) o.Scene = Persistent;
+        Persistent.AddRoot(root);
+    }
+
+    internal void ApplyPendingLoad()
+    {
+        if (_pending is null) return;
+        var (name, build) = _builders[_pending];
+        _pending = null;
+        if (Active is not null)
+        {
+            Active.IsLive = false;
+            foreach (var root in Active.Roots.ToArray()) _runtime.DestroyNow(root, liveCallbacks: true);
+        }
+        var scene = new Scene(_runtime, name);
+        Active = scene;
+        build(scene);
+        _runtime.Time.SceneStartTime = _runtime.Time.Time;
+        scene.IsLive = true;
+        LoadCount++;
+        foreach (var obj in scene.AllObjects().ToArray())
+            if (obj.Scene == scene || obj.Scene == Persistent)
+                foreach (var b in obj.Components.OfType<Behaviour>().ToArray()) _runtime.Lifecycle.Refresh(b);
+    }
+}

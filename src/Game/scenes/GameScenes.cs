@@ -1,0 +1,44 @@
+using Furrow.Engine;
+using Furrow.Game.ads;
+using Furrow.Game.shell;
+using Furrow.Game.tochen;
+
+namespace Furrow.Game.scenes;
+
+/// <summary>The game's four scenes by name, and the process-wide state that a new run starts from.</summary>
+public static class GameScenes
+{
+    /// <summary>The first scene of the application; nothing loads it by name during play.</summary>
+    public const string Splash = "Splash";
+    /// <summary>The main menu.</summary>
+    public const string MainMenu = "Mainmenu";
+    /// <summary>The career scene (loaded as "Gameplay" from the menu, "gameplay" from inside itself).</summary>
+    public const string Career = "Gameplay";
+    /// <summary>The tug-of-war scene.</summary>
+    public const string TugOfWar = "touchan scene";
+
+    /// <summary>Registers the builders of every scene with a runtime.</summary>
+    public static void RegisterAll(Runtime runtime)
+    {
+        runtime.Scenes.Register(Splash, SplashScene.Build);
+        runtime.Scenes.Register(MainMenu, MainMenuScene.Build);
+        runtime.Scenes.Register(Career, CareerScene.Build);
+        runtime.Scenes.Register(TugOfWar, TochenScene.Build);
+    }
+
+    /// <summary>Puts the statics that live as long as the process back to their start values.</summary>
+    public static void ResetProcessState()
+    {
+        Mainmenu.LevelNo = 0;
+        MainTochen.LevelNo = 0;
+        AdsManager.instance = null;
+    }
+
+    /// <summary>Sets the level number the named game scene plays (the career or the tug-of-war number).</summary>
+    public static void SetLevelNumber(string scene, int level)
+    {
+        if (string.Equals(scene, Career, StringComparison.OrdinalIgnoreCase)) Mainmenu.LevelNo = level;
+        else if (string.Equals(scene, TugOfWar, StringComparison.OrdinalIgnoreCase)) MainTochen.LevelNo = level;
+        else throw new ArgumentException($"Scene \"{scene}\" has no level number; only \"{Career}\" and \"{TugOfWar}\" do.");
+    }
+}

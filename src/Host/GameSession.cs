@@ -1,0 +1,69 @@
+using Furrow.Engine;
+using Furrow.Engine.Device;
+using Furrow.Engine.Logging;
+using Furrow.Engine.Prefs;
+using Furrow.Game.scenes;
+using Furrow.Packages.Ads;
+
+namespace Furrow.Host;
+
+/// <summary>
+/// One run of the game as a process sees it: a runtime with the saved preferences, the device facts,
+/// the ad simulator and the four scenes registered. The desktop and the headless host both start here.
+/// </summary>
+public sealed class GameSession
+{
+    private GameSession(Runtime runtime, AdNetwork ads, string? dataDir)
+    {
+        Runtime = runtime;
+        Ads = ads;
+        DataDir = dataDir;
+    }
+
+    /// <summary>The game's runtime.</summary>
+    public Runtime Runtime { get; }
+    /// <summary>The ad simulator.</summary>
+    public AdNetwork Ads { get; }
+    /// <summary>The data folder in use, or null when saves are kept in memory.</summary>
+    public string? DataDir { get; }
+    /// <summary>The game's log.</summary>
+    public GameLog Log => Runtime.Log;
+
+    /// <summary>Creates a session; the process-wide game state (level numbers, the ad manager) starts afresh.</summary>
+    public static GameSession Create(SessionOptions options, GameLog? log = null)
+    {
+        log ??= new GameLog();
+        string? dataDir = null;
+        IPrefsBackend backend;
+        if (options.PrefsBackend is not null) backend = options.PrefsBackend;
+        else
+        {
+            dataDir = options.DataDir ?? DataFolder.Default();
+            backend = new FilePrefsBackend(dataDir);
+        }
+        var runtime = new Runtime(new PrefsStore(backend, log), log, new DeviceInfo(options.MemoryMB));
+        var ads = new AdNetwork(options.Ads, options.AdLoadDelay);
+        runtime.Services.Add(ads);
+        runtime.Systems.Add(ads);
+        runtime.Overlays.Add(ads);
+        GameScenes.ResetProcessState();
+        GameScenes.RegisterAll(runtime);
+        return new GameSession(runtime, ads, dataDir);
+    }
+
+    /// <summary>Loads the first scene of the application, the splash.</summary>
+    public void Boot() => Runtime.Scenes.LoadNow(GameScenes.Splash);
+
+    /// <summary>
+    /// Goes straight into a scene, as if arrived there from the menu: the objects that live across
+    /// loads (the ad manager) are already awake, and the level number, if given, is the scene's.
+    /// </summary>
+    public void StartScene(string name, int? level = null)
+    {
+        if (!Runtime.Scenes.Exists(name))
+            throw new ArgumentException($"No scene named \"{name}\". Known scenes: {string.Join(", ", Runtime.Scenes.Names.Select(n => $"\"{n}\""))}.");
+        Runtime.Scenes.LoadNow(GameScenes.Splash);
+        if (level is { } l) GameScenes.SetLevelNumber(name, l);
+        Runtime.Scenes.LoadNow(name);
+    }
+}

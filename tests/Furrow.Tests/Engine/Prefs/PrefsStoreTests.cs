@@ -1,0 +1,129 @@
+using Furrow.Engine.Logging;
+using Furrow.Engine.Prefs;
+using Xunit;
+
+namespace Furrow.Tests.Engine.Prefs;
+
+public class PrefsStoreTests
+{
+    [Theory]
+    [InlineData(new[] { "int" }, PrefType.Int, 7, 0f)]
+    [InlineData(new[] { "float" }, PrefType.Float, 0, 2.5f)]
+    [InlineData(new[] { "int", "float" }, PrefType.Float, 0, 0.75f)]
+    [InlineData(new[] { "float", "int" }, PrefType.Int, 9, 0f)]
+    [InlineData(new[] { "int", "int" }, PrefType.Int, 9, 0f)]
+    public void Ints_and_floats_never_read_as_each_other(string[] sets, PrefType storedAs, int asInt, float asFloat)
+    {
+        var backend = new MemoryPrefsBackend();
+        var store = new PrefsStore(backend, new GameLog());
+        for (var i = 0; i < sets.Length; i++)
+        {
+            // The first set uses one value and a later set another, so a replaced value is told apart.
+            if (sets[i] == "int") store.SetInt("k", i == 0 ? 7 : 9);
+            else store.SetFloat("k", i == 0 ? 2.5f : 0.75f);
+        }
+
+        Assert.Equal(asInt, store.GetInt("k"));
+        Assert.Equal(asFloat, store.GetFloat("k"));
+        Assert.True(store.TryGet("k", out var type, out _));
+        Assert.Equal(storedAs, type);
+        Assert.Equal(storedAs, backend.Stored["k"].Type);
+    }
+
+    [Fact]
+    public void Absent_key_reads_as_zero_of_either_type()
+    {
+        var store = new PrefsStore(new MemoryPrefsBackend(), new GameLog());
+
+        Assert.False(store.HasKey("missing"));
+        Assert.False(store.TryGet("missing", out _, out _));
+        Assert.Equal(0, store.GetInt("missing"));
+        Assert.Equal(0f, store.GetFloat("missing"));
+    }
+
+    [Fact]
+    public void Starts_with_what_the_backend_holds()
+    {
+        var seed = new Dictionary<string, (PrefType Type, double Value)>
+        {
+            ["coins"] = (PrefType.Int, 500),
+            ["volume"] = (PrefType.Float, 0.25),
+        };
+        var store = new PrefsStore(new MemoryPrefsBackend(seed), new GameLog());
+
+        Assert.Equal(500, store.GetInt("coins"));
+        Assert.Equal(0.25f, store.GetFloat("volume"));
+        Assert.Equal<IReadOnlyDictionary<string, (PrefType Type, double Value)>>(seed, store.Snapshot());
+    }
+
+    [Fact]
+    public void Setting_the_same_value_again_does_not_rewrite_but_negative_zero_does()
+    {
+        var backend = new MemoryPrefsBackend();
+        var store = new PrefsStore(backend, new GameLog());
+
+        store.SetFloat("speed", 0f);
+        store.SetFloat("speed", 0f);
+        Assert.Equal(1, backend.SaveCount);
+
+        store.SetFloat("speed", -0f);
+        Assert.Equal(2, backend.SaveCount);
+        Assert.True(float.IsNegative(store.GetFloat("speed")));
+    }
+
+    [Theory]
+    [InlineData(float.NaN)]
+    [InlineData(float.PositiveInfinity)]
+    [InlineData(float.NegativeInfinity)]
+    public void Non_finite_float_is_refused_with_one_warning(float bad)
+    {
+        var log = new GameLog();
+        var backend = new MemoryPrefsBackend();
+        var store = new PrefsStore(backend, log);
+        store.SetFloat("best", 1.5f);
+
+        store.SetFloat("best", bad);
+        store.SetFloat("best", bad);
+
+        Assert.Equal(1.5f, store.GetFloat("best"));
+        Assert.Equal(1.5, backend.Stored["best"].Value);
+        Assert.Single(log.Lines, l => l.Level == LogLevel.Warning && l.Text.Contains("'best'"));
+    }
+
+    [Fact]
+    public void Keys_that_cannot_be_written_as_text_are_refused()
+    {
+        var store = new PrefsStore(new MemoryPrefsBackend(), new GameLog());
+
+        Assert.Throws<ArgumentNullException>(() => store.SetInt(null!, 1));
+        Assert.Throws<ArgumentException>(() => store.SetInt("lone \ud800 half", 1));
+        Assert.Throws<ArgumentException>(() => store.SetFloat("\udc00", 1f));
+        Assert.Empty(store.Snapshot());
+    }
+
+    [Fact]
+    public void Sets_from_many_threads_all_land_in_memory_and_in_the_last_save()
+    {
+        const int threads = 8;
+        const int keysEach = 100;
+        var backend = new MemoryPrefsBackend();
+        var store = new PrefsStore(backend, new GameLog());
+        using var start = new Barrier(threads);
+
+        var workers = Enumerable.Range(0, threads).Select(t => Task.Run(() =>
+        {
+            start.SignalAndWait();
+            for (var i = 0; i < keysEach; i++)
+            {
+                store.SetInt($"t{t}.k{i}", i);
+                _ = store.GetInt($"t{t}.k{i / 2}");
+            }
+        })).ToArray();
+        Task.WaitAll(workers);
+
+        var snapshot = store.Snapshot();
+        Assert.Equal(threads * keysEach, snapshot.Count);
+        // A save built from an older snapshot must never land after a newer one.
+        Assert.Equal(snapshot, backend.Stored);
+    }
+}

@@ -110,7 +110,7 @@ public class FilePrefsBackendTests
     }
 
     [Fact]
-    public void Read_only_file_still_loads_quietly()
+    public void Read_only_file_loads_quietly_and_is_still_replaced_on_save()
     {
         using var folder = new TempFolder();
         new PrefsStore(new FilePrefsBackend(folder.Root), new GameLog()).SetInt("coins", 5);
@@ -121,6 +121,8 @@ public class FilePrefsBackendTests
         var store = new PrefsStore(new FilePrefsBackend(folder.Root), log);
 
         Assert.Equal(5, store.GetInt("coins"));
+        store.SetInt("coins", 6);
+        Assert.Equal(6, new PrefsStore(new FilePrefsBackend(folder.Root), log).GetInt("coins"));
         Assert.Empty(log.Lines);
     }
 

@@ -110,7 +110,8 @@ public class PrefsStoreTests
         var store = new PrefsStore(backend, new GameLog());
         using var start = new Barrier(threads);
 
-        var workers = Enumerable.Range(0, threads).Select(t => Task.Run(() =>
+        // Dedicated threads, so all of them really run at once behind the barrier.
+        var workers = Enumerable.Range(0, threads).Select(t => new Thread(() =>
         {
             start.SignalAndWait();
             for (var i = 0; i < keysEach; i++)
@@ -119,7 +120,8 @@ public class PrefsStoreTests
                 _ = store.GetInt($"t{t}.k{i / 2}");
             }
         })).ToArray();
-        Task.WaitAll(workers);
+        foreach (var worker in workers) worker.Start();
+        foreach (var worker in workers) worker.Join();
 
         var snapshot = store.Snapshot();
         Assert.Equal(threads * keysEach, snapshot.Count);

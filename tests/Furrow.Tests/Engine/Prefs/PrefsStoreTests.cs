@@ -102,30 +102,48 @@ public class PrefsStoreTests
     }
 
     [Fact]
-    public void Sets_from_many_threads_all_land_in_memory_and_in_the_last_save()
+    public void Sets_racing_on_many_threads_all_reach_memory_and_the_last_save()
     {
         const int threads = 8;
-        const int keysEach = 100;
-        var backend = new MemoryPrefsBackend();
+        const int rounds = 20;
+        var backend = new JitteryBackend();
         var store = new PrefsStore(backend, new GameLog());
-        using var start = new Barrier(threads);
 
-        // Dedicated threads, so all of them really run at once behind the barrier.
-        var workers = Enumerable.Range(0, threads).Select(t => new Thread(() =>
+        for (var round = 0; round < rounds; round++)
         {
-            start.SignalAndWait();
-            for (var i = 0; i < keysEach; i++)
+            var prefix = $"r{round}";
+            using var start = new Barrier(threads);
+            // Dedicated threads, so all of them really run at once behind the barrier.
+            var workers = Enumerable.Range(0, threads).Select(t => new Thread(() =>
             {
-                store.SetInt($"t{t}.k{i}", i);
-                _ = store.GetInt($"t{t}.k{i / 2}");
-            }
-        })).ToArray();
-        foreach (var worker in workers) worker.Start();
-        foreach (var worker in workers) worker.Join();
+                start.SignalAndWait();
+                store.SetInt($"{prefix}.t{t}", t);
+                _ = store.GetInt($"{prefix}.t0");
+            })).ToArray();
+            foreach (var worker in workers) worker.Start();
+            foreach (var worker in workers) worker.Join();
 
-        var snapshot = store.Snapshot();
-        Assert.Equal(threads * keysEach, snapshot.Count);
-        // A save built from an older snapshot must never land after a newer one.
-        Assert.Equal(snapshot, backend.Stored);
+            // Once every Set has returned, the save that landed last must hold all of them.
+            Assert.Equal(store.Snapshot(), backend.LastSaved);
+        }
+        Assert.Equal(threads * rounds, store.Snapshot().Count);
+    }
+
+    /// <summary>Takes a varying while to save, so saves racing each other finish in a shuffled order.</summary>
+    private sealed class JitteryBackend : IPrefsBackend
+    {
+        private readonly object _gate = new();
+
+        public IReadOnlyDictionary<string, (PrefType Type, double Value)> LastSaved { get; private set; } =
+            new Dictionary<string, (PrefType Type, double Value)>();
+
+        public IReadOnlyDictionary<string, (PrefType Type, double Value)> Load(GameLog log) => LastSaved;
+
+        public void Save(IReadOnlyDictionary<string, (PrefType Type, double Value)> values, GameLog log)
+        {
+            var copy = new Dictionary<string, (PrefType Type, double Value)>(values);
+            Thread.SpinWait(Random.Shared.Next(5_000));
+            lock (_gate) LastSaved = copy;
+        }
     }
 }

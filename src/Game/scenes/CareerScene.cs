@@ -2,9 +2,9 @@ using Furrow.Engine.Scenes;
 
 namespace Furrow.Game.scenes;
 
-/// <summary>Builds a scene (being written).</summary>
+/// <summary>The career scene; its levels, actors and controller are added on top of the open ground.</summary>
 public static class CareerScene
 {
-    /// <summary>Builds the scene's objects.</summary>
-    public static void Build(Scene scene) { }
+    /// <summary>Builds the career scene.</summary>
+    public static void Build(Scene scene) => OpenGround.Build(scene, new(0, 6, 18), new(0, 1, 0));
 }

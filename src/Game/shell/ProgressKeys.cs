@@ -1,0 +1,30 @@
+using System.Globalization;
+
+namespace Furrow.Game.shell;
+
+/// <summary>The keys of the saved progress; the meaning of each is fixed here.</summary>
+public static class ProgressKeys
+{
+    /// <summary>The player's coin total (int); only grows, by 500 a completed level.</summary>
+    public const string TotalCash = "TotalCash";
+    /// <summary>1 asks the next menu start to open on the mode panel (set at the end of the first career series).</summary>
+    public const string TouchenMode = "touchenmode";
+    /// <summary>11 asks the next menu start to open on the mode panel (set after the last tug-of-war level).</summary>
+    public const string TMode = "TMode";
+    /// <summary>The driving input chosen in the career scene: 0 steering wheel, 1 touch buttons.</summary>
+    public const string Control = "control";
+    /// <summary>Music volume (float) from the menu's slider.</summary>
+    public const string Music = "Music";
+    /// <summary>Sound volume (float) from the menu's slider.</summary>
+    public const string Sound = "Sound";
+    /// <summary>Coins paid for each completed level.</summary>
+    public const int LevelReward = 500;
+
+    /// <summary>The completion key of a career level ("levels3"); only levels 0 to 9 are ever stored.</summary>
+    public static string CareerLevel(int level) => level is >= 0 and <= 9
+        ? "levels" + level.ToString(CultureInfo.InvariantCulture)
+        : throw new ArgumentOutOfRangeException(nameof(level), level, "Career levels run from 0 to 9; a larger number would collide with the tug-of-war keys.");
+
+    /// <summary>The completion key of a tug-of-war level ("levels10" for level 0).</summary>
+    public static string TugOfWarLevel(int level) => "levels1" + level.ToString(CultureInfo.InvariantCulture);
+}

@@ -111,11 +111,11 @@ public sealed class Runtime
         Ui.ProcessInput();
         Lifecycle.StartPending();
         foreach (var b in Lifecycle.Snapshot())
-            if (b.Started && b.IsActiveAndEnabled) Call(b, nameof(Behaviour.Update), b.Update);
+            if (b.Started && b.IsActiveAndEnabled) Call(b, "Update", b.RunUpdate);
         Sequences.ResumeDue();
         TimedCalls.RunDue();
         foreach (var b in Lifecycle.Snapshot())
-            if (b.Started && b.IsActiveAndEnabled) Call(b, nameof(Behaviour.LateUpdate), b.LateUpdate);
+            if (b.Started && b.IsActiveAndEnabled) Call(b, "LateUpdate", b.RunLateUpdate);
         render?.Invoke();
         Sequences.ResumeEndOfFrame();
         FlushDestroyed();
@@ -126,7 +126,7 @@ public sealed class Runtime
     public void NotifyApplicationPause(bool paused)
     {
         foreach (var b in Lifecycle.Snapshot())
-            if (b.IsActiveAndEnabled) Call(b, nameof(Behaviour.OnApplicationPause), () => b.OnApplicationPause(paused));
+            if (b.IsActiveAndEnabled) Call(b, "OnApplicationPause", () => b.RunApplicationPause(paused));
     }
 
     /// <summary>Fixed-step hooks added by physics; run after the behaviours' fixed steps.</summary>
@@ -197,7 +197,7 @@ public sealed class Runtime
             _fixedAccumulator -= GameClock.FixedDeltaTime;
             steps++;
             foreach (var b in Lifecycle.Snapshot())
-                if (b.Started && b.IsActiveAndEnabled) Call(b, nameof(Behaviour.FixedUpdate), b.FixedUpdate);
+                if (b.Started && b.IsActiveAndEnabled) Call(b, "FixedUpdate", b.RunFixedUpdate);
             FixedStep?.Invoke(GameClock.FixedDeltaTime);
         }
         if (steps == 5) _fixedAccumulator = 0;

@@ -43,7 +43,7 @@ public sealed class Animator : Behaviour
     /// <summary>Reads a boolean parameter (false when undeclared).</summary>
     public bool GetBool(string name) => _bools.TryGetValue(name, out var v) && v;
 
-    protected internal override void Update()
+    protected override void Update()
     {
         var want = DefaultClip;
         for (var i = _trueOrder.Count - 1; i >= 0; i--)

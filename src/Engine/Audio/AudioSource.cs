@@ -85,14 +85,14 @@ public sealed class AudioSource : Behaviour
         PlayCount++;
     }
 
-    protected internal override void OnEnable()
+    protected override void OnEnable()
     {
         if (PlayOnAwake) Play();
     }
 
-    protected internal override void OnDisable() => Stop();
+    protected override void OnDisable() => Stop();
 
-    protected internal override void Update()
+    protected override void Update()
     {
         if (!IsPlaying || Clip is null) return;
         PlayPosition += Runtime.Time.UnscaledDeltaTime;

@@ -38,19 +38,19 @@ public sealed class Lifecycle
         if (obj.ActiveInHierarchy && !b.Awoken)
         {
             b.Awoken = true;
-            _runtime.Call(b, nameof(Behaviour.Awake), b.Awake);
+            _runtime.Call(b, "Awake", b.RunAwake);
             if (b.IsDestroyed) return;
         }
         var want = b.IsActiveAndEnabled && b.Awoken;
         if (want && !b.EnableDelivered)
         {
             b.EnableDelivered = true;
-            _runtime.Call(b, nameof(Behaviour.OnEnable), b.OnEnable);
+            _runtime.Call(b, "OnEnable", b.RunOnEnable);
         }
         else if (!want && b.EnableDelivered)
         {
             b.EnableDelivered = false;
-            _runtime.Call(b, nameof(Behaviour.OnDisable), b.OnDisable);
+            _runtime.Call(b, "OnDisable", b.RunOnDisable);
         }
     }
 
@@ -61,7 +61,7 @@ public sealed class Lifecycle
         {
             if (b.Started || !b.EnableDelivered || !b.IsActiveAndEnabled) continue;
             b.Started = true;
-            _runtime.Call(b, nameof(Behaviour.Start), b.Start);
+            _runtime.Call(b, "Start", b.RunStart);
         }
     }
 
@@ -70,9 +70,9 @@ public sealed class Lifecycle
         if (b.EnableDelivered)
         {
             b.EnableDelivered = false;
-            _runtime.Call(b, nameof(Behaviour.OnDisable), b.OnDisable);
+            _runtime.Call(b, "OnDisable", b.RunOnDisable);
         }
-        if (b.Awoken) _runtime.Call(b, nameof(Behaviour.OnDestroy), b.OnDestroy);
+        if (b.Awoken) _runtime.Call(b, "OnDestroy", b.RunOnDestroy);
         _runtime.Sequences.StopAll(b);
         _runtime.TimedCalls.CancelAll(b);
         _behaviours.Remove(b);

@@ -19,7 +19,7 @@ public sealed class Camera : Behaviour
     /// <summary>Order in which cameras were last enabled (ties in depth go to the latest).</summary>
     public long EnabledOrder { get; private set; }
 
-    protected internal override void OnEnable() => EnabledOrder = Interlocked.Increment(ref _enableCounter);
+    protected override void OnEnable() => EnabledOrder = Interlocked.Increment(ref _enableCounter);
 }
 
 /// <summary>Chooses the camera the renderer shows.</summary>

@@ -1,0 +1,146 @@
+using System.Numerics;
+using Furrow.Engine.Input;
+using Furrow.Engine.Objects;
+using Furrow.Engine.Rendering;
+using Furrow.Engine.UI;
+using Xunit;
+
+namespace Furrow.Tests.Engine;
+
+public class UiInputTests
+{
+    private sealed class Screen
+    {
+        public Button Left = null!, Right = null!;
+        public SceneObject Cover = null!, Events = null!;
+        public int LeftClicks, RightClicks;
+        public void OnLeft() => LeftClicks++;
+        public void OnRight() => RightClicks++;
+    }
+
+    private static (EngineFixture F, Screen S) Build()
+    {
+        var screen = new Screen();
+        var f = new EngineFixture(s =>
+        {
+            screen.Events = s.Create("Events");
+            screen.Events.AddComponent<EventSystem>();
+            var canvas = s.Create("Canvas");
+            canvas.AddComponent(new Canvas());
+            screen.Left = MakeButton(s, canvas, "Left", new(200, 200), Key.Escape);
+            screen.Right = MakeButton(s, canvas, "Right", new(800, 200), Key.Enter);
+            screen.Left.OnClick.Add(screen, nameof(Screen.OnLeft));
+            screen.Right.OnClick.Add(screen, nameof(Screen.OnRight));
+            screen.Cover = s.Create("Cover", canvas);
+            screen.Cover.AddComponent(UiRect.Fill());
+            screen.Cover.AddComponent(new Image { Color = Rgba.Black });
+            screen.Cover.SetActive(false);
+        });
+        return (f, screen);
+    }
+
+    private static Button MakeButton(Furrow.Engine.Scenes.Scene s, SceneObject canvas, string name, Vector2 at, Key key)
+    {
+        var o = s.Create(name, canvas);
+        o.AddComponent(UiRect.At(Vector2.Zero, at, new(200, 100), Vector2.Zero));
+        o.AddComponent(new Image());
+        var b = o.AddComponent(new Button());
+        b.Shortcuts.Add(key);
+        return b;
+    }
+
+    private static void ClickAt(EngineFixture f, Vector2 p)
+    {
+        f.Runtime.Input.SetPointer(p, true);
+        f.Frames(1);
+        f.Runtime.Input.SetPointer(p, false);
+        f.Frames(1);
+    }
+
+    [Fact]
+    public void A_pointer_press_and_release_over_a_button_clicks_it()
+    {
+        var (f, s) = Build();
+        ClickAt(f, new(250, 250));
+        Assert.Equal(1, s.LeftClicks);
+        Assert.Equal(0, s.RightClicks);
+        ClickAt(f, new(100, 100));
+        Assert.Equal(1, s.LeftClicks);
+    }
+
+    [Theory]
+    [InlineData("not interactable")]
+    [InlineData("hidden")]
+    [InlineData("no event system")]
+    [InlineData("covered by a panel")]
+    public void A_button_that_cannot_be_used_ignores_pointer_and_keys(string why)
+    {
+        var (f, s) = Build();
+        switch (why)
+        {
+            case "not interactable": s.Left.Interactable = false; break;
+            case "hidden": s.Left.GameObject.SetActive(false); break;
+            case "no event system": s.Events.SetActive(false); break;
+            case "covered by a panel": s.Cover.SetActive(true); break;
+        }
+        ClickAt(f, new(250, 250));
+        f.Runtime.Input.Tap(Key.Escape);
+        f.Frames(1);
+        Assert.Equal(0, s.LeftClicks);
+        // a direct click ignores geometry: only the covering panel still lets it through
+        Assert.Equal(why == "covered by a panel", s.Left.TryClick());
+    }
+
+    [Fact]
+    public void Shortcut_keys_click_their_button_and_focus_moves_with_tab_and_enter()
+    {
+        var (f, s) = Build();
+        f.Runtime.Input.Tap(Key.Escape);
+        f.Frames(1);
+        Assert.Equal(1, s.LeftClicks);
+
+        f.Runtime.Input.Tap(Key.Tab);
+        f.Frames(1);
+        Assert.True(s.Left.Focused);
+        f.Runtime.Input.Tap(Key.Tab);
+        f.Frames(1);
+        Assert.True(s.Right.Focused);
+        f.Runtime.Input.Tap(Key.Enter);
+        f.Frames(1);
+        Assert.Equal(1, s.RightClicks);
+    }
+
+    [Fact]
+    public void A_slider_follows_the_pointer_and_reports_the_release()
+    {
+        Slider? slider = null;
+        var values = new List<float>();
+        var releases = 0;
+        var f = new EngineFixture(s =>
+        {
+            s.Create("Events").AddComponent<EventSystem>();
+            var canvas = s.Create("Canvas");
+            canvas.AddComponent(new Canvas());
+            var o = s.Create("Slider", canvas);
+            o.AddComponent(UiRect.At(Vector2.Zero, new(100, 100), new(400, 40), Vector2.Zero));
+            slider = o.AddComponent(new Slider());
+        });
+        var sink = new Sink(values, () => releases++);
+        slider!.OnValueChanged.Add(sink, nameof(Sink.Changed));
+        slider.OnPointerUp.Add(sink, nameof(Sink.Released));
+        f.Runtime.Input.SetPointer(new(200, 120), true);
+        f.Frames(1);
+        f.Runtime.Input.SetPointer(new(400, 120), true);
+        f.Frames(1);
+        f.Runtime.Input.SetPointer(new(400, 120), false);
+        f.Frames(1);
+        Assert.Equal([0.25f, 0.75f], values);
+        Assert.Equal(1, releases);
+    }
+
+    private sealed class Sink(List<float> values, Action released)
+    {
+        public void Changed(float v) => values.Add(v);
+        public void Released() => released();
+    }
+}

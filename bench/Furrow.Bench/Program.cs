@@ -1,1 +1,35 @@
-Console.WriteLine("bench: being written");
+using System.Diagnostics;
+using Furrow.Bench;
+
+// Benchmarks of the game: headless simulation speed and scene build time, and — when a display
+// and the desktop build are at hand — the time to the first drawn frame and the memory after a minute.
+var options = BenchOptions.Parse(args);
+Console.WriteLine($"Furrow benchmarks ({Environment.ProcessorCount} cores, .NET {Environment.Version})");
+HeadlessBench.Run(options);
+if (options.Desktop) DesktopBench.Run(options);
+else Console.WriteLine("desktop figures skipped (--no-desktop)");
+return 0;
+
+namespace Furrow.Bench
+{
+    internal sealed record BenchOptions(bool Desktop, double MenuSeconds, string? Executable)
+    {
+        public static BenchOptions Parse(string[] args)
+        {
+            var desktop = !args.Contains("--no-desktop");
+            var seconds = 60.0;
+            string? exe = null;
+            for (var i = 0; i < args.Length - 1; i++)
+            {
+                if (args[i] == "--menu-seconds") seconds = double.Parse(args[i + 1], System.Globalization.CultureInfo.InvariantCulture);
+                if (args[i] == "--exe") exe = args[i + 1];
+            }
+            return new BenchOptions(desktop, seconds, exe);
+        }
+    }
+
+    internal static class Timing
+    {
+        public static double Ms(Stopwatch sw) => sw.Elapsed.TotalMilliseconds;
+    }
+}

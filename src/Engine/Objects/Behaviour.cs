@@ -24,7 +24,7 @@ public abstract class Behaviour : Component
         {
             if (_enabled == value) return;
             _enabled = value;
-            Runtime.Lifecycle.Refresh(this);
+            if (IsAttached) Runtime.Lifecycle.Refresh(this);
         }
     }
 

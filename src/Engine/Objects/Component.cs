@@ -17,6 +17,9 @@ public abstract class Component
     /// <summary>True once the owning object has been destroyed.</summary>
     public bool IsDestroyed => _owner?.IsDestroyed ?? true;
 
+    /// <summary>True once the component is on a scene object.</summary>
+    public bool IsAttached => _owner is not null;
+
     internal void Attach(SceneObject owner) => _owner = owner;
 
     /// <summary>Called once when the component is added to its object (before any lifecycle hook).</summary>

@@ -1,0 +1,54 @@
+using System.Collections;
+using System.Reflection;
+using Furrow.Engine.Objects;
+using Furrow.Engine.UI;
+using Furrow.Game.scenes;
+using Xunit;
+
+namespace Furrow.Tests.Game;
+
+/// <summary>Walks every scene and checks that the scene data gives the behaviours all they use.</summary>
+public class SceneDataTests
+{
+    public static TheoryData<string> Scenes => new(GameScenes.Splash, GameScenes.MainMenu, GameScenes.Career, GameScenes.TugOfWar);
+
+    [Theory]
+    [MemberData(nameof(Scenes))]
+    public void Every_reference_is_filled_every_array_is_long_enough_and_every_button_is_wired(string scene)
+    {
+        var host = GameHost.New().Start(scene);
+        var faults = new List<string>();
+        foreach (var obj in host.Runtime.Scenes.AllObjects())
+        {
+            foreach (var b in obj.Components.OfType<Behaviour>())
+                if (b.GetType().Assembly == typeof(GameScenes).Assembly) faults.AddRange(Check(b));
+            if (obj.GetComponent<Button>() is { } button && button.OnClick.Calls.Count == 0)
+                faults.Add($"{obj.Path}: button is wired to nothing");
+            if (obj.GetComponent<Slider>() is { } slider && slider.OnValueChanged.Calls.Count == 0)
+                faults.Add($"{obj.Path}: slider is wired to nothing");
+        }
+        Assert.True(faults.Count == 0, string.Join("\n", faults));
+        Assert.DoesNotContain(host.Session.Log.Lines, l => l.Level == Furrow.Engine.Logging.LogLevel.Error);
+    }
+
+    private static IEnumerable<string> Check(Behaviour b)
+    {
+        foreach (var field in b.GetType().GetFields(BindingFlags.Public | BindingFlags.Instance))
+        {
+            var type = field.FieldType;
+            if (!IsReference(type) || field.GetCustomAttribute<OptionalReferenceAttribute>() is not null) continue;
+            var where = $"{b.GameObject.Path}: {b.GetType().Name}.{field.Name}";
+            var value = field.GetValue(b);
+            if (value is null) { yield return $"{where} is not set"; continue; }
+            if (value is not IList list || value is string) continue;
+            var need = field.GetCustomAttribute<SceneArrayAttribute>()?.MinLength ?? 0;
+            if (list.Count < need) yield return $"{where} has {list.Count} entries; the code uses {need}";
+            for (var i = 0; i < list.Count; i++)
+                if (list[i] is null) yield return $"{where}[{i}] is not set";
+        }
+    }
+
+    private static bool IsReference(Type t) =>
+        t == typeof(SceneObject) || typeof(Component).IsAssignableFrom(t) ||
+        (t.IsArray && IsReference(t.GetElementType()!));
+}

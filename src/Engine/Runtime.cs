@@ -98,7 +98,7 @@ public sealed class Runtime
         if (IsBlocked)
         {
             // The game is paused under a full-screen overlay: only the systems (which drive the overlay) run.
-            Time.BeginFrame(0);
+            Time.BeginFrame(realDelta, paused: true);
             foreach (var s in Systems.ToArray()) s.BeginFrame(this);
             render?.Invoke();
             FlushDestroyed();

@@ -44,13 +44,14 @@ public sealed class GameClock
 
     internal double SceneStartTime { get; set; }
 
-    internal void BeginFrame(double realDelta)
+    internal void BeginFrame(double realDelta, bool paused = false)
     {
         if (!double.IsFinite(realDelta) || realDelta < 0) realDelta = 0;
         FrameCount++;
         UnscaledDeltaTime = (float)realDelta;
         UnscaledTime += realDelta;
-        var scaled = Math.Min(realDelta, MaximumDeltaTime) * _timeScale;
+        // a paused game (under a full-screen ad) lets real time pass but no game time
+        var scaled = paused ? 0 : Math.Min(realDelta, MaximumDeltaTime) * _timeScale;
         DeltaTime = (float)scaled;
         Time += scaled;
     }

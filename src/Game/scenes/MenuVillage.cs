@@ -35,11 +35,10 @@ internal static class MenuVillage
         p.Box("Lane", world, new(0, 0.012f, 14), new(6, 0.02f, 22), Rgba.Hex("#b08d62"));
 
         var (_, door) = Prefabs.Mansion(p, "Mansion", world, MansionAt);
-        var tractor = Prefabs.Tractor(p, "Tractor", world, TractorAt, -28, Rgba.Hex("#c8321f"));
+        Prefabs.Tractor(p, "Tractor", world, TractorAt, -28, Rgba.Hex("#c8321f"));
         var trolley = Prefabs.Trolley(p, "Trolley", world, new(8.6f, 0, -3.6f), -28, Rgba.Hex("#3f6fb0"));
         for (var i = 0; i < 6; i++)
             Prefabs.Sack(p, trolley, new(-0.5f + i % 2 * 1.0f, 1.45f + i / 4 * 0.4f, -1.1f + i / 2 % 2 * 1.2f + i / 4 * 0.6f), i * 23);
-        _ = tractor;
 
         Vector3[] trees = [new(-11, 0, -7), new(-15, 0, 1), new(12.5f, 0, -9), new(16, 0, 0.5f), new(-9, 0, 9), new(11, 0, 10), new(-22, 0, -20), new(24, 0, -22), new(-30, 0, 6), new(31, 0, 8)];
         for (var i = 0; i < trees.Length; i++) Prefabs.Tree(p, "Tree", world, trees[i], 0.9f + i % 3 * 0.2f);
@@ -47,9 +46,9 @@ internal static class MenuVillage
         Prefabs.House(p, "HouseEast", world, new(21, 0, -14), -15, new(7, 4.5f, 5));
         Prefabs.House(p, "HouseFar", world, new(-27, 0, -3), 70, new(5, 3.5f, 5));
         Prefabs.House(p, "HouseCorner", world, new(27, 0, -4), -80, new(5, 3.5f, 6));
-        Prefabs.HayStack(p, "Hay", world, new(-6.5f, 0, 2.5f));
-        Prefabs.HayStack(p, "Hay", world, new(-9, 0, 4.5f), 1.1f);
-        Prefabs.HayStack(p, "Hay", world, new(-4.2f, 0, 5.2f), 0.9f);
+        Prefabs.HayStack(p, "Hay", world, new(-12.5f, 0, -4.5f));
+        Prefabs.HayStack(p, "Hay", world, new(-15, 0, -2.5f), 1.1f);
+        Prefabs.HayStack(p, "Hay", world, new(-10.5f, 0, -7), 0.9f);
         Prefabs.Fence(p, "FenceWest", world, new(-19, 0, -1.5f), 0, 6);
         Prefabs.Fence(p, "FenceEast", world, new(9, 0, 3), 0, 6);
         Well(p, world, new(-5, 0, -4));

@@ -1,0 +1,160 @@
+using System.Globalization;
+using Furrow.Game.scenes;
+using Furrow.Packages.Ads;
+
+namespace Furrow.Desktop;
+
+/// <summary>The outcome of reading the command line: options, or a one-line error.</summary>
+public sealed record ParseResult(LaunchOptions? Options, string? Error)
+{
+    /// <summary>True when the command line was understood.</summary>
+    public bool Ok => Options is not null;
+}
+
+/// <summary>Reads the command line of the `furrow` executable.</summary>
+public static class CommandLine
+{
+    /// <summary>Exit code for a command line that could not be understood.</summary>
+    public const int UsageExitCode = 2;
+
+    /// <summary>The scenes a run may start in, by their registered names.</summary>
+    public static readonly string[] SceneNames = [GameScenes.Splash, GameScenes.MainMenu, GameScenes.Career, GameScenes.TugOfWar];
+
+    /// <summary>Highest career level number.</summary>
+    public const int MaxCareerLevel = 9;
+
+    /// <summary>Highest tug-of-war level number.</summary>
+    public const int MaxTochenLevel = 4;
+
+    /// <summary>The usage text printed by --help and after a bad command line.</summary>
+    public static string Usage => $"""
+        Usage: furrow [options]
+
+          --data-dir DIR            keep saves (prefs.json) and furrow.log in DIR
+          --memory-mb N             report N MB of system memory to the game (N > 0)
+          --start SCENE             start in a scene: {string.Join(", ", SceneNames.Select(n => $"\"{n}\""))}
+          --career-level N          career level 0..{MaxCareerLevel} (with --start {GameScenes.Career})
+          --tochen-level N          tug-of-war level 0..{MaxTochenLevel} (with --start "{GameScenes.TugOfWar}")
+          --headless                run without a window on fixed 1/60 s frames (needs --quit-after)
+          --scenario FILE           run a scenario file without a window; exits with its result
+          --screenshot SECONDS:PATH save a PNG of the first frame at or after SECONDS (repeatable)
+          --quit-after SECONDS      quit after SECONDS of unscaled game time
+          --ads test|nofill         simulated ads load (test, the default) or never fill
+          --help                    show this help and exit
+        """;
+
+    /// <summary>Parses the arguments; --help anywhere wins over everything else.</summary>
+    public static ParseResult Parse(IReadOnlyList<string> args)
+    {
+        if (args.Any(a => a is "--help" or "-h")) return new(new LaunchOptions { ShowHelp = true }, null);
+        try
+        {
+            return new(Validate(Read(args)), null);
+        }
+        catch (UsageException e)
+        {
+            return new(null, e.Message);
+        }
+    }
+
+    private static LaunchOptions Read(IReadOnlyList<string> args)
+    {
+        var o = new LaunchOptions();
+        var seen = new HashSet<string>(StringComparer.Ordinal);
+        var shots = new List<ScreenshotRequest>();
+        for (var i = 0; i < args.Count; i++)
+        {
+            var (name, inline) = Split(args[i]);
+            string Value()
+            {
+                if (inline is not null) return inline.Length > 0 ? inline : throw Bad($"{name} needs a value.");
+                if (i + 1 >= args.Count || args[i + 1].StartsWith("--", StringComparison.Ordinal)) throw Bad($"{name} needs a value.");
+                return args[++i];
+            }
+            if (name != "--screenshot" && !seen.Add(name)) throw Bad($"{name} is given more than once.");
+            switch (name)
+            {
+                case "--data-dir": o = o with { DataDir = Value() }; break;
+                case "--memory-mb": o = o with { MemoryMB = Int(name, Value(), 1, int.MaxValue) }; break;
+                case "--start": o = o with { StartScene = Scene(Value()) }; break;
+                case "--career-level": o = o with { CareerLevel = Int(name, Value(), 0, MaxCareerLevel) }; break;
+                case "--tochen-level": o = o with { TochenLevel = Int(name, Value(), 0, MaxTochenLevel) }; break;
+                case "--headless": NoValue(name, inline); o = o with { Headless = true }; break;
+                case "--scenario": o = o with { ScenarioFile = Value() }; break;
+                case "--screenshot": shots.Add(Shot(Value())); break;
+                case "--quit-after": o = o with { QuitAfter = Seconds(name, Value()) }; break;
+                case "--ads": o = o with { Ads = Ads(Value()) }; break;
+                default: throw Bad(args[i].StartsWith('-') ? $"unknown option {name}." : $"unexpected argument \"{args[i]}\".");
+            }
+        }
+        return o with { Screenshots = shots };
+
+        static void NoValue(string name, string? inline)
+        {
+            if (inline is not null) throw Bad($"{name} takes no value.");
+        }
+    }
+
+    private static LaunchOptions Validate(LaunchOptions o)
+    {
+        var career = string.Equals(o.StartScene, GameScenes.Career, StringComparison.Ordinal);
+        var tochen = string.Equals(o.StartScene, GameScenes.TugOfWar, StringComparison.Ordinal);
+        if (o.CareerLevel is not null && !career) throw Bad($"--career-level needs --start {GameScenes.Career}.");
+        if (o.TochenLevel is not null && !tochen) throw Bad($"--tochen-level needs --start \"{GameScenes.TugOfWar}\".");
+        if (o.ScenarioFile is not null)
+        {
+            if (o.StartScene is not null || o.Level is not null) throw Bad("--scenario chooses its own scenes; drop --start and the level.");
+            if (o.QuitAfter is not null) throw Bad("--scenario ends by itself; drop --quit-after.");
+            if (o.MemoryMB is not null || o.Ads != AdFill.Test) throw Bad("--scenario sets up the game itself; drop --memory-mb and --ads.");
+        }
+        if (o.RunsWithoutWindow && o.Screenshots.Count > 0) throw Bad("--screenshot needs a window; it cannot be used with --headless or --scenario.");
+        if (o.Headless && o.ScenarioFile is null && o.QuitAfter is null) throw Bad("--headless needs --quit-after SECONDS (or use --scenario).");
+        return o;
+    }
+
+    private static (string Name, string? Inline) Split(string arg)
+    {
+        if (!arg.StartsWith("--", StringComparison.Ordinal)) return (arg, null);
+        var eq = arg.IndexOf('=');
+        return eq < 0 ? (arg, null) : (arg[..eq], arg[(eq + 1)..]);
+    }
+
+    private static int Int(string name, string text, int min, int max)
+    {
+        if (!int.TryParse(text, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var v))
+            throw Bad($"{name} needs a whole number, not \"{text}\".");
+        if (v < min || v > max)
+            throw Bad(max == int.MaxValue ? $"{name} must be at least {min}, not {v}." : $"{name} must be {min} to {max}, not {v}.");
+        return v;
+    }
+
+    private static double Seconds(string name, string text)
+    {
+        if (!double.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out var v) || !double.IsFinite(v))
+            throw Bad($"{name} needs a number of seconds, not \"{text}\".");
+        if (v < 0) throw Bad($"{name} must not be negative ({text}).");
+        return v;
+    }
+
+    private static string Scene(string text) =>
+        SceneNames.FirstOrDefault(n => string.Equals(n, text, StringComparison.OrdinalIgnoreCase))
+        ?? throw Bad($"no scene named \"{text}\"; choose one of {string.Join(", ", SceneNames.Select(n => $"\"{n}\""))}.");
+
+    private static ScreenshotRequest Shot(string text)
+    {
+        var colon = text.IndexOf(':');
+        if (colon <= 0 || colon == text.Length - 1) throw Bad($"--screenshot needs SECONDS:PATH, not \"{text}\".");
+        return new ScreenshotRequest(Seconds("--screenshot", text[..colon]), text[(colon + 1)..]);
+    }
+
+    private static AdFill Ads(string text) => text.ToLowerInvariant() switch
+    {
+        "test" => AdFill.Test,
+        "nofill" => AdFill.NoFill,
+        _ => throw Bad($"--ads takes test or nofill, not \"{text}\"."),
+    };
+
+    private static UsageException Bad(string message) => new(message);
+
+    private sealed class UsageException(string message) : Exception(message);
+}

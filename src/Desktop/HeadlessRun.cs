@@ -1,0 +1,21 @@
+using Furrow.Host;
+
+namespace Furrow.Desktop;
+
+/// <summary>Runs the game without a window on fixed 1/60 s frames, as fast as it goes, until the time is up or the game quits.</summary>
+public static class HeadlessRun
+{
+    /// <summary>Runs and returns the exit code.</summary>
+    public static int Run(LaunchOptions options, TextWriter stderr)
+    {
+        using var start = GameStart.Create(options, stderr);
+        var runtime = start.Runtime;
+        var quitAfter = options.QuitAfter ?? double.PositiveInfinity;
+        start.EnterFirstScene();
+        runtime.RunFrame(0);
+        while (!runtime.App.QuitRequested && runtime.Time.UnscaledTime < quitAfter - 1e-9)
+            runtime.RunFrame(HeadlessHost.FrameSeconds);
+        runtime.Log.Info($"Headless run ended after {runtime.Time.FrameCount + 1} frames.");
+        return 0;
+    }
+}

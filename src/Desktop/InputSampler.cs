@@ -1,0 +1,41 @@
+using System.Numerics;
+using Furrow.Engine.Input;
+using Raylib_cs;
+
+namespace Furrow.Desktop;
+
+/// <summary>Copies the window's keyboard, mouse and first gamepad into the game's input each frame.</summary>
+internal sealed class InputSampler
+{
+    private const float StickDeadZone = 0.15f;
+    private readonly bool[] _down = new bool[Enum.GetValues<Key>().Length];
+
+    /// <summary>Samples the devices; the pointer is mapped from window pixels to canvas units.</summary>
+    public void Sample(InputState input, CanvasGeometry geometry)
+    {
+        Array.Clear(_down);
+        foreach (var (game, window) in KeyMap.Keys)
+            if (Raylib.IsKeyDown(window)) _down[(int)game] = true;
+        // a key tapped and let go between two frames still counts once
+        foreach (var (game, window) in KeyMap.Keys)
+            if (Raylib.IsKeyPressed(window) && !_down[(int)game]) input.Tap(game);
+        for (var k = 1; k < _down.Length; k++) input.SetKey((Key)k, _down[k]);
+
+        var mouse = Raylib.GetMousePosition();
+        input.SetPointer(geometry.ToCanvas(mouse), Raylib.IsMouseButtonDown(MouseButton.Left) || Raylib.IsMouseButtonPressed(MouseButton.Left));
+
+        const int pad = 0;
+        if (Raylib.IsGamepadAvailable(pad))
+        {
+            foreach (var (game, button) in KeyMap.PadButtons) input.SetPad(game, Raylib.IsGamepadButtonDown(pad, button));
+            // pads report down as +Y; the game's stick has up as +Y
+            var stick = new Vector2(Raylib.GetGamepadAxisMovement(pad, GamepadAxis.LeftX), -Raylib.GetGamepadAxisMovement(pad, GamepadAxis.LeftY));
+            input.PadStick = stick.Length() < StickDeadZone ? Vector2.Zero : Vector2.Clamp(stick, -Vector2.One, Vector2.One);
+        }
+        else
+        {
+            foreach (var (game, _) in KeyMap.PadButtons) input.SetPad(game, false);
+            input.PadStick = Vector2.Zero;
+        }
+    }
+}

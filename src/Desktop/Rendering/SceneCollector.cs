@@ -1,0 +1,77 @@
+using System.Numerics;
+using Furrow.Engine;
+using Furrow.Engine.Audio;
+using Furrow.Engine.Objects;
+using Furrow.Engine.Rendering;
+
+namespace Furrow.Desktop.Rendering;
+
+/// <summary>A renderer to draw this frame with its object's world matrix (row-vector convention).</summary>
+public readonly record struct DrawItem(MeshRenderer Renderer, Matrix4x4 ObjectToWorld);
+
+/// <summary>A lamp with its world position.</summary>
+public readonly record struct LampItem(PointLight Light, Vector3 Position);
+
+/// <summary>
+/// Walks the live objects once a frame and gathers what the output needs: enabled renderers of
+/// active objects with their world matrices, lamps and audio sources. Lists are reused between frames.
+/// </summary>
+public sealed class SceneCollector
+{
+    /// <summary>Renderers to draw.</summary>
+    public List<DrawItem> Renderers { get; } = new(1024);
+    /// <summary>Lamps of active objects.</summary>
+    public List<LampItem> Lamps { get; } = new();
+    /// <summary>Audio sources of every live object, active or not (an inactive one must fall silent).</summary>
+    public List<AudioSource> AudioSources { get; } = new();
+
+    /// <summary>Gathers from the active scene and the objects kept across loads.</summary>
+    public void Collect(Runtime runtime)
+    {
+        Renderers.Clear();
+        Lamps.Clear();
+        AudioSources.Clear();
+        if (runtime.Scenes.Active is { } active) Walk(active.Roots);
+        Walk(runtime.Scenes.Persistent.Roots);
+    }
+
+    private void Walk(IReadOnlyList<SceneObject> roots)
+    {
+        for (var i = 0; i < roots.Count; i++)
+        {
+            var root = roots[i];
+            Visit(root, Local(root.Transform), root.ActiveInHierarchy);
+        }
+    }
+
+    private void Visit(SceneObject obj, Matrix4x4 world, bool active)
+    {
+        var components = obj.Components;
+        for (var c = 0; c < components.Count; c++)
+        {
+            switch (components[c])
+            {
+                case MeshRenderer { Enabled: true } r when active:
+                    Renderers.Add(new DrawItem(r, world));
+                    break;
+                case PointLight l when active:
+                    Lamps.Add(new LampItem(l, world.Translation));
+                    break;
+                case AudioSource s:
+                    AudioSources.Add(s);
+                    break;
+            }
+        }
+        var children = obj.Transform.Children;
+        for (var i = 0; i < children.Count; i++)
+        {
+            var child = children[i];
+            var childActive = active && child.Owner.ActiveSelf;
+            // the same product as Transform.LocalToWorld, without walking the parent chain again; hidden parts need no matrix
+            Visit(child.Owner, childActive ? Local(child) * world : Matrix4x4.Identity, childActive);
+        }
+    }
+
+    private static Matrix4x4 Local(Transform t) =>
+        Matrix4x4.CreateScale(t.LocalScale) * Matrix4x4.CreateFromQuaternion(t.LocalRotation) * Matrix4x4.CreateTranslation(t.LocalPosition);
+}

@@ -1,0 +1,242 @@
+using System.Numerics;
+using Furrow.Engine;
+using Furrow.Engine.Logging;
+using Furrow.Engine.Rendering;
+using Raylib_cs;
+
+namespace Furrow.Desktop.Rendering;
+
+/// <summary>
+/// Draws the 3D world of the current camera into the bound target: sky gradient, ground to the
+/// horizon, every visible renderer (repeated shapes of one colour instanced), shadow blobs, then
+/// translucent shapes back to front.
+/// </summary>
+internal sealed unsafe class WorldRenderer : IDisposable
+{
+    /// <summary>A group of one shape and colour this size or larger is drawn in one instanced call.</summary>
+    public const int InstanceThreshold = 3;
+
+    private static readonly SceneEnvironment DefaultEnvironment = new();
+    private static readonly Comparison<Translucent> FarthestFirst = (a, b) => b.Distance.CompareTo(a.Distance);
+
+    private readonly ShapeMeshes _meshes = new();
+    private readonly LitMaterial _single;
+    private readonly LitMaterial _instanced;
+    private readonly ShadowBlobs _blobs;
+    private readonly Dictionary<BatchKey, Batch> _batches = new();
+    private readonly List<Batch> _batchOrder = new();
+    private readonly List<Translucent> _translucent = new();
+    private LampItem[] _lamps = new LampItem[8];
+
+    public WorldRenderer(GameLog log)
+    {
+        _single = new LitMaterial(instanced: false, log);
+        _instanced = new LitMaterial(instanced: true, log);
+        _blobs = new ShadowBlobs(log);
+    }
+
+    /// <summary>Draw calls issued last frame (single draws plus instanced calls).</summary>
+    public int DrawCalls { get; private set; }
+
+    /// <summary>Renderers drawn last frame after culling.</summary>
+    public int DrawnRenderers { get; private set; }
+
+    /// <summary>Draws the world as the runtime's current camera sees it into a target of the given pixel size.</summary>
+    public void Render(Runtime runtime, SceneCollector scene, QualityPreset quality, int width, int height)
+    {
+        DrawCalls = 0;
+        DrawnRenderers = 0;
+        var camera = runtime.CurrentCamera;
+        if (camera is null)
+        {
+            Raylib.ClearBackground(Color.Black);
+            return;
+        }
+        var env = runtime.Scenes.Active?.Environment ?? DefaultEnvironment;
+        var far = Math.Min(camera.FarClip, quality.DrawDistance);
+        var t = camera.GameObject.Transform;
+        var view = ViewSetup.Create(t.Position, t.Rotation, camera.FieldOfView, (float)width / Math.Max(1, height), camera.NearClip, far);
+
+        DrawSky(env, view, width, height);
+        Begin3D(view);
+        var lampCount = PickLamps(scene.Lamps, view.Eye, quality.MaxPointLights);
+        var fadeStart = view.Far * 0.7f;
+        _single.SetFrame(env, view.Eye, fadeStart, view.Far, _lamps.AsSpan(0, lampCount));
+        _instanced.SetFrame(env, view.Eye, fadeStart, view.Far, _lamps.AsSpan(0, lampCount));
+        if (env.Ground is { } ground) DrawGround(ground, view);
+        Sort(scene, view, quality);
+        DrawBatches();
+        if (quality.ShadowBlobs) _blobs.Draw();
+        DrawTranslucent();
+        End3D();
+    }
+
+    private static void DrawSky(SceneEnvironment env, ViewSetup view, int width, int height)
+    {
+        var horizon = (int)MathF.Round(view.HorizonY() * height);
+        var top = ToColor(env.SkyTop);
+        var bottom = ToColor(env.SkyHorizon);
+        Raylib.ClearBackground(bottom);
+        if (horizon > 0) Raylib.DrawRectangleGradientV(0, 0, width, horizon, top, bottom);
+        Rlgl.DrawRenderBatchActive();
+    }
+
+    private static void Begin3D(ViewSetup view)
+    {
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.MatrixMode(MatrixMode.Projection);
+        Rlgl.PushMatrix();
+        Rlgl.SetMatrixProjection(Matrix4x4.Transpose(view.Projection));
+        Rlgl.MatrixMode(MatrixMode.ModelView);
+        Rlgl.LoadIdentity();
+        Rlgl.SetMatrixModelView(Matrix4x4.Transpose(view.View));
+        Rlgl.EnableDepthTest();
+        // the mirrored view turns every triangle's winding around
+        Rlgl.SetCullFace(0);
+    }
+
+    private static void End3D()
+    {
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.SetCullFace(1);
+        Rlgl.MatrixMode(MatrixMode.Projection);
+        Rlgl.PopMatrix();
+        Rlgl.MatrixMode(MatrixMode.ModelView);
+        Rlgl.LoadIdentity();
+        Rlgl.DisableDepthTest();
+    }
+
+    private void DrawGround(Rgba ground, ViewSetup view)
+    {
+        // lies under everything and is drawn first without writing depth, so props on the ground never flicker against it
+        var size = view.Far * 2.2f;
+        var m = Matrix4x4.CreateScale(size, 1, size) * Matrix4x4.CreateTranslation(view.Eye.X, 0, view.Eye.Z);
+        _single.SetColor(ground with { A = 255 });
+        Rlgl.DisableDepthMask();
+        Raylib.DrawMesh(_meshes.Single(MeshShape.Plane), _single.Material, Matrix4x4.Transpose(m));
+        Rlgl.EnableDepthMask();
+        DrawCalls++;
+    }
+
+    private void Sort(SceneCollector scene, ViewSetup view, QualityPreset quality)
+    {
+        foreach (var b in _batchOrder) b.Count = 0;
+        _translucent.Clear();
+        _blobs.Clear();
+        var frustum = new Frustum(view.ViewProjection);
+        var items = scene.Renderers;
+        for (var i = 0; i < items.Count; i++)
+        {
+            var r = items[i].Renderer;
+            if (r.Color.A == 0) continue;
+            // the centred unit shape in the world; the generated mesh may first need centring
+            var shape = Matrix4x4.CreateScale(r.Size) * Matrix4x4.CreateTranslation(r.Offset) * items[i].ObjectToWorld;
+            var centre = shape.Translation;
+            var radius = ShapeMeshes.BoundingRadius(r.Shape) * MaxAxis(shape);
+            var distance = Vector3.Distance(centre, view.Eye);
+            if (distance - radius > view.Far) continue;
+            if (r.CastsShadow && quality.ShadowBlobs) _blobs.Add(shape);
+            if (!frustum.Intersects(centre, radius)) continue;
+            DrawnRenderers++;
+            var gpu = Matrix4x4.Transpose(ShapeMeshes.Centring(r.Shape) * shape);
+            if (r.Color.A < 255) _translucent.Add(new Translucent(r.Shape, r.Color, r.Unlit, gpu, distance));
+            else BatchFor(new BatchKey(r.Shape, r.Color, r.Unlit)).Add(gpu);
+        }
+    }
+
+    private Batch BatchFor(BatchKey key)
+    {
+        if (_batches.TryGetValue(key, out var b)) return b;
+        b = new Batch(key);
+        _batches.Add(key, b);
+        _batchOrder.Add(b);
+        return b;
+    }
+
+    private void DrawBatches()
+    {
+        foreach (var b in _batchOrder)
+        {
+            if (b.Count == 0) continue;
+            if (b.Count >= InstanceThreshold && _instanced.Valid)
+            {
+                _instanced.SetColor(b.Key.Color);
+                _instanced.SetUnlit(b.Key.Unlit);
+                fixed (Matrix4x4* p = b.Matrices) Raylib.DrawMeshInstanced(_meshes.Instanced(b.Key.Shape), _instanced.Material, p, b.Count);
+                DrawCalls++;
+                continue;
+            }
+            _single.SetColor(b.Key.Color);
+            _single.SetUnlit(b.Key.Unlit);
+            var mesh = _meshes.Single(b.Key.Shape);
+            for (var i = 0; i < b.Count; i++) Raylib.DrawMesh(mesh, _single.Material, b.Matrices[i]);
+            DrawCalls += b.Count;
+        }
+    }
+
+    private void DrawTranslucent()
+    {
+        if (_translucent.Count == 0) return;
+        _translucent.Sort(FarthestFirst);
+        Rlgl.DisableDepthMask();
+        foreach (var t in _translucent)
+        {
+            _single.SetColor(t.Color);
+            _single.SetUnlit(t.Unlit);
+            Raylib.DrawMesh(_meshes.Single(t.Shape), _single.Material, t.Matrix);
+        }
+        Rlgl.EnableDepthMask();
+        DrawCalls += _translucent.Count;
+    }
+
+    private int PickLamps(List<LampItem> lamps, Vector3 eye, int max)
+    {
+        if (max <= 0 || lamps.Count == 0) return 0;
+        if (_lamps.Length < lamps.Count) _lamps = new LampItem[lamps.Count * 2];
+        var n = 0;
+        foreach (var l in lamps)
+            if (l.Light.Intensity > 0 && l.Light.Color != Rgba.Black) _lamps[n++] = l;
+        // partial selection: the nearest lamps first
+        var take = Math.Min(max, n);
+        for (var i = 0; i < take; i++)
+        {
+            var best = i;
+            for (var j = i + 1; j < n; j++)
+                if (Vector3.DistanceSquared(_lamps[j].Position, eye) < Vector3.DistanceSquared(_lamps[best].Position, eye)) best = j;
+            (_lamps[i], _lamps[best]) = (_lamps[best], _lamps[i]);
+        }
+        return take;
+    }
+
+    private static float MaxAxis(in Matrix4x4 m) => MathF.Sqrt(Math.Max(
+        m.M11 * m.M11 + m.M12 * m.M12 + m.M13 * m.M13,
+        Math.Max(m.M21 * m.M21 + m.M22 * m.M22 + m.M23 * m.M23, m.M31 * m.M31 + m.M32 * m.M32 + m.M33 * m.M33)));
+
+    /// <summary>A raylib colour from an engine colour.</summary>
+    public static Color ToColor(Rgba c) => new(c.R, c.G, c.B, c.A);
+
+    public void Dispose()
+    {
+        _meshes.Dispose();
+        _single.Dispose();
+        _instanced.Dispose();
+        _blobs.Dispose();
+    }
+
+    private readonly record struct BatchKey(MeshShape Shape, Rgba Color, bool Unlit);
+
+    private readonly record struct Translucent(MeshShape Shape, Rgba Color, bool Unlit, Matrix4x4 Matrix, float Distance);
+
+    private sealed class Batch(BatchKey key)
+    {
+        public BatchKey Key { get; } = key;
+        public Matrix4x4[] Matrices = new Matrix4x4[16];
+        public int Count;
+
+        public void Add(in Matrix4x4 m)
+        {
+            if (Count == Matrices.Length) Array.Resize(ref Matrices, Matrices.Length * 2);
+            Matrices[Count++] = m;
+        }
+    }
+}

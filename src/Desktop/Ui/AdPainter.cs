@@ -1,0 +1,117 @@
+using System.Numerics;
+using Furrow.Engine.UI;
+using Furrow.Packages.Ads;
+using Raylib_cs;
+
+namespace Furrow.Desktop.Ui;
+
+/// <summary>
+/// Draws the simulated ads over the game: each visible banner as a neat test panel, and the
+/// full-screen test interstitial with its close button while one is up.
+/// </summary>
+internal sealed class AdPainter(UiPainter ui)
+{
+    private static readonly Color Panel = new(250, 250, 247, 245);
+    private static readonly Color PanelEdge = new(200, 200, 196, 255);
+    private static readonly Color Ink = new(40, 44, 52, 255);
+    private static readonly Color Faint = new(110, 116, 126, 255);
+    private static readonly Color Accent = new(46, 125, 220, 255);
+    private static readonly Color Badge = new(246, 190, 40, 255);
+
+    /// <summary>Paints the banners, then the interstitial if one covers the screen.</summary>
+    public void Paint(AdNetwork ads, CanvasGeometry g, double realTime)
+    {
+        var full = ads.FullScreenAd;
+        UiPainter.Begin();
+        foreach (var banner in ads.VisibleBanners) PaintBanner(ads.BannerRect(banner, g.CanvasSize), g);
+        if (full is not null) PaintInterstitial(full, ads.CloseButtonRect(g.CanvasSize), g, realTime);
+        UiPainter.End();
+    }
+
+    private void PaintBanner(RectF canvasRect, CanvasGeometry g)
+    {
+        var r = Px(canvasRect, g);
+        if (r.Width < 4 || r.Height < 4) return;
+        var shapes = ui.Shapes;
+        shapes.Fill(r, 6 * g.Scale, Panel, new Color(236, 236, 232, 245));
+        shapes.Outline(r, 6 * g.Scale, Math.Max(1f, 2 * g.Scale), PanelEdge);
+        var h = r.Height;
+        var pad = h * 0.14f;
+        // the badge that marks a test ad, then a product line, then a button shape
+        var badgeText = "Ad \u00b7 test";
+        var badgeSize = h * 0.2f;
+        var badgeW = ui.Fonts.WidthAtUnit(badgeText, true) * badgeSize + badgeSize;
+        var badge = new RectF(r.X + pad * 0.6f, r.Y + pad * 0.5f, badgeW, badgeSize * 1.4f);
+        shapes.Fill(badge, badge.Height / 2, Badge, Badge);
+        ui.Fonts.Draw(badgeText, true, new Vector2(badge.X + badgeSize / 2, badge.Y + badgeSize * 0.2f), badgeSize, Ink);
+
+        var icon = h * 0.52f;
+        var iconRect = new RectF(r.X + pad, r.Bottom - pad - icon, icon, icon);
+        shapes.Fill(iconRect, icon * 0.22f, new Color(90, 170, 70, 255), new Color(50, 120, 40, 255));
+        ui.Icons.Draw("wheat", new Vector2(iconRect.X + icon * 0.12f, iconRect.Y + icon * 0.12f), icon * 0.76f, new Color(255, 236, 170, 255), 0);
+
+        var buttonW = Math.Min(r.Width * 0.26f, h * 2.2f);
+        var button = new RectF(r.Right - pad - buttonW, r.Y + h * 0.3f, buttonW, h * 0.46f);
+        shapes.Fill(button, button.Height / 2, Accent, new Color(30, 95, 180, 255));
+        var caption = "Install";
+        var cs = button.Height * 0.5f;
+        var cw = ui.Fonts.WidthAtUnit(caption, true) * cs;
+        ui.Fonts.Draw(caption, true, new Vector2(button.X + (button.Width - cw) / 2, button.Y + (button.Height - cs) / 2), cs, Color.White);
+
+        var textX = iconRect.Right + pad;
+        var room = button.X - pad - textX;
+        if (room > h)
+        {
+            FitLine("Harvest Helper \u2013 smart crop planner", true, new Vector2(textX, r.Y + h * 0.36f), h * 0.24f, room, Ink);
+            FitLine("Free \u00b7 4.6 \u2605", false, new Vector2(textX, r.Y + h * 0.64f), h * 0.19f, room, Faint);
+        }
+    }
+
+    private void PaintInterstitial(InterstitialAd ad, RectF closeCanvas, CanvasGeometry g, double realTime)
+    {
+        var w = g.CanvasSize.X * g.Scale;
+        var h = g.CanvasSize.Y * g.Scale;
+        var shapes = ui.Shapes;
+        shapes.Fill(new RectF(0, 0, w, h), 0, new Color(28, 64, 112, 255), new Color(12, 24, 44, 255));
+        var s = g.Scale;
+        var card = new RectF(w / 2 - 560 * s, h / 2 - 330 * s, 1120 * s, 660 * s);
+        shapes.Fill(card, 36 * s, Panel, new Color(232, 232, 226, 255));
+        var badgeText = "Ad \u00b7 test interstitial";
+        var bs = 30 * s;
+        var bw = ui.Fonts.WidthAtUnit(badgeText, true) * bs + bs;
+        var badge = new RectF(card.X + 36 * s, card.Y + 32 * s, bw, bs * 1.5f);
+        shapes.Fill(badge, badge.Height / 2, Badge, Badge);
+        ui.Fonts.Draw(badgeText, true, new Vector2(badge.X + bs / 2, badge.Y + bs * 0.25f), bs, Ink);
+
+        var art = new RectF(card.X + 60 * s, card.Y + 120 * s, 420 * s, 420 * s);
+        shapes.Fill(art, 40 * s, new Color(255, 214, 120, 255), new Color(226, 120, 50, 255));
+        ui.Icons.Draw("tractor", new Vector2(art.X + 60 * s, art.Y + 60 * s), 300 * s, new Color(60, 40, 24, 255), realTime);
+
+        var x = art.Right + 60 * s;
+        var room = card.Right - 60 * s - x;
+        FitLine("Harvest Helper", true, new Vector2(x, card.Y + 150 * s), 72 * s, room, Ink);
+        FitLine("Plan your fields, track every harvest.", false, new Vector2(x, card.Y + 250 * s), 36 * s, room, Faint);
+        FitLine($"Test ad #{ad.Id} \u00b7 {ad.UnitId}", false, new Vector2(x, card.Y + 310 * s), 26 * s, room, Faint);
+        var button = new RectF(x, card.Y + 420 * s, Math.Min(room, 420 * s), 100 * s);
+        shapes.Fill(button, 50 * s, Accent, new Color(30, 95, 180, 255));
+        var caption = "Install now";
+        var cs = 44 * s;
+        var cw = ui.Fonts.WidthAtUnit(caption, true) * cs;
+        ui.Fonts.Draw(caption, true, new Vector2(button.X + (button.Width - cw) / 2, button.Y + (button.Height - cs) / 2), cs, Color.White);
+
+        var close = Px(closeCanvas, g);
+        shapes.Fill(close, close.Width / 2, new Color(0, 0, 0, 150), new Color(0, 0, 0, 150));
+        shapes.Outline(close, close.Width / 2, Math.Max(1.5f, 3 * s), new Color(255, 255, 255, 220));
+        var pad = close.Width * 0.28f;
+        ui.Icons.Draw("close", new Vector2(close.X + pad, close.Y + pad), close.Width - 2 * pad, Color.White, realTime);
+    }
+
+    private void FitLine(string text, bool bold, Vector2 pos, float size, float room, Color color)
+    {
+        var unit = ui.Fonts.WidthAtUnit(text, bold);
+        if (unit * size > room && unit > 0) size = room / unit;
+        ui.Fonts.Draw(text, bold, pos, size, color);
+    }
+
+    private static RectF Px(RectF r, CanvasGeometry g) => new(r.X * g.Scale, r.Y * g.Scale, r.Width * g.Scale, r.Height * g.Scale);
+}

@@ -1,0 +1,173 @@
+using System.Numerics;
+using Furrow.Engine;
+using Furrow.Engine.Logging;
+using Furrow.Engine.Rendering;
+using Furrow.Engine.UI;
+using Raylib_cs;
+using Image = Furrow.Engine.UI.Image;
+
+namespace Furrow.Desktop.Ui;
+
+/// <summary>
+/// Paints the laid-out UI over the world at full window resolution: images (rounded, gradient,
+/// outline, fill cuts, icons), labels (wrapped and shrunk to fit), sliders, and the look of buttons
+/// from their state (hover, pressed, greyed, focus ring), which carries to everything inside them.
+/// </summary>
+internal sealed class UiPainter : IDisposable
+{
+    private readonly Utf8Cache _utf8 = new();
+    private readonly UiFonts _fonts;
+    private readonly UiShapes _shapes = new();
+    private readonly Icons _icons;
+    private readonly Dictionary<LayoutKey, TextBlock> _layouts = new();
+    private readonly List<(int Depth, ButtonLook Look)> _looks = new();
+    private readonly Func<string, float> _measureRegular;
+    private readonly Func<string, float> _measureBold;
+
+    public UiPainter(GameLog log)
+    {
+        _fonts = new UiFonts(log, _utf8);
+        _icons = new Icons(log);
+        _measureRegular = s => _fonts.WidthAtUnit(s, false);
+        _measureBold = s => _fonts.WidthAtUnit(s, true);
+    }
+
+    /// <summary>The shape painter, shared with the ad painter.</summary>
+    public UiShapes Shapes => _shapes;
+
+    /// <summary>The fonts, shared with the ad painter.</summary>
+    public UiFonts Fonts => _fonts;
+
+    /// <summary>The icon painter, shared with the ad painter.</summary>
+    public Icons Icons => _icons;
+
+    /// <summary>Paints every visible UI node of the runtime.</summary>
+    public void Paint(Runtime runtime, CanvasGeometry geometry)
+    {
+        var nodes = runtime.Ui.Layout();
+        var time = runtime.Time.RealtimeSinceStartup;
+        Begin();
+        _looks.Clear();
+        foreach (var node in nodes)
+        {
+            while (_looks.Count > 0 && _looks[^1].Depth >= node.Depth) _looks.RemoveAt(_looks.Count - 1);
+            var look = _looks.Count > 0 ? _looks[^1].Look : ButtonLook.Plain;
+            var selectable = node.Object.GetComponent<Selectable>();
+            if (selectable is not null)
+            {
+                look = look.Then(ButtonLook.Of(selectable));
+                _looks.Add((node.Depth, look));
+            }
+            var rect = Pixels(node.Rect, geometry, look.Shift);
+            if (node.Object.GetComponent<Image>() is { Enabled: true } image) PaintImage(image, rect, geometry.Scale, look, time);
+            if (selectable is Slider slider) PaintSlider(slider, rect, geometry.Scale, look, node.Object.GetComponent<Image>() is { Enabled: true });
+            if (node.Object.GetComponent<Label>() is { Enabled: true } label) PaintLabel(label, node.Rect, geometry, look);
+            if (selectable is not null && look.FocusRing) PaintFocus(node.Object.GetComponent<Image>(), rect, geometry.Scale);
+        }
+        End();
+    }
+
+    /// <summary>Starts a UI pass: 2D shapes here are drawn with either winding.</summary>
+    public static void Begin()
+    {
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableBackfaceCulling();
+    }
+
+    /// <summary>Ends a UI pass.</summary>
+    public static void End()
+    {
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableBackfaceCulling();
+    }
+
+    private void PaintImage(Image image, RectF rect, float scale, ButtonLook look, double time)
+    {
+        var radius = image.CornerRadius * scale;
+        var top = look.Apply(image.Color);
+        var bottom = image.GradientBottom is { } g ? look.Apply(g) : top;
+        if (top.A > 0 || bottom.A > 0)
+            _shapes.Fill(rect, radius, ToColor(top), ToColor(bottom), image.Fill, image.Fill == FillMethod.None ? 1f : image.FillAmount);
+        if (image.Outline is { } outline && (image.Fill == FillMethod.None || image.FillAmount >= 1f))
+            _shapes.Outline(rect, radius, Math.Max(1f, image.OutlineWidth * scale), ToColor(look.Apply(outline)));
+        if (image.Icon is { Length: > 0 } icon)
+        {
+            // a square, centred and padded a little inside the image
+            var side = Math.Min(rect.Width, rect.Height) * 0.86f;
+            var tl = new Vector2(rect.X + (rect.Width - side) / 2, rect.Y + (rect.Height - side) / 2);
+            _icons.Draw(icon, tl, side, ToColor(look.Apply(image.IconColor)), time);
+        }
+    }
+
+    private void PaintSlider(Slider slider, RectF rect, float scale, ButtonLook look, bool hasBackground)
+    {
+        var h = rect.Height;
+        var trackH = hasBackground ? h * 0.56f : h * 0.36f;
+        var track = new RectF(rect.X, rect.Y + (h - trackH) / 2, rect.Width, trackH);
+        if (!hasBackground) _shapes.Fill(track, trackH / 2, ToColor(look.Apply(new Rgba(43, 33, 24, 150))), ToColor(look.Apply(new Rgba(43, 33, 24, 150))));
+        var inset = hasBackground ? (h - trackH) / 2 : 0;
+        var x = rect.X + slider.Value * rect.Width;
+        var fill = new RectF(track.X + inset * 0.5f, track.Y, Math.Max(0, x - track.X - inset * 0.5f), trackH);
+        if (fill.Width > 1)
+            _shapes.Fill(fill, trackH / 2, ToColor(look.Apply(Rgba.Hex("#ffd15c"))), ToColor(look.Apply(Rgba.Hex("#e59a1e"))));
+        var knob = h * 0.5f;
+        var knobRect = new RectF(x - knob, rect.Y + h / 2 - knob, knob * 2, knob * 2);
+        _shapes.Fill(new RectF(knobRect.X, knobRect.Y + 2 * scale, knobRect.Width, knobRect.Height), knob, new Color(0, 0, 0, 70), new Color(0, 0, 0, 70));
+        _shapes.Fill(knobRect, knob, ToColor(look.Apply(Rgba.Hex("#fffaf0"))), ToColor(look.Apply(Rgba.Hex("#e8dcc4"))));
+        _shapes.Outline(knobRect, knob, Math.Max(1f, 3 * scale), ToColor(look.Apply(Rgba.Hex("#7a5230"))));
+    }
+
+    private void PaintFocus(Image? image, RectF rect, float scale)
+    {
+        var radius = (image?.CornerRadius ?? 8f) * scale;
+        _shapes.Ring(rect, radius, 4 * scale, Math.Max(2f, 5 * scale), new Color(255, 244, 200, 255));
+    }
+
+    private void PaintLabel(Label label, RectF canvasRect, CanvasGeometry geometry, ButtonLook look)
+    {
+        if (string.IsNullOrEmpty(label.Text) || label.Color.A == 0) return;
+        var key = new LayoutKey(label.Text, label.FontSize, canvasRect.Width, canvasRect.Height, label.Bold);
+        if (!_layouts.TryGetValue(key, out var block))
+        {
+            if (_layouts.Count > 2048) _layouts.Clear();
+            block = TextLayout.Fit(label.Text, label.FontSize, Math.Max(1, canvasRect.Width), Math.Max(1, canvasRect.Height), label.Bold ? _measureBold : _measureRegular);
+            _layouts[key] = block;
+        }
+        var scale = geometry.Scale;
+        var size = block.FontSize * scale;
+        var lineH = block.LineHeight * scale;
+        var rect = Pixels(canvasRect, geometry, look.Shift);
+        var y = rect.Y + (rect.Height - block.Height * scale) / 2 + (lineH - size) / 2;
+        var color = ToColor(look.Apply(label.Color));
+        var shadow = new Color((byte)0, (byte)0, (byte)0, (byte)(color.A * 0.55f));
+        var offset = Math.Max(1f, size * 0.06f);
+        foreach (var line in block.Lines)
+        {
+            var w = _fonts.WidthAtUnit(line, label.Bold) * size;
+            var x = label.Align switch
+            {
+                TextAlign.Left => rect.X,
+                TextAlign.Right => rect.Right - w,
+                _ => rect.X + (rect.Width - w) / 2,
+            };
+            var pos = new Vector2(MathF.Round(x), MathF.Round(y));
+            if (label.Shadow) _fonts.Draw(line, label.Bold, pos + new Vector2(offset * 0.6f, offset), size, shadow);
+            _fonts.Draw(line, label.Bold, pos, size, color);
+            y += lineH;
+        }
+    }
+
+    private static RectF Pixels(RectF r, CanvasGeometry g, Vector2 shift) =>
+        new((r.X + shift.X) * g.Scale, (r.Y + shift.Y) * g.Scale, r.Width * g.Scale, r.Height * g.Scale);
+
+    /// <summary>A raylib colour from an engine colour.</summary>
+    public static Color ToColor(Rgba c) => new(c.R, c.G, c.B, c.A);
+
+    public void Dispose()
+    {
+        _fonts.Dispose();
+        _utf8.Dispose();
+    }
+
+    private readonly record struct LayoutKey(string Text, float Size, float Width, float Height, bool Bold);
+}

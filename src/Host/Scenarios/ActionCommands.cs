@@ -1,0 +1,108 @@
+using System.Numerics;
+using Furrow.Engine.UI;
+
+namespace Furrow.Host.Scenarios;
+
+/// <summary>The lines that play the game: start it, let time pass, click, press, call, drag, hold keys.</summary>
+internal static class ActionCommands
+{
+    /// <summary>The commands that start the game.</summary>
+    public static readonly string[] StartNames = ["boot", "start"];
+
+    /// <summary>The acting command names.</summary>
+    public static readonly string[] Names = ["advance", "click", "press", "call", "slider", "release", "key", "pointer", "ad"];
+
+    /// <summary>The start step of a boot or start line.</summary>
+    public static Func<ScenarioContext, string?> Start(string verb, IReadOnlyList<string> words)
+    {
+        if (verb == "boot")
+        {
+            new ScenarioArgs("boot", words).Expect(0);
+            return c => Done(() => c.Host.Boot());
+        }
+        var args = new ScenarioArgs("start SCENE [LEVEL]", words).Expect(1, 2);
+        var scene = args[0];
+        int? level = args.Count == 2 ? args.Int(1, "level") : null;
+        return c => Done(() => c.Host.Start(scene, level));
+    }
+
+    /// <summary>The step of an acting line.</summary>
+    public static Func<ScenarioContext, string?> Parse(string verb, IReadOnlyList<string> words)
+    {
+        switch (verb)
+        {
+            case "advance":
+                var seconds = new ScenarioArgs("advance SECONDS", words).Expect(1).NonNegative(0, "seconds");
+                return c => Done(() => c.Host.Advance(seconds));
+            case "click":
+                var clicked = new ScenarioArgs("click PATH", words).Expect(1)[0];
+                return c => Click(c, clicked);
+            case "press":
+                var press = new ScenarioArgs("press Behaviour.operation [ARG]", words).Expect(1, 2);
+                var (pressType, pressOp) = press.Operation(0);
+                var pressArg = press.Count == 2 ? press[1] : null;
+                return c => c.Host.Press(pressType, pressOp, pressArg) ? null : NoUsableButton(c, pressType, pressOp, pressArg);
+            case "call":
+                var call = new ScenarioArgs("call Behaviour.operation [ARG]", words).Expect(1, 2);
+                var (callType, callOp) = call.Operation(0);
+                var callArg = call.Count == 2 ? call[1] : null;
+                return c => OperationCall.Invoke(c.Runtime, callType, callOp, callArg);
+            case "slider":
+                var slider = new ScenarioArgs("slider PATH VALUE", words).Expect(2);
+                var (sliderPath, value) = (slider[0], (float)slider.Number(1, "slider value"));
+                return c => Done(() => c.Host.SetSlider(sliderPath, value));
+            case "release":
+                var released = new ScenarioArgs("release PATH", words).Expect(1)[0];
+                return c => Done(() => c.Host.ReleaseSlider(released));
+            case "key":
+                var keyArgs = new ScenarioArgs("key down|up|tap NAME", words).Expect(2);
+                var how = keyArgs.Choice(0, "down", "up", "tap");
+                var key = keyArgs.Key(1);
+                return how == "tap" ? c => Done(() => c.Runtime.Input.Tap(key)) : c => Done(() => c.Host.Key(key, how == "down"));
+            case "pointer":
+                var pointer = new ScenarioArgs("pointer X Y down|up", words).Expect(3);
+                var at = new Vector2((float)pointer.Number(0, "x"), (float)pointer.Number(1, "y"));
+                var held = pointer.Choice(2, "down", "up") == "down";
+                return c => Done(() => c.Host.Pointer(at, held));
+            case "ad":
+                new ScenarioArgs("ad close", words).Expect(1).Choice(0, "close");
+                return CloseAd;
+            default:
+                throw new InvalidOperationException(verb);
+        }
+    }
+
+    private static string? Done(Action action)
+    {
+        action();
+        return null;
+    }
+
+    private static string? Click(ScenarioContext c, string path)
+    {
+        var button = c.Host.Get<Button>(path);
+        return button.TryClick() ? null : $"{path} ({button.GameObject.Path}) cannot be clicked now: {WhyUnusable(button)}";
+    }
+
+    private static string NoUsableButton(ScenarioContext c, string type, string operation, string? argument)
+    {
+        var wired = c.Runtime.FindComponents<Button>().Where(b => b.OnClick.Calls.Any(call => call.Matches(type, operation, argument))).ToArray();
+        var reasons = wired.Select(b => $"{b.GameObject.Path} ({WhyUnusable(b)})");
+        return $"no usable button is wired to {type}.{operation}{(argument is null ? "" : $"({argument})")}; wired: {string.Join(", ", reasons)}";
+    }
+
+    private static string WhyUnusable(Selectable s)
+    {
+        if (!s.GameObject.ActiveInHierarchy) return "inactive";
+        if (!s.Enabled) return "disabled";
+        if (!s.Interactable) return "not interactable";
+        return s.Runtime.Ui.InputEnabled ? "usable" : "UI input is off";
+    }
+
+    private static string? CloseAd(ScenarioContext c)
+    {
+        if (c.Session.Ads.FullScreenAd is null) return "no full-screen ad is up";
+        c.Session.Ads.CloseFullScreenAd();
+        return null;
+    }
+}

@@ -1,0 +1,19 @@
+using Furrow.Engine;
+
+namespace Furrow.Host.Scenarios;
+
+/// <summary>The running game a scenario acts on and checks.</summary>
+internal sealed class ScenarioContext(HeadlessHost host)
+{
+    /// <summary>The headless host.</summary>
+    public HeadlessHost Host { get; } = host;
+
+    /// <summary>The game's runtime.</summary>
+    public Runtime Runtime => Host.Runtime;
+
+    /// <summary>The session (ad simulator, log).</summary>
+    public GameSession Session => Host.Session;
+
+    /// <summary>Unscaled seconds since the first frame.</summary>
+    public double Time => Host.Elapsed;
+}

@@ -1,0 +1,95 @@
+using System.Globalization;
+using System.Reflection;
+
+namespace Furrow.Host.Scenarios;
+
+/// <summary>
+/// Runs scenario files on the headless host: parses the whole file first, then plays it line by line
+/// on fixed 1/60 s frames and stops at the first expectation that does not hold.
+/// </summary>
+public static class ScenarioRunner
+{
+    /// <summary>Runs the scenario in a file; the file's path names it in the output.</summary>
+    public static ScenarioResult RunFile(string path, TextWriter output, string? dataDir = null)
+    {
+        string text;
+        try
+        {
+            text = File.ReadAllText(path);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            return Report(output, new ScenarioResult { ExitCode = ScenarioResult.Malformed, Message = $"scenario {path}: cannot be read: {e.Message}" });
+        }
+        return Run(text, path, output, dataDir);
+    }
+
+    /// <summary>Runs scenario text; saves stay in memory unless a data folder is given.</summary>
+    public static ScenarioResult Run(string text, string name, TextWriter output, string? dataDir = null)
+    {
+        ArgumentNullException.ThrowIfNull(text);
+        ArgumentNullException.ThrowIfNull(output);
+        ParsedScenario parsed;
+        try
+        {
+            parsed = ScenarioParser.Parse(text);
+        }
+        catch (ScenarioSyntaxException e)
+        {
+            return Report(output, new ScenarioResult
+            {
+                ExitCode = ScenarioResult.Malformed,
+                Line = e.Line,
+                Message = $"scenario {name}:{e.Line}: {e.LineText}: malformed: {e.Message}",
+            });
+        }
+
+        var context = new ScenarioContext(parsed.Setup.CreateHost(dataDir));
+        var expectations = 0;
+        foreach (var step in parsed.Steps)
+        {
+            var failure = RunStep(step, context);
+            if (failure is not null)
+            {
+                var at = context.Time.ToString("0.000", CultureInfo.InvariantCulture);
+                return Report(output, new ScenarioResult
+                {
+                    ExitCode = ScenarioResult.Failed,
+                    Line = step.Line,
+                    Expectations = expectations,
+                    Message = $"scenario {name}:{step.Line}: {step.Text} failed at {at} s: {failure}",
+                });
+            }
+            if (step.IsExpectation) expectations++;
+        }
+        return Report(output, new ScenarioResult
+        {
+            ExitCode = ScenarioResult.Passed,
+            Expectations = expectations,
+            Message = $"scenario {name}: ok, {expectations} {(expectations == 1 ? "expectation" : "expectations")}",
+        });
+    }
+
+    private static string? RunStep(ScenarioStep step, ScenarioContext context)
+    {
+        try
+        {
+            return step.Run(context);
+        }
+        catch (Exception e)
+        {
+            // a bad path or a refused action fails the line with the reason, never the whole run
+            var inner = e is TargetInvocationException { InnerException: { } cause } ? cause : e;
+            return inner is ReferencePathException or ArgumentException or InvalidOperationException
+                ? inner.Message
+                : $"{inner.GetType().Name}: {inner.Message}";
+        }
+    }
+
+    private static ScenarioResult Report(TextWriter output, ScenarioResult result)
+    {
+        output.WriteLine(result.Message);
+        output.Flush();
+        return result;
+    }
+}

@@ -1,0 +1,93 @@
+using Furrow.Host.Scenarios;
+using Xunit;
+
+namespace Furrow.Tests.Host;
+
+public class ScenarioParserTests
+{
+    [Theory]
+    [InlineData("start Mainmenu\nexpct scene Mainmenu", 2, "unknown command \"expct\"; commands: memory, pref, ads, boot, start")]
+    [InlineData("start Mainmenu\nadvance", 2, "wrong number of arguments (0); usage: advance SECONDS")]
+    [InlineData("start Mainmenu\nadvance soon", 2, "seconds \"soon\" is not a number")]
+    [InlineData("start Mainmenu\nadvance -1", 2, "below 0")]
+    [InlineData("start Mainmenu\nadvance NaN", 2, "is not a number")]
+    [InlineData("start Mainmenu\nclick", 2, "usage: click PATH")]
+    [InlineData("start Mainmenu 1 2", 1, "usage: start SCENE [LEVEL]")]
+    [InlineData("start Gameplay two", 1, "level \"two\" is not a whole number")]
+    [InlineData("boot now", 1, "usage: boot")]
+    [InlineData("# the menu\n\nmemory lots\nstart Mainmenu", 3, "memory size \"lots\" is not a whole number")]
+    [InlineData("memory 0\nstart Mainmenu", 1, "must be above 0 MB")]
+    [InlineData("pref int coins 1.5\nstart Mainmenu", 1, "int value \"1.5\" is not a whole number")]
+    [InlineData("pref double coins 1\nstart Mainmenu", 1, "\"double\" is not one of int, float")]
+    [InlineData("ads always\nstart Mainmenu", 1, "not one of test, nofill")]
+    [InlineData("start Mainmenu\nmemory 2048", 2, "memory sets the game up, so it must come before the start at line 1")]
+    [InlineData("boot\npref int coins 5", 2, "before the start at line 1")]
+    [InlineData("boot\nstart Mainmenu", 2, "the game already starts at line 1")]
+    [InlineData("click Play\nstart Mainmenu", 1, "click needs a running game: put boot or start SCENE before it")]
+    [InlineData("expect scene Splash\nboot", 1, "expect needs a running game")]
+    [InlineData("pref int coins 5", 1, "the scenario never starts the game")]
+    [InlineData("memory 1024\n# only setup\n", 2, "the scenario never starts the game")]
+    [InlineData("", 1, "the scenario never starts the game")]
+    [InlineData("start Mainmenu\nkey down Hyper", 2, "unknown key \"Hyper\"; keys: A, B, C")]
+    [InlineData("start Mainmenu\nkey down 5", 2, "unknown key \"5\"")]
+    [InlineData("start Mainmenu\nkey hold Space", 2, "not one of down, up, tap")]
+    [InlineData("start Mainmenu\npointer 10 down", 2, "usage: pointer X Y down|up")]
+    [InlineData("start Mainmenu\npress Mainmenu", 2, "\"Mainmenu\" is not Behaviour.operation")]
+    [InlineData("start Mainmenu\ncall Mainmenu.levels.select 3", 2, "is not Behaviour.operation")]
+    [InlineData("start Mainmenu\nslider Mainmenu.MusicSlider loud", 2, "slider value \"loud\" is not a number")]
+    [InlineData("start Mainmenu\nad open", 2, "\"open\" is not one of close")]
+    [InlineData("start Mainmenu\nexpect text Title \"unclosed", 2, "a double quote is not closed")]
+    [InlineData("start Mainmenu\nexpect text Title", 2, "usage: expect [not] text PATH \"TEXT\"")]
+    [InlineData("start Mainmenu\nexpect not", 2, "expect needs something to check: active, interactable")]
+    [InlineData("start Mainmenu\nexpect wobble X", 2, "nothing called \"wobble\" can be checked")]
+    [InlineData("start Mainmenu\nexpect pref int Music", 2, "usage: expect [not] pref int|float KEY VALUE|absent")]
+    [InlineData("start Mainmenu\nexpect pref int Music 0.5", 2, "int value \"0.5\" is not a whole number")]
+    [InlineData("start Mainmenu\nexpect fog maybe", 2, "not one of on, off")]
+    [InlineData("start Mainmenu\nexpect quality high", 2, "quality level \"high\" is not a whole number")]
+    [InlineData("start Mainmenu\nexpect sleep soon", 2, "not one of never")]
+    [InlineData("start Mainmenu\nexpect ads showBanner 1", 2, "\"showBanner\" is neither an AdsManager operation nor an ad event; ad events: banner-create")]
+    [InlineData("start Mainmenu\nexpect ads banner-show many", 2, "count \"many\" is not a whole number")]
+    [InlineData("start Mainmenu\nexpect quit now", 2, "usage: expect [not] quit")]
+    public void A_malformed_line_is_rejected_with_its_number_before_anything_runs(string text, int line, string reason)
+    {
+        var (result, output) = ScenarioRig.Run(text);
+        Assert.Equal(ScenarioResult.Malformed, result.ExitCode);
+        Assert.Equal(line, result.Line);
+        Assert.Contains(reason, result.Message);
+        Assert.Equal(result.Message + Environment.NewLine, output);
+    }
+
+    [Fact]
+    public void The_malformed_message_names_the_file_the_line_and_its_text()
+    {
+        var result = ScenarioRig.Lines("start Mainmenu", "  Expct scene Mainmenu   # typo");
+        Assert.StartsWith("scenario t.scn:2: Expct scene Mainmenu   # typo: malformed: unknown command \"Expct\"", result.Message);
+    }
+
+    [Fact]
+    public void A_bad_line_late_in_the_file_stops_the_run_before_the_game_starts()
+    {
+        var dataDir = Directory.CreateTempSubdirectory("furrow-scn-").FullName;
+        try
+        {
+            var text = "pref int TotalCash 5\nstart Mainmenu\nadvance 1\nexpect scene Gameplay\nbogus";
+            var output = new StringWriter();
+            var result = ScenarioRunner.Run(text, "late.scn", output, dataDir);
+            Assert.Equal((ScenarioResult.Malformed, 5), (result.ExitCode, result.Line));
+            // the failing expectation on line 4 was never reached and nothing was saved
+            Assert.Single(output.ToString().Split(Environment.NewLine, StringSplitOptions.RemoveEmptyEntries));
+            Assert.Empty(Directory.EnumerateFileSystemEntries(dataDir));
+        }
+        finally
+        {
+            Directory.Delete(dataDir, recursive: true);
+        }
+    }
+
+    [Theory]
+    [InlineData("START Mainmenu\nEXPECT NOT Scene Gameplay")]
+    [InlineData("start Mainmenu   # straight to the menu\n\n   # a comment line\n\texpect scene Mainmenu\r\n")]
+    [InlineData("start \"Mainmenu\"\nexpect scene \"mainmenu\"")]
+    public void Commands_ignore_letter_case_comments_blank_lines_and_quotes_around_words(string text) =>
+        Assert.Equal(ScenarioResult.Passed, ScenarioRig.Run(text).Result.ExitCode);
+}

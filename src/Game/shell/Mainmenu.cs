@@ -142,9 +142,7 @@ public sealed class Mainmenu : Behaviour
     /// <summary>Opens the settings panel.</summary>
     public void Setting()
     {
-        AdsManager.instance!.hideAdmobTopBanner();
-        AdsManager.instance.showAdMobBannerTopLeft();
-        AdsManager.instance.showAdMobRectangleBannerBottomLeft();
+        BannersToTheCorners();
         MaimenuP!.SetActive(false);
         settingP!.SetActive(true);
         Maincam!.SetActive(false);
@@ -153,12 +151,25 @@ public sealed class Mainmenu : Behaviour
     /// <summary>Opens the exit dialog.</summary>
     public void Exit()
     {
-        AdsManager.instance!.hideAdmobTopBanner();
-        AdsManager.instance.showAdMobBannerTopLeft();
-        AdsManager.instance.showAdMobRectangleBannerBottomLeft();
+        BannersToTheCorners();
         MaimenuP!.SetActive(false);
         ExitP!.SetActive(true);
         Maincam!.SetActive(false);
+    }
+
+    // Settings and the exit dialog move the banners from the top edge to the two left corners, and back.
+    private static void BannersToTheCorners()
+    {
+        AdsManager.instance!.hideAdmobTopBanner();
+        AdsManager.instance.showAdMobBannerTopLeft();
+        AdsManager.instance.showAdMobRectangleBannerBottomLeft();
+    }
+
+    private static void BannerBackToTheTop()
+    {
+        AdsManager.instance!.showAdmobAdpativeBannerTop();
+        AdsManager.instance.hideAdmobBottomLeftBanner();
+        AdsManager.instance.hideAdmobTopLeftBanner();
     }
 
     /// <summary>Quits the application.</summary>
@@ -167,9 +178,7 @@ public sealed class Mainmenu : Behaviour
     /// <summary>Closes the exit dialog.</summary>
     public void No()
     {
-        AdsManager.instance!.showAdmobAdpativeBannerTop();
-        AdsManager.instance.hideAdmobBottomLeftBanner();
-        AdsManager.instance.hideAdmobTopLeftBanner();
+        BannerBackToTheTop();
         MaimenuP!.SetActive(true);
         ExitP!.SetActive(false);
         Maincam!.SetActive(true);
@@ -178,9 +187,7 @@ public sealed class Mainmenu : Behaviour
     /// <summary>Closes the settings panel; the sliders have already stored their values.</summary>
     public void Save()
     {
-        AdsManager.instance!.showAdmobAdpativeBannerTop();
-        AdsManager.instance.hideAdmobBottomLeftBanner();
-        AdsManager.instance.hideAdmobTopLeftBanner();
+        BannerBackToTheTop();
         MaimenuP!.SetActive(true);
         settingP!.SetActive(false);
         Maincam!.SetActive(true);

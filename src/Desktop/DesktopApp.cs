@@ -1,8 +1,6 @@
 using Furrow.Desktop.Rendering;
 using Furrow.Desktop.Sound;
-using Furrow.Desktop.Ui;
 using Furrow.Engine;
-using Furrow.Engine.Logging;
 using Furrow.Host;
 using Raylib_cs;
 
@@ -10,10 +8,10 @@ namespace Furrow.Desktop;
 
 /// <summary>
 /// The windowed game: opens the window, then each frame samples input, runs the game's frame with
-/// the measured real time, draws the world, the UI and the ads, saves due screenshots, and feeds
-/// the sound device; quits when the game asks, the window closes, or --quit-after has passed.
+/// the measured real time, draws, saves due screenshots, presents, and feeds the sound device;
+/// quits when the game asks, the window closes, or --quit-after has passed.
 /// </summary>
-public sealed class DesktopApp
+public static class DesktopApp
 {
     /// <summary>Window size at start.</summary>
     public const int StartWidth = 1280, StartHeight = 720;
@@ -24,31 +22,13 @@ public sealed class DesktopApp
     /// <summary>Frame rate used when the game sets none.</summary>
     public const int DefaultFrameRate = 60;
 
-    private readonly LaunchOptions _options;
-    private readonly SceneCollector _collector = new();
-    private readonly FrameStats _stats = new();
-    private readonly ResolutionGovernor _governor = new();
-    private WorldRenderer _world = null!;
-    private WorldTarget _target = null!;
-    private UiPainter _ui = null!;
-    private AdPainter _ads = null!;
-    private int _appliedVsync = -1;
-
-    private DesktopApp(LaunchOptions options) => _options = options;
-
     /// <summary>
     /// Runs the windowed game and returns the exit code; <paramref name="beforeFirstFrame"/> may adjust
     /// the session first (the benchmarks pick a quality level this way).
     /// </summary>
-    public static int Run(LaunchOptions options, TextWriter stderr, Action<GameSession>? beforeFirstFrame = null) =>
-        new DesktopApp(options).Loop(stderr, beforeFirstFrame);
-
-    /// <summary>The frame statistics of the last run, for tools.</summary>
-    public static FrameStats? LastStats { get; private set; }
-
-    private int Loop(TextWriter stderr, Action<GameSession>? beforeFirstFrame)
+    public static int Run(LaunchOptions options, TextWriter stderr, Action<GameSession>? beforeFirstFrame = null)
     {
-        using var start = GameStart.Create(_options, stderr);
+        using var start = GameStart.Create(options, stderr);
         var runtime = start.Runtime;
         var log = runtime.Log;
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
@@ -62,98 +42,97 @@ public sealed class DesktopApp
         Raylib.SetWindowMinSize(MinWidth, MinHeight);
         // Escape is the game's Back key, never a way to close the window
         Raylib.SetExitKey(KeyboardKey.Null);
-        runtime.Time.RealClock = Raylib.GetTime;
         // frames are paced here rather than by raylib, so the busy part of each frame can be measured
         Raylib.SetTargetFPS(0);
-        var pacer = new FramePacer(Raylib.GetTime, Thread.Sleep);
+        runtime.Time.RealClock = Raylib.GetTime;
 
-        _world = new WorldRenderer(log);
-        _target = new WorldTarget();
-        _ui = new UiPainter(log);
-        _ads = new AdPainter(_ui);
-        using var audio = AudioOutput.Open(runtime);
-        var input = new InputSampler();
-        var shots = new ScreenshotSchedule(_options.Screenshots);
-        var quitAfter = _options.QuitAfter ?? double.PositiveInfinity;
-        var failedShots = 0;
+        var renderer = new FrameRenderer(log);
+        var audio = AudioOutput.Open(runtime);
+        var stats = new FrameStats();
+        var exitCode = 0;
         try
         {
             start.EnterFirstScene();
             beforeFirstFrame?.Invoke(start.Session);
-            var last = Raylib.GetTime();
-            var first = true;
-            while (!Raylib.WindowShouldClose())
-            {
-                var frameStart = Raylib.GetTime();
-                var delta = first ? 0 : frameStart - last;
-                last = frameStart;
-                first = false;
-                if (Raylib.IsKeyPressed(KeyboardKey.F11)) Raylib.ToggleFullscreen();
-                ApplyDisplay(runtime);
-                var geometry = CanvasGeometry.ForWindow(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
-                runtime.Display.CanvasSize = geometry.CanvasSize;
-                input.Sample(runtime.Input, geometry);
-                var drew = false;
-                runtime.RunFrame(delta, () =>
-                {
-                    drew = true;
-                    Draw(start.Session, geometry);
-                });
-                if (!drew) Draw(start.Session, geometry);
-                foreach (var shot in shots.TakeDue(runtime.Time.UnscaledTime))
-                    if (!Screenshot.Save(shot.Path, log)) failedShots++;
-                Raylib.EndDrawing();
-                audio.Sync(runtime, _collector.AudioSources);
-                var busy = Raylib.GetTime() - frameStart;
-                var fps = FrameRate(runtime);
-                _stats.Add(busy, delta);
-                _governor.Observe(QualityPreset.For(runtime.Display.QualityLevel), busy, delta, 1.0 / fps);
-                if (runtime.App.QuitRequested || runtime.Time.UnscaledTime >= quitAfter - 1e-9) break;
-                pacer.Wait(fps);
-            }
+            exitCode = Loop(start.Session, options, renderer, audio, stats);
+        }
+        catch (Exception e)
+        {
+            // a scene that cannot be built stops the game; say why in the log before the window goes
+            log.Error($"The game stopped: {e}");
+            exitCode = 1;
         }
         finally
         {
-            log.Info($"{_stats.Summary()} The 3D view ended at {_governor.Scale.ToString("0.###", System.Globalization.CultureInfo.InvariantCulture)}× the window's resolution.");
-            LastStats = _stats;
-            _ui.Dispose();
-            _target.Dispose();
-            _world.Dispose();
+            log.Info($"{stats.Summary()} {renderer.Describe()}");
+            renderer.Dispose();
+            audio.Dispose();
+            Raylib.CloseWindow();
         }
-        audio.Dispose();
-        Raylib.CloseWindow();
-        if (failedShots > 0) log.Error($"{failedShots} screenshot(s) could not be saved.");
+        return exitCode;
+    }
+
+    private static int Loop(GameSession session, LaunchOptions options, FrameRenderer renderer, AudioOutput audio, FrameStats stats)
+    {
+        var runtime = session.Runtime;
+        var input = new InputSampler();
+        var pacer = new FramePacer(Raylib.GetTime, Thread.Sleep);
+        var shots = new ScreenshotSchedule(options.Screenshots);
+        var quitAfter = options.QuitAfter ?? double.PositiveInfinity;
+        var vsync = -1;
+        var failedShots = 0;
+        var last = Raylib.GetTime();
+        var first = true;
+        while (!Raylib.WindowShouldClose())
+        {
+            var frameStart = Raylib.GetTime();
+            var delta = first ? 0 : frameStart - last;
+            last = frameStart;
+            first = false;
+            if (Raylib.IsKeyPressed(KeyboardKey.F11)) Raylib.ToggleFullscreen();
+            vsync = ApplyVSync(runtime, vsync);
+            var geometry = CanvasGeometry.ForWindow(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+            runtime.Display.CanvasSize = geometry.CanvasSize;
+            input.Sample(runtime.Input, geometry);
+
+            var drew = false;
+            var drawTime = 0.0;
+            runtime.RunFrame(delta, () =>
+            {
+                var t = Raylib.GetTime();
+                renderer.Draw(session, geometry, stats);
+                drawTime += Raylib.GetTime() - t;
+                drew = true;
+            });
+            if (!drew) renderer.Draw(session, geometry, stats);
+            stats.AddPhase(FramePhase.Game, Raylib.GetTime() - frameStart - drawTime);
+            // the frame is complete but not yet shown: that is what a screenshot saves
+            foreach (var shot in shots.TakeDue(runtime.Time.UnscaledTime))
+                if (!Screenshot.Save(shot.Path, runtime.Log)) failedShots++;
+
+            var presentStart = Raylib.GetTime();
+            Raylib.EndDrawing();
+            var audioStart = Raylib.GetTime();
+            audio.Sync(runtime, renderer.Scene.AudioSources);
+            var busy = Raylib.GetTime() - frameStart;
+            stats.AddPhase(FramePhase.Present, audioStart - presentStart);
+            stats.AddPhase(FramePhase.Audio, busy - (audioStart - frameStart));
+            stats.Add(busy, delta);
+            var fps = runtime.Display.TargetFrameRate > 0 ? runtime.Display.TargetFrameRate : DefaultFrameRate;
+            renderer.Governor.Observe(QualityPreset.For(runtime.Display.QualityLevel), busy, delta, 1.0 / fps);
+            if (runtime.App.QuitRequested || runtime.Time.UnscaledTime >= quitAfter - 1e-9) break;
+            pacer.Wait(fps);
+        }
+        if (failedShots > 0) runtime.Log.Error($"{failedShots} screenshot(s) could not be saved.");
         return failedShots > 0 ? 1 : 0;
     }
 
-    private void Draw(GameSession session, CanvasGeometry geometry)
+    private static int ApplyVSync(Runtime runtime, int applied)
     {
-        var runtime = session.Runtime;
-        var width = Raylib.GetScreenWidth();
-        var height = Raylib.GetScreenHeight();
-        var quality = QualityPreset.For(runtime.Display.QualityLevel);
-        _collector.Collect(runtime);
-        var (tw, th) = QualityPreset.TargetSize(width, height, _governor.For(quality));
-        Raylib.BeginDrawing();
-        _target.Ensure(tw, th);
-        _target.Begin();
-        _world.Render(runtime, _collector, quality, tw, th);
-        _target.End();
-        Raylib.ClearBackground(Color.Black);
-        _target.DrawToScreen(width, height);
-        _ui.Paint(runtime, geometry);
-        _ads.Paint(session.Ads, geometry, runtime.Time.RealtimeSinceStartup);
-    }
-
-    private static int FrameRate(Runtime runtime) =>
-        runtime.Display.TargetFrameRate > 0 ? runtime.Display.TargetFrameRate : DefaultFrameRate;
-
-    private void ApplyDisplay(Runtime runtime)
-    {
-        var vsync = runtime.Display.VSyncCount > 0 ? 1 : 0;
-        if (vsync == _appliedVsync) return;
-        if (vsync == 1) Raylib.SetWindowState(ConfigFlags.VSyncHint);
+        var wanted = runtime.Display.VSyncCount > 0 ? 1 : 0;
+        if (wanted == applied) return applied;
+        if (wanted == 1) Raylib.SetWindowState(ConfigFlags.VSyncHint);
         else Raylib.ClearWindowState(ConfigFlags.VSyncHint);
-        _appliedVsync = vsync;
+        return wanted;
     }
 }

@@ -11,10 +11,19 @@ public static class HeadlessRun
         using var start = GameStart.Create(options, stderr);
         var runtime = start.Runtime;
         var quitAfter = options.QuitAfter ?? double.PositiveInfinity;
-        start.EnterFirstScene();
-        runtime.RunFrame(0);
-        while (!runtime.App.QuitRequested && runtime.Time.UnscaledTime < quitAfter - 1e-9)
-            runtime.RunFrame(HeadlessHost.FrameSeconds);
+        try
+        {
+            start.EnterFirstScene();
+            runtime.RunFrame(0);
+            while (!runtime.App.QuitRequested && runtime.Time.UnscaledTime < quitAfter - 1e-9)
+                runtime.RunFrame(HeadlessHost.FrameSeconds);
+        }
+        catch (Exception e)
+        {
+            // a scene that cannot be built stops the run; say why in the log
+            runtime.Log.Error($"The game stopped: {e}");
+            return 1;
+        }
         runtime.Log.Info($"Headless run ended after {runtime.Time.FrameCount + 1} frames.");
         return 0;
     }

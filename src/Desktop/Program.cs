@@ -19,7 +19,7 @@ public static class Program
             Console.Out.WriteLine(CommandLine.Usage);
             return 0;
         }
-        if (options.ScenarioFile is not null) return ScenarioRun.Run(options, Console.Out, Console.Error);
+        if (options.ScenarioFile is not null) return ScenarioRun.Run(options, Console.Out);
         if (options.Headless) return HeadlessRun.Run(options, Console.Error);
         if (!DisplayCheck.HasDisplay())
         {

@@ -5,7 +5,7 @@ using Raylib_cs;
 
 namespace Furrow.Desktop.Rendering;
 
-/// <summary>The lit shader with its material and uniform slots; one for single draws, one for instanced draws.</summary>
+/// <summary>A lit shader variant with its material and uniform slots (single or instanced draws, with or without lamps).</summary>
 internal sealed unsafe class LitMaterial : IDisposable
 {
     private readonly int _sunDir, _sunColor, _ambient, _viewPos, _fogColor, _fogDensity, _fade, _unlit, _lampCount, _lampPos, _lampColor, _lampRange;
@@ -15,9 +15,11 @@ internal sealed unsafe class LitMaterial : IDisposable
     private float _unlitNow = -1;
     private Material _material;
 
-    public LitMaterial(bool instanced, GameLog log)
+    /// <summary>Compiles the variant; a failure is logged once and raylib's default shader stands in.</summary>
+    public LitMaterial(bool instanced, bool lamps, GameLog log)
     {
-        Shader = Raylib.LoadShaderFromMemory(instanced ? ShaderSources.LitVertexInstanced : ShaderSources.LitVertex, ShaderSources.LitFragment);
+        var (vertex, fragment) = ShaderSources.Lit(instanced, lamps);
+        Shader = Raylib.LoadShaderFromMemory(vertex, fragment);
         Valid = Raylib.IsShaderValid(Shader) && Shader.Id != Rlgl.GetShaderIdDefault();
         if (!Valid)
         {

@@ -2,8 +2,8 @@ namespace Furrow.Desktop.Rendering;
 
 /// <summary>
 /// Picks the render scale of a preset with a range (the full preset supersamples from 1.5× down to
-/// 1×): it steps down when frames take longer than the frame budget and are arriving late, and back
-/// up when they have plenty of room. A fixed preset keeps its one scale.
+/// 1×): it steps down when frames use most of the frame budget or arrive late, and back up when they
+/// have plenty of room. A fixed preset keeps its one scale.
 /// </summary>
 public sealed class ResolutionGovernor
 {
@@ -11,8 +11,10 @@ public sealed class ResolutionGovernor
     public const float Step = 0.125f;
     /// <summary>Frames to wait after a change before judging again.</summary>
     public const int SettleFrames = 45;
-    /// <summary>Share of the frame budget above which a late frame stream steps down.</summary>
-    public const double DownAt = 0.92;
+    /// <summary>Share of the frame budget above which the scale steps down, keeping room for uneven frames.</summary>
+    public const double DownAt = 0.85;
+    /// <summary>Share of the budget a display that waits for its refresh inside the swap reports as busy.</summary>
+    public const double RefreshBound = 0.97;
     /// <summary>Share of the frame budget below which the scale steps back up.</summary>
     public const double UpAt = 0.62;
 
@@ -39,8 +41,9 @@ public sealed class ResolutionGovernor
             _settle--;
             return Scale;
         }
-        // late means both busy and slow to arrive: a display that blocks on its refresh looks busy but is on time
-        if (_busy > budgetSeconds * DownAt && _interval > budgetSeconds * 1.02 && Scale > preset.MinRenderScale)
+        // a display that waits for its refresh inside the swap looks fully busy yet is on time: only lateness counts then
+        var heavy = _busy > budgetSeconds * DownAt && (_busy < budgetSeconds * RefreshBound || _interval > budgetSeconds * 1.05);
+        if (heavy && Scale > preset.MinRenderScale)
         {
             Scale = Math.Max(preset.MinRenderScale, Scale - Step);
             Reset();

@@ -20,6 +20,7 @@ internal sealed unsafe class ShadowBlobs : IDisposable
     private Matrix4x4[] _buffer = new Matrix4x4[256];
     private int _count;
 
+    /// <summary>Builds the disc and its shader; without the shader no blobs are drawn.</summary>
     public ShadowBlobs(GameLog log)
     {
         _disc = Raylib.GenMeshPlane(1, 1, 1, 1);

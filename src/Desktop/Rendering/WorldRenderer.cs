@@ -7,8 +7,8 @@ using Raylib_cs;
 namespace Furrow.Desktop.Rendering;
 
 /// <summary>
-/// Draws the 3D world of the current camera into the bound target: sky gradient, ground to the
-/// horizon, every visible renderer (repeated shapes of one colour instanced), shadow blobs, then
+/// Draws the 3D world of the current camera into the bound target: sky gradient, every visible
+/// renderer (repeated shapes of one colour instanced), the ground to the horizon, shadow blobs, then
 /// translucent shapes back to front.
 /// </summary>
 internal sealed unsafe class WorldRenderer : IDisposable
@@ -16,22 +16,33 @@ internal sealed unsafe class WorldRenderer : IDisposable
     /// <summary>A group of one shape and colour this size or larger is drawn in one instanced call.</summary>
     public const int InstanceThreshold = 3;
 
+    /// <summary>Height of the ground plane: a little under zero, below everything that lies on the ground.</summary>
+    public const float GroundDepth = -0.03f;
+
     private static readonly SceneEnvironment DefaultEnvironment = new();
     private static readonly Comparison<Translucent> FarthestFirst = (a, b) => b.Distance.CompareTo(a.Distance);
 
     private readonly ShapeMeshes _meshes = new();
-    private readonly LitMaterial _single;
-    private readonly LitMaterial _instanced;
+    private readonly LitMaterial _plainSingle;
+    private readonly LitMaterial _plainInstanced;
+    private readonly LitMaterial _lampSingle;
+    private readonly LitMaterial _lampInstanced;
+    private LitMaterial _single;
+    private LitMaterial _instanced;
     private readonly ShadowBlobs _blobs;
     private readonly Dictionary<BatchKey, Batch> _batches = new();
     private readonly List<Batch> _batchOrder = new();
     private readonly List<Translucent> _translucent = new();
     private LampItem[] _lamps = new LampItem[8];
 
+    /// <summary>Loads the meshes and the shader variants; needs the open window.</summary>
     public WorldRenderer(GameLog log)
     {
-        _single = new LitMaterial(instanced: false, log);
-        _instanced = new LitMaterial(instanced: true, log);
+        _plainSingle = new LitMaterial(instanced: false, lamps: false, log);
+        _plainInstanced = new LitMaterial(instanced: true, lamps: false, log);
+        _lampSingle = new LitMaterial(instanced: false, lamps: true, log);
+        _lampInstanced = new LitMaterial(instanced: true, lamps: true, log);
+        (_single, _instanced) = (_plainSingle, _plainInstanced);
         _blobs = new ShadowBlobs(log);
     }
 
@@ -60,12 +71,18 @@ internal sealed unsafe class WorldRenderer : IDisposable
         DrawSky(env, view, width, height);
         Begin3D(view);
         var lampCount = PickLamps(scene.Lamps, view.Eye, quality.MaxPointLights);
+        // lamps cost per pixel, so their variant is used only while one is near
+        (_single, _instanced) = lampCount > 0 ? (_lampSingle, _lampInstanced) : (_plainSingle, _plainInstanced);
         var fadeStart = view.Far * 0.7f;
         _single.SetFrame(env, view.Eye, fadeStart, view.Far, _lamps.AsSpan(0, lampCount));
         _instanced.SetFrame(env, view.Eye, fadeStart, view.Far, _lamps.AsSpan(0, lampCount));
-        if (env.Ground is { } ground) DrawGround(ground, view);
-        Sort(scene, view, quality);
+        Sort(scene, view, quality, height);
+        // opaque shapes overwrite what they cover, so blending them would only cost time
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableColorBlend();
         DrawBatches();
+        if (env.Ground is { } ground) DrawGround(ground, view);
+        Rlgl.EnableColorBlend();
         if (quality.ShadowBlobs) _blobs.Draw();
         DrawTranslucent();
         End3D();
@@ -108,28 +125,29 @@ internal sealed unsafe class WorldRenderer : IDisposable
 
     private void DrawGround(Rgba ground, ViewSetup view)
     {
-        // lies under everything and is drawn first without writing depth, so props on the ground never flicker against it
+        // drawn after the props so their pixels are not shaded twice; a hair below zero so props lying flat on the ground never flicker against it
         var size = view.Far * 2.2f;
-        var m = Matrix4x4.CreateScale(size, 1, size) * Matrix4x4.CreateTranslation(view.Eye.X, 0, view.Eye.Z);
+        var m = Matrix4x4.CreateScale(size, 1, size) * Matrix4x4.CreateTranslation(view.Eye.X, GroundDepth, view.Eye.Z);
         _single.SetColor(ground with { A = 255 });
-        Rlgl.DisableDepthMask();
+        _single.SetUnlit(false);
         Raylib.DrawMesh(_meshes.Single(MeshShape.Plane), _single.Material, Matrix4x4.Transpose(m));
-        Rlgl.EnableDepthMask();
         DrawCalls++;
     }
 
-    private void Sort(SceneCollector scene, ViewSetup view, QualityPreset quality)
+    private void Sort(SceneCollector scene, ViewSetup view, QualityPreset quality, int height)
     {
         foreach (var b in _batchOrder) b.Count = 0;
         _translucent.Clear();
         _blobs.Clear();
         var frustum = new Frustum(view.ViewProjection);
+        // pixels covered by one unit at a distance of one unit, for choosing coarse meshes
+        var pixelsPerUnitAtOne = view.Projection.M22 * height / 2f;
         var items = scene.Renderers;
         for (var i = 0; i < items.Count; i++)
         {
             var r = items[i].Renderer;
             if (r.Color.A == 0) continue;
-            // the centred unit shape in the world; the generated mesh may first need centring
+            // the unit shape in the world
             var shape = Matrix4x4.CreateScale(r.Size) * Matrix4x4.CreateTranslation(r.Offset) * items[i].ObjectToWorld;
             var centre = shape.Translation;
             var radius = ShapeMeshes.BoundingRadius(r.Shape) * MaxAxis(shape);
@@ -138,9 +156,10 @@ internal sealed unsafe class WorldRenderer : IDisposable
             if (r.CastsShadow && quality.ShadowBlobs) _blobs.Add(shape);
             if (!frustum.Intersects(centre, radius)) continue;
             DrawnRenderers++;
-            var gpu = Matrix4x4.Transpose(ShapeMeshes.Centring(r.Shape) * shape);
-            if (r.Color.A < 255) _translucent.Add(new Translucent(r.Shape, r.Color, r.Unlit, gpu, distance));
-            else BatchFor(new BatchKey(r.Shape, r.Color, r.Unlit)).Add(gpu);
+            var gpu = Matrix4x4.Transpose(shape);
+            var coarse = r.Shape is MeshShape.Sphere or MeshShape.Cylinder or MeshShape.Cone && radius * pixelsPerUnitAtOne < ShapeMeshes.CoarseBelowPixels * Math.Max(distance, 0.01f);
+            if (r.Color.A < 255) _translucent.Add(new Translucent(r.Shape, coarse, r.Color, r.Unlit, gpu, distance));
+            else BatchFor(new BatchKey(r.Shape, coarse, r.Color, r.Unlit)).Add(gpu);
         }
     }
 
@@ -162,13 +181,13 @@ internal sealed unsafe class WorldRenderer : IDisposable
             {
                 _instanced.SetColor(b.Key.Color);
                 _instanced.SetUnlit(b.Key.Unlit);
-                fixed (Matrix4x4* p = b.Matrices) Raylib.DrawMeshInstanced(_meshes.Instanced(b.Key.Shape), _instanced.Material, p, b.Count);
+                fixed (Matrix4x4* p = b.Matrices) Raylib.DrawMeshInstanced(_meshes.Instanced(b.Key.Shape, b.Key.Coarse), _instanced.Material, p, b.Count);
                 DrawCalls++;
                 continue;
             }
             _single.SetColor(b.Key.Color);
             _single.SetUnlit(b.Key.Unlit);
-            var mesh = _meshes.Single(b.Key.Shape);
+            var mesh = _meshes.Single(b.Key.Shape, b.Key.Coarse);
             for (var i = 0; i < b.Count; i++) Raylib.DrawMesh(mesh, _single.Material, b.Matrices[i]);
             DrawCalls += b.Count;
         }
@@ -183,7 +202,7 @@ internal sealed unsafe class WorldRenderer : IDisposable
         {
             _single.SetColor(t.Color);
             _single.SetUnlit(t.Unlit);
-            Raylib.DrawMesh(_meshes.Single(t.Shape), _single.Material, t.Matrix);
+            Raylib.DrawMesh(_meshes.Single(t.Shape, t.Coarse), _single.Material, t.Matrix);
         }
         Rlgl.EnableDepthMask();
         DrawCalls += _translucent.Count;
@@ -218,21 +237,29 @@ internal sealed unsafe class WorldRenderer : IDisposable
     public void Dispose()
     {
         _meshes.Dispose();
-        _single.Dispose();
-        _instanced.Dispose();
+        _plainSingle.Dispose();
+        _plainInstanced.Dispose();
+        _lampSingle.Dispose();
+        _lampInstanced.Dispose();
         _blobs.Dispose();
     }
 
-    private readonly record struct BatchKey(MeshShape Shape, Rgba Color, bool Unlit);
+    private readonly record struct BatchKey(MeshShape Shape, bool Coarse, Rgba Color, bool Unlit);
 
-    private readonly record struct Translucent(MeshShape Shape, Rgba Color, bool Unlit, Matrix4x4 Matrix, float Distance);
+    private readonly record struct Translucent(MeshShape Shape, bool Coarse, Rgba Color, bool Unlit, Matrix4x4 Matrix, float Distance);
 
     private sealed class Batch(BatchKey key)
     {
+        /// <summary>What the batch's shapes share.</summary>
         public BatchKey Key { get; } = key;
+
+        /// <summary>The shapes' matrices, already in raylib's layout.</summary>
         public Matrix4x4[] Matrices = new Matrix4x4[16];
+
+        /// <summary>Shapes gathered this frame.</summary>
         public int Count;
 
+        /// <summary>Adds a shape's matrix.</summary>
         public void Add(in Matrix4x4 m)
         {
             if (Count == Matrices.Length) Array.Resize(ref Matrices, Matrices.Length * 2);

@@ -46,7 +46,8 @@ internal sealed class WorldTarget : IDisposable
         Raylib.DrawTexturePro(_target.Texture, source, dest, Vector2.Zero, 0, Color.White);
     }
 
-    private void Release()
+    /// <summary>Frees the image while it is not needed (the world is drawn straight to the window).</summary>
+    public void Release()
     {
         if (_loaded) Raylib.UnloadRenderTexture(_target);
         _loaded = false;

@@ -15,6 +15,7 @@ internal sealed unsafe class ClipSounds : IDisposable
     private readonly byte* _wav;
     private int _nextOneShot;
 
+    /// <summary>Makes the device sound of a clip from its samples.</summary>
     public ClipSounds(AudioClip clip)
     {
         Clip = clip;

@@ -36,35 +36,40 @@ internal sealed class AdPainter(UiPainter ui)
         shapes.Fill(r, 6 * g.Scale, Panel, new Color(236, 236, 232, 245));
         shapes.Outline(r, 6 * g.Scale, Math.Max(1f, 2 * g.Scale), PanelEdge);
         var h = r.Height;
-        var pad = h * 0.14f;
-        // the badge that marks a test ad, then a product line, then a button shape
+        var pad = h * 0.16f;
+        var x = r.X + pad;
+        // a row: the badge that marks a test ad, the product's icon, its name and line, and a button shape
         var badgeText = "Ad \u00b7 test";
-        var badgeSize = h * 0.2f;
+        var badgeSize = Math.Min(h * 0.24f, 22 * g.Scale);
         var badgeW = ui.Fonts.WidthAtUnit(badgeText, true) * badgeSize + badgeSize;
-        var badge = new RectF(r.X + pad * 0.6f, r.Y + pad * 0.5f, badgeW, badgeSize * 1.4f);
+        var badge = new RectF(x, r.Y + (h - badgeSize * 1.5f) / 2, badgeW, badgeSize * 1.5f);
         shapes.Fill(badge, badge.Height / 2, Badge, Badge);
-        ui.Fonts.Draw(badgeText, true, new Vector2(badge.X + badgeSize / 2, badge.Y + badgeSize * 0.2f), badgeSize, Ink);
+        ui.Fonts.Draw(badgeText, true, new Vector2(badge.X + badgeSize / 2, badge.Y + badgeSize * 0.22f), badgeSize, Ink);
+        x = badge.Right + pad;
 
-        var icon = h * 0.52f;
-        var iconRect = new RectF(r.X + pad, r.Bottom - pad - icon, icon, icon);
+        var icon = Math.Min(h - 2 * pad, h * 0.72f);
+        var iconRect = new RectF(x, r.Y + (h - icon) / 2, icon, icon);
         shapes.Fill(iconRect, icon * 0.22f, new Color(90, 170, 70, 255), new Color(50, 120, 40, 255));
         ui.Icons.Draw("wheat", new Vector2(iconRect.X + icon * 0.12f, iconRect.Y + icon * 0.12f), icon * 0.76f, new Color(255, 236, 170, 255), 0);
+        x = iconRect.Right + pad;
 
-        var buttonW = Math.Min(r.Width * 0.26f, h * 2.2f);
-        var button = new RectF(r.Right - pad - buttonW, r.Y + h * 0.3f, buttonW, h * 0.46f);
+        var buttonH = Math.Min(h * 0.56f, 60 * g.Scale);
+        var buttonW = Math.Min(r.Width * 0.22f, buttonH * 3.4f);
+        var button = new RectF(r.Right - pad - buttonW, r.Y + (h - buttonH) / 2, buttonW, buttonH);
         shapes.Fill(button, button.Height / 2, Accent, new Color(30, 95, 180, 255));
         var caption = "Install";
-        var cs = button.Height * 0.5f;
+        var cs = button.Height * 0.46f;
         var cw = ui.Fonts.WidthAtUnit(caption, true) * cs;
         ui.Fonts.Draw(caption, true, new Vector2(button.X + (button.Width - cw) / 2, button.Y + (button.Height - cs) / 2), cs, Color.White);
 
-        var textX = iconRect.Right + pad;
-        var room = button.X - pad - textX;
-        if (room > h)
-        {
-            FitLine("Harvest Helper \u2013 smart crop planner", true, new Vector2(textX, r.Y + h * 0.36f), h * 0.24f, room, Ink);
-            FitLine("Free \u00b7 4.6 \u2605", false, new Vector2(textX, r.Y + h * 0.64f), h * 0.19f, room, Faint);
-        }
+        var room = button.X - pad - x;
+        if (room <= h) return;
+        var tall = h > 90 * g.Scale;
+        var title = Math.Min(h * (tall ? 0.2f : 0.3f), 30 * g.Scale);
+        var line = title * 0.78f;
+        var top = r.Y + (h - (title + line) * 1.15f) / 2;
+        FitLine("Harvest Helper \u2013 smart crop planner", true, new Vector2(x, top), title, room, Ink);
+        FitLine("Free \u00b7 4.6 \u2605 \u00b7 plan fields, track harvests", false, new Vector2(x, top + title * 1.2f), line, room, Faint);
     }
 
     private void PaintInterstitial(InterstitialAd ad, RectF closeCanvas, CanvasGeometry g, double realTime)
@@ -74,7 +79,7 @@ internal sealed class AdPainter(UiPainter ui)
         var shapes = ui.Shapes;
         shapes.Fill(new RectF(0, 0, w, h), 0, new Color(28, 64, 112, 255), new Color(12, 24, 44, 255));
         var s = g.Scale;
-        var card = new RectF(w / 2 - 560 * s, h / 2 - 330 * s, 1120 * s, 660 * s);
+        var card = new RectF(w / 2 - 560 * s, h / 2 - 300 * s, 1120 * s, 600 * s);
         shapes.Fill(card, 36 * s, Panel, new Color(232, 232, 226, 255));
         var badgeText = "Ad \u00b7 test interstitial";
         var bs = 30 * s;
@@ -83,7 +88,7 @@ internal sealed class AdPainter(UiPainter ui)
         shapes.Fill(badge, badge.Height / 2, Badge, Badge);
         ui.Fonts.Draw(badgeText, true, new Vector2(badge.X + bs / 2, badge.Y + bs * 0.25f), bs, Ink);
 
-        var art = new RectF(card.X + 60 * s, card.Y + 120 * s, 420 * s, 420 * s);
+        var art = new RectF(card.X + 60 * s, card.Y + 115 * s, 420 * s, 420 * s);
         shapes.Fill(art, 40 * s, new Color(255, 214, 120, 255), new Color(226, 120, 50, 255));
         ui.Icons.Draw("tractor", new Vector2(art.X + 60 * s, art.Y + 60 * s), 300 * s, new Color(60, 40, 24, 255), realTime);
 

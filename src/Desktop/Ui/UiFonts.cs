@@ -21,6 +21,7 @@ internal sealed unsafe class UiFonts : IDisposable
     private readonly bool _regularOwned;
     private readonly bool _boldOwned;
 
+    /// <summary>Loads both faces, or notes once that the built-in font stands in.</summary>
     public UiFonts(GameLog log, Utf8Cache utf8)
     {
         _utf8 = utf8;

@@ -24,6 +24,7 @@ internal sealed class UiPainter : IDisposable
     private readonly Func<string, float> _measureRegular;
     private readonly Func<string, float> _measureBold;
 
+    /// <summary>Loads the fonts; needs the open window.</summary>
     public UiPainter(GameLog log)
     {
         _fonts = new UiFonts(log, _utf8);

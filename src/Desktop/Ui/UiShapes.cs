@@ -16,6 +16,8 @@ internal sealed class UiShapes
     private Vector2[] _normals = new Vector2[160];
     private Vector2[] _inner = new Vector2[160];
     private Vector2[] _clip = new Vector2[200];
+    private Color _color;
+    private bool _hasColor;
 
     /// <summary>Fills a rounded rectangle with a vertical gradient, cut by a fill method and amount.</summary>
     public void Fill(RectF r, float radius, Color top, Color bottom, FillMethod method = FillMethod.None, float amount = 1f)
@@ -55,8 +57,7 @@ internal sealed class UiShapes
         var n = Perimeter(r, radius, segments, ref _outer, fillNormals: true);
         var inset = new RectF(r.X + width, r.Y + width, r.Width - 2 * width, r.Height - 2 * width);
         Perimeter(inset, Math.Max(0, radius - width), segments, ref _inner, fillNormals: false);
-        Rlgl.CheckRenderBatchLimit(n * 6 + 6);
-        Rlgl.Begin(RlTriangles);
+        BeginTriangles(n * 6 + 6);
         Rlgl.Color4ub(color.R, color.G, color.B, color.A);
         for (var i = 0; i < n; i++)
         {
@@ -78,8 +79,7 @@ internal sealed class UiShapes
     private void Fan(Vector2 centre, Vector2[] pts, int n, RectF r, Color top, Color bottom)
     {
         if (n < 3) return;
-        Rlgl.CheckRenderBatchLimit(n * 3 + 3);
-        Rlgl.Begin(RlTriangles);
+        BeginTriangles(n * 3 + 3);
         var cc = At(centre.Y, r, top, bottom);
         for (var i = 0; i < n; i++)
         {
@@ -94,8 +94,7 @@ internal sealed class UiShapes
 
     private void Feather(Vector2[] pts, Vector2[] normals, int n, RectF r, Color top, Color bottom)
     {
-        Rlgl.CheckRenderBatchLimit(n * 6 + 6);
-        Rlgl.Begin(RlTriangles);
+        BeginTriangles(n * 6 + 6);
         for (var i = 0; i < n; i++)
         {
             var j = (i + 1) % n;
@@ -107,12 +106,12 @@ internal sealed class UiShapes
             var cb = At(b.Y, r, top, bottom);
             var za = ca with { A = 0 };
             var zb = cb with { A = 0 };
+            Vertex(ao, za);
+            Vertex(bo, zb);
+            Vertex(a, ca);
             Vertex(a, ca);
             Vertex(b, cb);
             Vertex(bo, zb);
-            Vertex(a, ca);
-            Vertex(bo, zb);
-            Vertex(ao, za);
         }
         Rlgl.End();
     }
@@ -140,8 +139,7 @@ internal sealed class UiShapes
             break;
         }
         if (m < 2) return;
-        Rlgl.CheckRenderBatchLimit(m * 3 + 3);
-        Rlgl.Begin(RlTriangles);
+        BeginTriangles(m * 3 + 3);
         var cc = At(c.Y, r, top, bottom);
         for (var i = 0; i + 1 < m; i++)
         {
@@ -201,7 +199,7 @@ internal sealed class UiShapes
     private static int Segments(float radius, RectF r)
     {
         radius = Math.Clamp(radius, 0, Math.Min(r.Width, r.Height) / 2);
-        return radius < 0.5f ? 0 : Math.Clamp((int)MathF.Ceiling(radius / 2.5f), 2, 18);
+        return radius < 0.5f ? 0 : Math.Clamp((int)MathF.Ceiling(radius / 4f), 2, 12);
     }
 
     /// <summary>
@@ -252,10 +250,23 @@ internal sealed class UiShapes
             (byte)(top.A + (bottom.A - top.A) * t));
     }
 
-    private static void Vertex(Vector2 p, Color c)
+    private void Vertex(Vector2 p, Color c)
     {
-        Rlgl.Color4ub(c.R, c.G, c.B, c.A);
+        // each call crosses into native code: skip the colour when it did not change
+        if (!_hasColor || c.R != _color.R || c.G != _color.G || c.B != _color.B || c.A != _color.A)
+        {
+            Rlgl.Color4ub(c.R, c.G, c.B, c.A);
+            _color = c;
+            _hasColor = true;
+        }
         Rlgl.Vertex2f(p.X, p.Y);
+    }
+
+    private void BeginTriangles(int vertices)
+    {
+        Rlgl.CheckRenderBatchLimit(vertices);
+        Rlgl.Begin(RlTriangles);
+        _hasColor = false;
     }
 
     private static void Tri(Vector2 a, Vector2 b, Vector2 c)

@@ -1,0 +1,120 @@
+using Furrow.Desktop;
+using Furrow.Packages.Ads;
+using Xunit;
+
+namespace Furrow.Tests.Desktop;
+
+public class CommandLineTests
+{
+    [Theory]
+    [InlineData("", null, null, null, false)]
+    [InlineData("--start mainmenu", "Mainmenu", null, null, false)]
+    [InlineData("--start GAMEPLAY --career-level 9", "Gameplay", 9, null, false)]
+    [InlineData("--start \"touchan scene\" --tochen-level 0", "touchan scene", 0, null, false)]
+    [InlineData("--headless --quit-after 2.5", null, null, 2.5, true)]
+    [InlineData("--quit-after=0 --start=Splash", "Splash", null, 0.0, false)]
+    public void Reads_scenes_levels_and_run_modes(string line, string? scene, int? level, double? quitAfter, bool headless)
+    {
+        var result = CommandLine.Parse(Split(line));
+
+        Assert.True(result.Ok, result.Error);
+        var o = result.Options!;
+        Assert.Equal(scene, o.StartScene);
+        Assert.Equal(level, o.Level);
+        Assert.Equal(quitAfter, o.QuitAfter);
+        Assert.Equal(headless, o.Headless);
+    }
+
+    [Fact]
+    public void Reads_every_value_option_and_keeps_screenshots_in_order()
+    {
+        var o = CommandLine.Parse(Split("--data-dir /tmp/x --memory-mb 2048 --ads NoFill --screenshot 11:/tmp/m.png --screenshot 0.5:/tmp/a:b.png")).Options!;
+
+        Assert.Equal("/tmp/x", o.DataDir);
+        Assert.Equal(2048, o.MemoryMB);
+        Assert.Equal(AdFill.NoFill, o.Ads);
+        Assert.Equal([new ScreenshotRequest(11, "/tmp/m.png"), new ScreenshotRequest(0.5, "/tmp/a:b.png")], o.Screenshots);
+    }
+
+    [Fact]
+    public void A_scenario_runs_without_a_window()
+    {
+        var o = CommandLine.Parse(Split("--scenario s.scn --data-dir d")).Options!;
+
+        Assert.Equal("s.scn", o.ScenarioFile);
+        Assert.True(o.RunsWithoutWindow);
+    }
+
+    [Theory]
+    [InlineData("--bogus", "unknown option --bogus")]
+    [InlineData("stray", "unexpected argument")]
+    [InlineData("--data-dir", "--data-dir needs a value")]
+    [InlineData("--data-dir --headless", "--data-dir needs a value")]
+    [InlineData("--memory-mb 0", "at least 1")]
+    [InlineData("--memory-mb lots", "whole number")]
+    [InlineData("--start Nowhere", "no scene named \"Nowhere\"")]
+    [InlineData("--career-level 3", "--career-level needs --start Gameplay")]
+    [InlineData("--start Mainmenu --career-level 3", "--career-level needs --start Gameplay")]
+    [InlineData("--start Gameplay --career-level 10", "0 to 9")]
+    [InlineData("--start Gameplay --tochen-level 1", "--tochen-level needs --start")]
+    [InlineData("--start \"touchan scene\" --tochen-level 5", "0 to 4")]
+    [InlineData("--headless", "--headless needs --quit-after")]
+    [InlineData("--headless --quit-after 1 --screenshot 1:a.png", "--screenshot needs a window")]
+    [InlineData("--scenario s.scn --screenshot 1:a.png", "--screenshot needs a window")]
+    [InlineData("--scenario s.scn --start Mainmenu", "--scenario chooses its own scenes")]
+    [InlineData("--scenario s.scn --quit-after 3", "--scenario ends by itself")]
+    [InlineData("--screenshot 5", "SECONDS:PATH")]
+    [InlineData("--screenshot :a.png", "SECONDS:PATH")]
+    [InlineData("--screenshot x:a.png", "number of seconds")]
+    [InlineData("--quit-after -1", "must not be negative")]
+    [InlineData("--quit-after NaN", "number of seconds")]
+    [InlineData("--ads maybe", "test or nofill")]
+    [InlineData("--start Mainmenu --start Splash", "more than once")]
+    [InlineData("--headless=yes --quit-after 1", "takes no value")]
+    public void Refuses_bad_command_lines_with_a_reason(string line, string reason)
+    {
+        var result = CommandLine.Parse(Split(line));
+
+        Assert.False(result.Ok);
+        Assert.Contains(reason, result.Error);
+        Assert.DoesNotContain('\n', result.Error!);
+    }
+
+    [Theory]
+    [InlineData("--help")]
+    [InlineData("--bogus -h")]
+    public void Help_wins_over_everything_else(string line) =>
+        Assert.True(CommandLine.Parse(Split(line)).Options!.ShowHelp);
+
+    [Fact]
+    public void Usage_names_every_option_and_scene()
+    {
+        foreach (var option in new[] { "--data-dir", "--memory-mb", "--start", "--career-level", "--tochen-level", "--headless", "--scenario", "--screenshot", "--quit-after", "--ads", "--help" })
+            Assert.Contains(option, CommandLine.Usage);
+        foreach (var scene in CommandLine.SceneNames) Assert.Contains(scene, CommandLine.Usage);
+    }
+
+    // splits like a shell: spaces separate, double quotes group
+    private static string[] Split(string line)
+    {
+        var args = new List<string>();
+        var current = new System.Text.StringBuilder();
+        var quoted = false;
+        var any = false;
+        foreach (var c in line)
+        {
+            if (c == '"') { quoted = !quoted; any = true; continue; }
+            if (c == ' ' && !quoted)
+            {
+                if (any) args.Add(current.ToString());
+                current.Clear();
+                any = false;
+                continue;
+            }
+            current.Append(c);
+            any = true;
+        }
+        if (any) args.Add(current.ToString());
+        return args.ToArray();
+    }
+}

@@ -112,6 +112,7 @@ public static class DesktopApp
 
             var presentStart = Raylib.GetTime();
             Raylib.EndDrawing();
+            if (stats.Count == 0) LogFirstFrame(runtime);
             var audioStart = Raylib.GetTime();
             audio.Sync(runtime, renderer.Scene.AudioSources);
             var busy = Raylib.GetTime() - frameStart;
@@ -125,6 +126,14 @@ public static class DesktopApp
         }
         if (failedShots > 0) runtime.Log.Error($"{failedShots} screenshot(s) could not be saved.");
         return failedShots > 0 ? 1 : 0;
+    }
+
+    // the time a player waits from launching to seeing the game, read by the benchmarks
+    private static void LogFirstFrame(Runtime runtime)
+    {
+        var started = System.Diagnostics.Process.GetCurrentProcess().StartTime;
+        var ms = (DateTime.Now - started).TotalMilliseconds;
+        runtime.Log.Info($"First frame drawn {ms:F0} ms after the process started.");
     }
 
     private static int ApplyVSync(Runtime runtime, int applied)

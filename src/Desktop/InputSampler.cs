@@ -9,6 +9,7 @@ internal sealed class InputSampler
 {
     private const float StickDeadZone = 0.15f;
     private readonly bool[] _down = new bool[Enum.GetValues<Key>().Length];
+    private static readonly Dictionary<KeyboardKey, Key> ByWindowKey = KeyMap.Keys.ToDictionary(k => k.Window, k => k.Game);
 
     /// <summary>Samples the devices; the pointer is mapped from window pixels to canvas units.</summary>
     public void Sample(InputState input, CanvasGeometry geometry)
@@ -16,9 +17,9 @@ internal sealed class InputSampler
         Array.Clear(_down);
         foreach (var (game, window) in KeyMap.Keys)
             if (Raylib.IsKeyDown(window)) _down[(int)game] = true;
-        // a key tapped and let go between two frames still counts once
-        foreach (var (game, window) in KeyMap.Keys)
-            if (Raylib.IsKeyPressed(window) && !_down[(int)game]) input.Tap(game);
+        // the window's queue of pressed keys keeps a key tapped and let go between two frames
+        for (var pressed = Raylib.GetKeyPressed(); pressed != 0; pressed = Raylib.GetKeyPressed())
+            if (ByWindowKey.TryGetValue((KeyboardKey)pressed, out var game)) input.Tap(game);
         for (var k = 1; k < _down.Length; k++) input.SetKey((Key)k, _down[k]);
 
         var mouse = Raylib.GetMousePosition();

@@ -19,7 +19,7 @@ public static class MainMenuScene
 
     /// <summary>Career levels by panel: (level number, title). levelbtn[i] is the button of level i + 1.</summary>
     private static readonly (int Level, string Title)[] HaulageLevels =
-        [(0, "First drive"), (1, "Sacks to market"), (2, "Wood to the sawmill"), (3, "Oil drums"), (4, "Fertilizer uphill")];
+        [(0, "First drive"), (1, "Sacks to market"), (2, "To the sawmill"), (3, "Oil drums"), (4, "Fertilizer uphill")];
     private static readonly (int Level, string Title)[] WheatLevels = [(5, "Ploughing"), (6, "Ridging"), (9, "Disc harrow")];
     private static readonly (int Level, string Title)[] CottonLevels = [(7, "Spraying cotton"), (8, "Cotton to market")];
     private static readonly string[] TugOfWarTitles = ["Village square", "Riverside", "Market day", "Harvest fair", "Champion"];

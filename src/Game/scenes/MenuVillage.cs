@@ -12,7 +12,7 @@ namespace Furrow.Game.scenes;
 internal static class MenuVillage
 {
     private static readonly Vector3 MansionAt = new(0, 0, -12);
-    private static readonly Vector3 TractorAt = new(3.2f, 0, 0.5f);
+    private static readonly Vector3 TractorAt = new(1.5f, 0, 3f);
 
     /// <summary>What the menu behaviour needs from the 3D scene.</summary>
     public sealed record Parts(SceneObject MainCamera, SceneObject SideCamera, SceneObject Trolley, Animator Door);
@@ -35,8 +35,8 @@ internal static class MenuVillage
         p.Box("Lane", world, new(0, 0.012f, 14), new(6, 0.02f, 22), Rgba.Hex("#b08d62"));
 
         var (_, door) = Prefabs.Mansion(p, "Mansion", world, MansionAt);
-        Prefabs.Tractor(p, "Tractor", world, TractorAt, -28, Rgba.Hex("#c8321f"));
-        var trolley = Prefabs.Trolley(p, "Trolley", world, new(8.6f, 0, -3.6f), -28, Rgba.Hex("#3f6fb0"));
+        Prefabs.Tractor(p, "Tractor", world, TractorAt, 40, Rgba.Hex("#c8321f"));
+        var trolley = Prefabs.Trolley(p, "Trolley", world, new(-7.5f, 0, -1.5f), 55, Rgba.Hex("#3f6fb0"));
         for (var i = 0; i < 6; i++)
             Prefabs.Sack(p, trolley, new(-0.5f + i % 2 * 1.0f, 1.45f + i / 4 * 0.4f, -1.1f + i / 2 % 2 * 1.2f + i / 4 * 0.6f), i * 23);
 
@@ -51,17 +51,17 @@ internal static class MenuVillage
         Prefabs.HayStack(p, "Hay", world, new(-10.5f, 0, -7), 0.9f);
         Prefabs.Fence(p, "FenceWest", world, new(-19, 0, -1.5f), 0, 6);
         Prefabs.Fence(p, "FenceEast", world, new(9, 0, 3), 0, 6);
-        Well(p, world, new(-5, 0, -4));
+        Well(p, world, new(5.5f, 0, -4));
         Fields(p, world);
         Hills(p, world);
 
-        var mainCam = p.Empty("Maincam", null, new(-4.5f, 3.3f, 14.5f));
-        mainCam.Transform.LookAt(new(1.5f, 3.4f, -4));
+        var mainCam = p.Empty("Maincam", null, new(7f, 3.2f, 15f));
+        mainCam.Transform.LookAt(new(5f, 3.4f, -6));
         mainCam.AddComponent(new Camera { Depth = 0, FieldOfView = 52, FarClip = 400 });
         mainCam.AddComponent<AudioListener>();
         mainCam.AddComponent(new CameraDrift { yawDegrees = 2.5f, bob = 0.12f, period = 26f });
 
-        var sideCam = p.Empty("TractorView", null, new(10.5f, 2.3f, 7.5f));
+        var sideCam = p.Empty("TractorView", null, new(-11.5f, 2.3f, 8.5f));
         sideCam.Transform.LookAt(TractorAt + new Vector3(-0.5f, 1.5f, 0));
         sideCam.AddComponent(new Camera { Depth = -1, FieldOfView = 45, FarClip = 400 });
         sideCam.AddComponent(new CameraDrift { yawDegrees = 4f, bob = 0.08f, period = 30f });

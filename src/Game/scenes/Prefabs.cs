@@ -140,7 +140,7 @@ internal static class Prefabs
         p.Sphere("Knocker", hinge, new(1.9f, 0, 0.1f), 0.08f, Rgba.Hex("#d4a531"));
         var door = hinge.AddComponent(new Animator { Enabled = false });
         door.DefaultClip = new AnimationClip("open", false,
-            new AnimationTrack(hinge.Transform, new Keyframe(0, EulerAngles: Vector3.Zero), new Keyframe(3f, EulerAngles: new(0, -105, 0))));
+            new AnimationTrack(hinge.Transform, new Keyframe(0, EulerAngles: Vector3.Zero), new Keyframe(3f, EulerAngles: new(0, 100, 0))));
         // two rows of windows and the balcony over the door
         for (var i = 0; i < 6; i++)
         {

@@ -35,6 +35,11 @@ internal sealed class AdPainter(UiPainter ui)
         var shapes = ui.Shapes;
         shapes.Fill(r, 6 * g.Scale, Panel, new Color(236, 236, 232, 245));
         shapes.Outline(r, 6 * g.Scale, Math.Max(1f, 2 * g.Scale), PanelEdge);
+        if (r.Height > r.Width * 0.5f)
+        {
+            PaintTallBanner(r, g);
+            return;
+        }
         var h = r.Height;
         var pad = h * 0.16f;
         var x = r.X + pad;
@@ -70,6 +75,35 @@ internal sealed class AdPainter(UiPainter ui)
         var top = r.Y + (h - (title + line) * 1.15f) / 2;
         FitLine("Harvest Helper \u2013 smart crop planner", true, new Vector2(x, top), title, room, Ink);
         FitLine("Free \u00b7 4.6 \u2605 \u00b7 plan fields, track harvests", false, new Vector2(x, top + title * 1.2f), line, room, Faint);
+    }
+
+    /// <summary>A medium rectangle: the badge, a picture of the product, its name and line, and a wide button.</summary>
+    private void PaintTallBanner(RectF r, CanvasGeometry g)
+    {
+        var shapes = ui.Shapes;
+        var pad = r.Width * 0.06f;
+        var badgeText = "Ad \u00b7 test";
+        var badgeSize = r.Width * 0.055f;
+        var badgeW = ui.Fonts.WidthAtUnit(badgeText, true) * badgeSize + badgeSize;
+        var badge = new RectF(r.X + pad, r.Y + pad * 0.7f, badgeW, badgeSize * 1.5f);
+        shapes.Fill(badge, badge.Height / 2, Badge, Badge);
+        ui.Fonts.Draw(badgeText, true, new Vector2(badge.X + badgeSize / 2, badge.Y + badgeSize * 0.22f), badgeSize, Ink);
+
+        var art = new RectF(r.X + pad, badge.Bottom + pad * 0.6f, r.Width - 2 * pad, r.Height * 0.36f);
+        shapes.Fill(art, 8 * g.Scale, new Color(120, 190, 90, 255), new Color(60, 130, 50, 255));
+        var icon = art.Height * 0.8f;
+        ui.Icons.Draw("wheat", new Vector2(art.X + (art.Width - icon) / 2, art.Y + (art.Height - icon) / 2), icon, new Color(255, 236, 170, 255), 0);
+
+        var title = r.Width * 0.062f;
+        var room = r.Width - 2 * pad;
+        FitLine("Harvest Helper \u2013 smart crop planner", true, new Vector2(r.X + pad, art.Bottom + pad * 0.5f), title, room, Ink);
+        FitLine("Free \u00b7 4.6 \u2605 \u00b7 plan fields, track harvests", false, new Vector2(r.X + pad, art.Bottom + pad * 0.5f + title * 1.3f), title * 0.8f, room, Faint);
+
+        var button = new RectF(r.X + pad, r.Bottom - pad - r.Height * 0.14f, r.Width - 2 * pad, r.Height * 0.14f);
+        shapes.Fill(button, button.Height / 2, Accent, new Color(30, 95, 180, 255));
+        var cs = button.Height * 0.5f;
+        var cw = ui.Fonts.WidthAtUnit("Install", true) * cs;
+        ui.Fonts.Draw("Install", true, new Vector2(button.X + (button.Width - cw) / 2, button.Y + (button.Height - cs) / 2), cs, Color.White);
     }
 
     private void PaintInterstitial(InterstitialAd ad, RectF closeCanvas, CanvasGeometry g, double realTime)

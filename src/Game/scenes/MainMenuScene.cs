@@ -186,8 +186,8 @@ public static class MainMenuScene
     {
         var panel = ui.Panel("LoadingPanel", canvas, UiRect.Fill(), Rgba.Hex("#2f5d27"), gradientBottom: Rgba.Hex("#1a130c"), active: false);
         ui.Icon("Emblem", panel, UiRect.At(new(0.62f, 0.42f), Vector2.Zero, new(260, 260)), "logo", Theme.Gold);
-        ui.Icon("Spinner", panel, UiRect.At(new(0.62f, 0.42f), new(-170, 250), new(80, 80)), "spinner", Theme.Gold);
-        ui.Text("Label", panel, UiRect.At(new(0.62f, 0.42f), new(60, 250), new(420, 80)), "Loading…", 56, Theme.Paper, bold: true, align: TextAlign.Left);
+        ui.Icon("Spinner", panel, UiRect.At(new(0.62f, 0.42f), new(-150, 250), new(80, 80), new(0.5f, 0.5f)), "spinner", Theme.Gold);
+        ui.Text("Label", panel, UiRect.At(new(0.62f, 0.42f), new(-90, 250), new(420, 80), new(0, 0.5f)), "Loading…", 56, Theme.Paper, bold: true, align: TextAlign.Left);
         ui.Text("Tip", panel, UiRect.At(new(0.62f, 1f), new(0, -90), new(1000, 60)), "Tip: press E to start the engine once you are in the seat.", 36, Theme.Card);
         return panel;
     }

@@ -61,7 +61,7 @@ internal static class MenuVillage
         mainCam.AddComponent<AudioListener>();
         mainCam.AddComponent(new CameraDrift { yawDegrees = 2.5f, bob = 0.12f, period = 26f });
 
-        var sideCam = p.Empty("TractorView", null, new(-11.5f, 2.3f, 8.5f));
+        var sideCam = p.Empty("TractorView", null, new(3.5f, 2.6f, 13.5f));
         sideCam.Transform.LookAt(TractorAt + new Vector3(-0.5f, 1.5f, 0));
         sideCam.AddComponent(new Camera { Depth = -1, FieldOfView = 45, FarClip = 400 });
         sideCam.AddComponent(new CameraDrift { yawDegrees = 4f, bob = 0.08f, period = 30f });

@@ -19,5 +19,5 @@ internal static class Theme
     public static readonly Rgba Sky = Rgba.Hex("#3d7fb8");
     public static readonly Rgba Brown = Rgba.Hex("#7a5230");
     public static readonly Rgba Shade = Rgba.Hex("#000000a0");
-    public static readonly Rgba LockTint = Rgba.Hex("#1c140ccc");
+    public static readonly Rgba LockTint = Rgba.Hex("#1c140c8c");
 }

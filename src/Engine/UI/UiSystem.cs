@@ -67,6 +67,9 @@ public sealed class UiSystem
             return;
         }
         var input = _runtime.Input;
+        // laying out the UI costs a walk of every object: only do it when the player did something
+        if (!input.PointerMoved && !input.PointerPressed && !input.PointerReleased && !input.PointerHeld
+            && input.PressedKeys.Count == 0 && !AnyPad(input)) return;
         var nodes = Layout();
         var hit = HitTest(input.PointerPosition, nodes);
         foreach (var s in _runtime.Lifecycle.Snapshot().OfType<Selectable>()) s.Hovered = s == hit && s.IsUsable;

@@ -175,7 +175,7 @@ public sealed class Runtime
             Log.Error($"{path}: {b.GetType().Name}.{where} failed: {e.GetType().Name}: {e.Message}");
     }
 
-    internal void DestroyNow(SceneObject obj, bool liveCallbacks)
+    internal void DestroyNow(SceneObject obj)
     {
         if (obj.IsDestroyed) return;
         foreach (var o in obj.SelfAndDescendants().Reverse().ToArray())
@@ -185,7 +185,6 @@ public sealed class Runtime
         }
         if (obj.Transform.Parent is null) obj.Scene.RemoveRoot(obj);
         else obj.Transform.SetParent(null);
-        _ = liveCallbacks;
     }
 
     private void RunFixedSteps()
@@ -209,7 +208,7 @@ public sealed class Runtime
         {
             var batch = _destroyQueue.ToArray();
             _destroyQueue.Clear();
-            foreach (var o in batch) DestroyNow(o, liveCallbacks: true);
+            foreach (var o in batch) DestroyNow(o);
         }
     }
 }

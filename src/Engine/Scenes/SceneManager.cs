@@ -76,7 +76,7 @@ public sealed class SceneManager
         if (Active is not null)
         {
             Active.IsLive = false;
-            foreach (var root in Active.Roots.ToArray()) _runtime.DestroyNow(root, liveCallbacks: true);
+            foreach (var root in Active.Roots.ToArray()) _runtime.DestroyNow(root);
         }
         var scene = new Scene(_runtime, name);
         Active = scene;
@@ -84,8 +84,8 @@ public sealed class SceneManager
         _runtime.Time.SceneStartTime = _runtime.Time.Time;
         scene.IsLive = true;
         LoadCount++;
+        // wake and enable in hierarchy order; an object that moves across loads while waking is finished too
         foreach (var obj in scene.AllObjects().ToArray())
-            if (obj.Scene == scene || obj.Scene == Persistent)
-                foreach (var b in obj.Components.OfType<Behaviour>().ToArray()) _runtime.Lifecycle.Refresh(b);
+            foreach (var b in obj.Components.OfType<Behaviour>().ToArray()) _runtime.Lifecycle.Refresh(b);
     }
 }

@@ -152,9 +152,14 @@ public class MainMenuTests
         }
         var panels = new Dictionary<string, Furrow.Engine.Objects.SceneObject>
         {
-            ["MaimenuP"] = menu.MaimenuP!, ["ModP"] = menu.ModP!, ["Modfarming"] = menu.Modfarming!,
-            ["Levelselectionfarming"] = menu.Levelselectionfarming!, ["LevelselectionWheat"] = menu.LevelselectionWheat!,
-            ["LevelselectionCotton"] = menu.LevelselectionCotton!, ["settingP"] = menu.settingP!, ["ExitP"] = menu.ExitP!,
+            ["MaimenuP"] = menu.MaimenuP!,
+            ["ModP"] = menu.ModP!,
+            ["Modfarming"] = menu.Modfarming!,
+            ["Levelselectionfarming"] = menu.Levelselectionfarming!,
+            ["LevelselectionWheat"] = menu.LevelselectionWheat!,
+            ["LevelselectionCotton"] = menu.LevelselectionCotton!,
+            ["settingP"] = menu.settingP!,
+            ["ExitP"] = menu.ExitP!,
             ["TugOfWarLevels"] = host.Object("TugOfWarLevels"),
         };
         Assert.Equal([shown], panels.Where(p => p.Value.ActiveSelf).Select(p => p.Key));

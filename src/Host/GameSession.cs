@@ -42,10 +42,7 @@ public sealed class GameSession
             backend = new FilePrefsBackend(dataDir);
         }
         var runtime = new Runtime(new PrefsStore(backend, log), log, new DeviceInfo(options.MemoryMB));
-        var ads = new AdNetwork(options.Ads, options.AdLoadDelay);
-        runtime.Services.Add(ads);
-        runtime.Systems.Add(ads);
-        runtime.Overlays.Add(ads);
+        var ads = new AdNetwork(options.Ads, options.AdLoadDelay).InstallIn(runtime);
         GameScenes.ResetProcessState();
         GameScenes.RegisterAll(runtime);
         return new GameSession(runtime, ads, dataDir);

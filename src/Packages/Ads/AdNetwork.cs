@@ -37,6 +37,15 @@ public sealed class AdNetwork : IFrameSystem, IBlockingOverlay
         Log = new AdLog(() => Volatile.Read(ref _now));
     }
 
+    /// <summary>Plugs the network into a runtime: reachable as a service, ticked each frame, pausing the game under a full-screen ad.</summary>
+    public AdNetwork InstallIn(Runtime runtime)
+    {
+        runtime.Services.Add(this);
+        runtime.Systems.Add(this);
+        runtime.Overlays.Add(this);
+        return this;
+    }
+
     /// <summary>Whether loads fill or fail.</summary>
     public AdFill Fill { get; }
     /// <summary>Real seconds from a load request to its report.</summary>

@@ -19,10 +19,7 @@ internal sealed class AdsRig
         AdsManager.instance = null;
         Log = new GameLog();
         Runtime = new Runtime(new PrefsStore(new MemoryPrefsBackend(), Log), Log, new DeviceInfo(memoryMB));
-        Network = new AdNetwork(fill, 0.5);
-        Runtime.Services.Add(Network);
-        Runtime.Systems.Add(Network);
-        Runtime.Overlays.Add(Network);
+        Network = new AdNetwork(fill, 0.5).InstallIn(Runtime);
         Runtime.Scenes.Register("S", scene =>
         {
             var manager = new AdsManager { StopShowingAdsOnLowEndDevices = true, ShowTestAds = true };

@@ -1,0 +1,27 @@
+using System.Collections;
+using Furrow.Engine.Time;
+
+namespace Furrow.Game.career;
+
+public sealed partial class Gameplay
+{
+    /// <summary>Level 2 opens at the timber yard: the crane swings the wood onto the trolley (16 s).</summary>
+    private IEnumerator level3()
+    {
+        Music[11].Play();
+        rcccamera!.SetActive(false);
+        Music[13].Play();
+        yield return Wait.Seconds(16);
+
+        Music[13].Pause();
+        Crane[0].SetActive(false);
+        Crane[1].SetActive(true);
+        gimbufoloowcamera!.SetActive(true);
+        gimbuplyear!.SetActive(true);
+        gimbucanvas!.SetActive(true);
+        park[3].SetActive(true);
+        Woods!.SetActive(true);
+        Arwred[1].SetActive(true);
+        footh[2].SetActive(true);
+    }
+}

@@ -1,0 +1,162 @@
+using System.Collections;
+using System.Globalization;
+using Furrow.Engine.Objects;
+using Furrow.Engine.Physics;
+using Furrow.Engine.Time;
+using Furrow.Game.ads;
+using Furrow.Game.shell;
+
+namespace Furrow.Game.career.missions;
+
+public sealed partial class plyear
+{
+    /// <summary>Level completion: the completion camera, the reward, the interstitial and the complete panel.</summary>
+    private IEnumerator complete1()
+    {
+        var level = Mainmenu.LevelNo;
+        if (level is >= 0 and <= 3) return FirstLevels(level);
+        if (level == 4) return LastHaul();
+        if (level == 8) return CottonEnding();
+        return Enumerable.Empty<object>().GetEnumerator();
+    }
+
+    // levels 0 to 3: the key at once, the award at 5 s, the panel at 10.2 s
+    private IEnumerator FirstLevels(int level)
+    {
+        var tractor = G.tractorplyear!;
+        Runtime.Prefs.SetInt(ProgressKeys.CareerLevel(level), 1);
+        G.finish[level].SetActive(false);
+        var vehicle = Gameplay.Vehicle(tractor);
+        vehicle.StopEngine();
+        vehicle.IdleEngineVolume = 0;
+        G.controol!.SetActive(false);
+        G.rcccamera!.SetActive(false);
+        G.plyearcamera!.SetActive(true);
+        G.T1Audiolistener!.Enabled = false;
+        yield return Wait.Seconds(5);
+
+        G.plyearcamera.SetActive(false);
+        G.T1Audiolistener.Enabled = true;
+        G.rcccamera.SetActive(true);
+        G.Music[0].Pause();
+        CoinAward();
+        G.LoadingP!.SetActive(true);
+        yield return Wait.Seconds(2);
+
+        TailA(tractor);
+        yield return Wait.Seconds(1);
+        TailB();
+        yield return Wait.Seconds(0.2);
+        AdsManager.instance!.showAdmobAdpativeBannerTop();
+        AdsManager.instance.showAdMobRectangleBannerBottomLeft();
+        yield return Wait.Seconds(2);
+
+        G.LoadingP.SetActive(false);
+        G.CompleteP!.SetActive(true);
+    }
+
+    // level 4 keeps no key; the award comes with the panel at 8.2 s
+    private IEnumerator LastHaul()
+    {
+        var tractor = G.tractorplyear!;
+        var vehicle = Gameplay.Vehicle(tractor);
+        vehicle.IdleEngineVolume = 0;
+        vehicle.StopEngine();
+        G.finish[4].SetActive(false);
+        G.controol!.SetActive(false);
+        G.rcccamera!.SetActive(false);
+        G.plyearcamera!.SetActive(true);
+        G.T1Audiolistener!.Enabled = false;
+        G.Music[0].Pause();
+        yield return Wait.Seconds(3);
+
+        G.LoadingP!.SetActive(true);
+        yield return Wait.Seconds(2);
+        TailA(tractor);
+        yield return Wait.Seconds(1);
+        TailB();
+        yield return Wait.Seconds(0.2);
+        AdsManager.instance!.showAdmobAdpativeBannerTop();
+        AdsManager.instance.showAdMobRectangleBannerBottomLeft();
+        yield return Wait.Seconds(2);
+
+        G.plyearcamera.SetActive(false);
+        G.rcccamera.SetActive(true);
+        G.T1Audiolistener.Enabled = true;
+        G.LoadingP.SetActive(false);
+        G.CompleteP!.SetActive(true);
+        CoinAward();
+    }
+
+    // level 8: the market ending plays first; key and award only at the very end (24.2 s)
+    private IEnumerator CottonEnding()
+    {
+        var s = G.cutsceneL9;
+        s[5].SetActive(false);
+        G.controol!.SetActive(false);
+        yield return Wait.Seconds(1);
+        G.blackP!.SetActive(true);
+        yield return Wait.Seconds(2);
+
+        G.blackP.SetActive(false);
+        Gameplay.Vehicle(GameObject).IdleEngineVolume = 0;
+        G.Music[0].Pause();
+        G.rcccamera!.SetActive(false);
+        Gameplay.Vehicle(G.tractorplyear2!).StopEngine();
+        s[11].SetActive(false);
+        G.TractorAudiolistener!.Enabled = false;
+        s[12].SetActive(true);
+        s[13].SetActive(true);
+        G.voiceL9[5].Play();
+        yield return Wait.Seconds(4);
+        Gameplay.AnimatorOf(s[15]).Enabled = true;
+        yield return Wait.Seconds(0.5);
+        s[16].SetActive(true);
+        s[17].SetActive(false);
+        yield return Wait.Seconds(0.5);
+        s[16].SetActive(false);
+        yield return Wait.Seconds(1);
+        Gameplay.Follower(s[15], true);
+        Gameplay.Param(s[15], "GW", true);
+        yield return Wait.Seconds(4);
+        s[14].SetActive(true);
+        yield return Wait.Seconds(8);
+        G.LoadingP!.SetActive(true);
+        yield return Wait.Seconds(2);
+        TailA(G.tractorplyear2!);
+        yield return Wait.Seconds(1);
+        TailB();
+        yield return Wait.Seconds(0.2);
+
+        AdsManager.instance!.showAdmobAdpativeBannerTop();
+        AdsManager.instance.showAdMobRectangleBannerBottomLeft();
+        G.CompleteP!.SetActive(true);
+        G.LoadingP.SetActive(false);
+        foreach (var i in new[] { 12, 13, 14, 15 }) s[i].SetActive(false);
+        G.rcccamera.SetActive(true);
+        G.TractorAudiolistener.Enabled = true;
+        G.voiceL9[5].Pause();
+        Runtime.Prefs.SetInt(ProgressKeys.CareerLevel(8), 1);
+        CoinAward();
+    }
+
+    private void TailA(SceneObject tractor)
+    {
+        G.FarmingEnv!.SetActive(false);
+        tractor.GetComponent<RigidBody>()!.IsKinematic = true;
+    }
+
+    private static void TailB()
+    {
+        AdsManager.instance!.hideAdmobTopLeftBanner();
+        AdsManager.instance.showAdmobInterstitial();
+    }
+
+    /// <summary>The earned coins, the total before the award, then the total plus the reward.</summary>
+    private void CoinAward()
+    {
+        getCoins!.Text = getcoins.ToString("500", CultureInfo.InvariantCulture);
+        ComptotalCoins!.Text = Runtime.Prefs.GetInt(ProgressKeys.TotalCash).ToString(CultureInfo.InvariantCulture);
+        Runtime.Prefs.SetInt(ProgressKeys.TotalCash, Runtime.Prefs.GetInt(ProgressKeys.TotalCash) + ProgressKeys.LevelReward);
+    }
+}

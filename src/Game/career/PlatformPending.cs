@@ -3,40 +3,6 @@
 using System.Numerics;
 using Furrow.Engine.Objects;
 
-namespace Furrow.Engine.Physics
-{
-    public enum ForceMode { Force, Acceleration, Impulse, VelocityChange }
-
-    public sealed class RigidBody : Component
-    {
-        public float Mass { get; set; } = 1;
-        public float Drag { get; set; }
-        public float AngularDrag { get; set; } = 0.05f;
-        public bool IsKinematic { get; set; }
-        public bool UseGravity { get; set; } = true;
-        public Vector3 Velocity { get; set; }
-        public Vector3 AngularVelocity { get; set; }
-        public Vector3 CenterOfMass { get; set; }
-    }
-
-    public sealed class WheelCollider : Component
-    {
-        public float Radius { get; set; } = 0.5f;
-        public float SuspensionDistance { get; set; } = 0.25f;
-        public float MotorTorque { get; set; }
-        public float BrakeTorque { get; set; }
-        public float SteerAngle { get; set; }
-    }
-
-    public sealed class HitchJoint : Component
-    {
-        public RigidBody? ConnectedBody { get; set; }
-        public Vector3 Anchor { get; set; }
-        public Vector3 ConnectedAnchor { get; set; }
-        public float SwingLimit { get; set; }
-    }
-}
-
 namespace Furrow.Packages.Vehicles
 {
     using Furrow.Engine.Audio;

@@ -1,0 +1,139 @@
+using System.Numerics;
+using Furrow.Engine.Animation;
+using Furrow.Engine.Objects;
+using Furrow.Engine.Physics;
+using Furrow.Engine.Rendering;
+
+namespace Furrow.Game.scenes.career;
+
+/// <summary>The repeated shapes of a career route: volumes, markers, arrows, footprints, checkpoints, parking and hitching spots.</summary>
+internal static class RouteKit
+{
+    private static readonly Rgba ArrowColor = Rgba.Hex("#ffb020");
+    private static readonly Rgba HitchArrowColor = Rgba.Hex("#ff4a3a");
+    private static readonly Rgba Glow = Rgba.Hex("#ffe27a");
+
+    /// <summary>A trigger volume carrying a tag, standing on the ground at a point.</summary>
+    public static SceneObject Volume(Props p, string name, SceneObject parent, string tag, Vector3 at, Vector3 size, float yaw = 0)
+    {
+        var v = p.Empty(name, parent, at, new(0, yaw, 0));
+        v.Tag = tag;
+        v.AddComponent(new Collider { Size = size, Center = new(0, size.Y / 2, 0), IsTrigger = true });
+        return v;
+    }
+
+    /// <summary>An empty marker: a pose to place an actor at.</summary>
+    public static SceneObject Marker(Props p, string name, SceneObject parent, Vector3 at, float yaw) => p.Empty(name, parent, at, new(0, yaw, 0));
+
+    /// <summary>A line of floating chevrons along a path, bobbing, pointing the way.</summary>
+    public static SceneObject Arrows(Props p, string name, SceneObject parent, Vector3[] path, float spacing = 9f, bool red = false, bool active = false)
+    {
+        var group = p.Empty(name, parent, Vector3.Zero);
+        var color = red ? HitchArrowColor : ArrowColor;
+        var tracks = new List<AnimationTrack>();
+        var n = 0;
+        foreach (var (at, dir) in Along(path, spacing))
+        {
+            var yaw = MathF.Atan2(dir.X, dir.Z) * 180f / MathF.PI;
+            var holder = p.Empty("Arrow", group, at + new Vector3(0, 2.6f, 0), new(0, yaw, 0));
+            var chevron = p.Empty("Chevron", holder, Vector3.Zero);
+            p.Shape("Left", chevron, MeshShape.Box, new(-0.42f, 0, -0.05f), new(0.22f, 0.22f, 1.25f), color, new(0, 40, 0), unlit: true);
+            p.Shape("Right", chevron, MeshShape.Box, new(0.42f, 0, -0.05f), new(0.22f, 0.22f, 1.25f), color, new(0, -40, 0), unlit: true);
+            var phase = n++ % 4 * 0.25f;
+            tracks.Add(new AnimationTrack(chevron.Transform,
+                new Keyframe(0, Position: new(0, phase * 0.3f, 0)), new Keyframe(0.6f, Position: new(0, 0.35f, 0)), new Keyframe(1.2f, Position: new(0, phase * 0.3f, 0))));
+        }
+        group.AddComponent(new Animator { DefaultClip = new AnimationClip("bob", true, tracks.ToArray()) });
+        group.SetActive(active);
+        return group;
+    }
+
+    /// <summary>A trail of footprints along a path, left and right in turn.</summary>
+    public static SceneObject Footprints(Props p, string name, SceneObject parent, Vector3[] path, bool active = false)
+    {
+        var group = p.Empty(name, parent, Vector3.Zero);
+        var i = 0;
+        foreach (var (at, dir) in Along(path, 0.75f))
+        {
+            var yaw = MathF.Atan2(dir.X, dir.Z) * 180f / MathF.PI;
+            var side = Vector3.Normalize(new Vector3(dir.Z, 0, -dir.X)) * (i++ % 2 == 0 ? 0.16f : -0.16f);
+            var print = p.Empty("Print", group, at + side + new Vector3(0, 0.03f, 0), new(0, yaw, 0));
+            p.Shape("Sole", print, MeshShape.Sphere, new(0, 0, 0.05f), new(0.14f, 0.02f, 0.26f), Rgba.Hex("#3b2c1e"));
+            p.Shape("Heel", print, MeshShape.Sphere, new(0, 0, -0.14f), new(0.11f, 0.02f, 0.12f), Rgba.Hex("#3b2c1e"));
+        }
+        group.SetActive(active);
+        return group;
+    }
+
+    /// <summary>A parking marker (a glowing ring with a post) whose trigger child carries the tag.</summary>
+    public static SceneObject Parking(Props p, string name, SceneObject parent, string tag, Vector3 at, bool active = false)
+    {
+        var marker = p.Empty(name, parent, at);
+        p.Cylinder("Ring", marker, new(0, 0.03f, 0), 1.1f, 0.04f, Glow, shadow: false).GetComponent<MeshRenderer>()!.Unlit = true;
+        p.Cylinder("Pad", marker, new(0, 0.05f, 0), 0.9f, 0.04f, Rgba.Hex("#3c8f3c"));
+        var beacon = p.Empty("Beacon", marker, new(0, 2.4f, 0));
+        p.Cone("Pointer", beacon, new(0, 0, 0), 0.35f, -0.7f, Glow);
+        beacon.AddComponent(new Animator
+        {
+            DefaultClip = new AnimationClip("bob", true, new AnimationTrack(beacon.Transform,
+                new Keyframe(0, Position: new(0, 2.4f, 0)), new Keyframe(0.7f, Position: new(0, 2.8f, 0)), new Keyframe(1.4f, Position: new(0, 2.4f, 0)))),
+        });
+        Volume(p, "Spot", marker, tag, Vector3.Zero, new(1.8f, 2.2f, 1.8f));
+        marker.SetActive(active);
+        return marker;
+    }
+
+    /// <summary>A checkpoint arch over the road: child 0 the arch to reach, child 1 the flash shown once passed.</summary>
+    public static SceneObject Checkpoint(Props p, string name, SceneObject parent, Vector3 at, float yaw, float width = 9f)
+    {
+        var cp = p.Empty(name, parent, at, new(0, yaw, 0));
+        cp.Tag = "Cheakpoint";
+        var arch = p.Empty("Arch", cp, Vector3.Zero);
+        var post = Rgba.Hex("#f2f2f2");
+        p.Box("PostL", arch, new(-width / 2, 2.2f, 0), new(0.3f, 4.4f, 0.3f), post, shadow: true);
+        p.Box("PostR", arch, new(width / 2, 2.2f, 0), new(0.3f, 4.4f, 0.3f), post, shadow: true);
+        p.Shape("Banner", arch, MeshShape.Box, new(0, 4.3f, 0), new(width, 0.55f, 0.12f), Rgba.Hex("#ffcc33"), unlit: true);
+        for (var i = 0; i < 5; i++)
+            p.Shape("Flag", arch, MeshShape.Cone, new(-width / 2 + 0.9f + i * (width - 1.8f) / 4, 3.75f, 0), new(0.5f, -0.6f, 0.1f), i % 2 == 0 ? Rgba.Hex("#e2402d") : Rgba.Hex("#2d8ae2"));
+        var flash = p.Empty("Passed", cp, Vector3.Zero);
+        p.Shape("GlowL", flash, MeshShape.Box, new(-width / 2, 2.2f, 0), new(0.5f, 4.6f, 0.5f), Rgba.Hex("#6dff7a"), unlit: true);
+        p.Shape("GlowR", flash, MeshShape.Box, new(width / 2, 2.2f, 0), new(0.5f, 4.6f, 0.5f), Rgba.Hex("#6dff7a"), unlit: true);
+        p.Shape("GlowTop", flash, MeshShape.Box, new(0, 4.3f, 0), new(width, 0.7f, 0.2f), Rgba.Hex("#6dff7a"), unlit: true);
+        flash.SetActive(false);
+        cp.AddComponent(new Collider { Size = new(width, 4f, 2.5f), Center = new(0, 2f, 0), IsTrigger = true });
+        return cp;
+    }
+
+    /// <summary>A finish gate: a chequered banner on two posts; the "Complete1" volume sits inside it.</summary>
+    public static SceneObject Finish(Props p, string name, SceneObject parent, Vector3 at, float yaw, bool active, float width = 10f)
+    {
+        var f = p.Empty(name, parent, at, new(0, yaw, 0));
+        p.Box("PostL", f, new(-width / 2, 2.5f, 0), new(0.35f, 5f, 0.35f), Rgba.Hex("#333333"), shadow: true);
+        p.Box("PostR", f, new(width / 2, 2.5f, 0), new(0.35f, 5f, 0.35f), Rgba.Hex("#333333"), shadow: true);
+        for (var i = 0; i < 10; i++)
+            for (var j = 0; j < 2; j++)
+                p.Shape("Square", f, MeshShape.Box, new(-width / 2 + width / 20 + i * width / 10, 4.55f + j * 0.5f, 0), new(width / 10, 0.5f, 0.1f),
+                    (i + j) % 2 == 0 ? Rgba.White : Rgba.Black, unlit: true);
+        Volume(p, "Complete", f, "Complete1", new(0, 0, -1.5f), new(width, 3f, 3f));
+        f.SetActive(active);
+        return f;
+    }
+
+    /// <summary>Points every spacing metres along a polyline, with the direction of travel there.</summary>
+    public static IEnumerable<(Vector3 At, Vector3 Dir)> Along(Vector3[] path, float spacing)
+    {
+        var carry = 0f;
+        for (var i = 0; i + 1 < path.Length; i++)
+        {
+            var a = path[i];
+            var b = path[i + 1];
+            var seg = b - a;
+            var len = seg.Length();
+            if (len < 1e-4f) continue;
+            var dir = seg / len;
+            var d = carry;
+            for (; d < len; d += spacing) yield return (a + dir * d, dir);
+            carry = d - len;
+        }
+    }
+}

@@ -1,0 +1,139 @@
+using System.Numerics;
+using Furrow.Engine.Animation;
+using Furrow.Engine.Audio;
+using Furrow.Engine.Objects;
+using Furrow.Engine.Physics;
+using Furrow.Engine.Rendering;
+using Furrow.Packages.Vehicles;
+
+namespace Furrow.Game.scenes.career;
+
+/// <summary>The player tractors and the trolleys they tow: looks, bodies, wheels and couplings.</summary>
+internal static class Tractors
+{
+    /// <summary>Tuning of a heavy farm tractor.</summary>
+    public const float TractorMass = 4000f;
+    public const float TrolleyMass = 1500f;
+    /// <summary>The tractor's hitch point (local): where a trolley's drawbar couples.</summary>
+    public static readonly Vector3 HitchPoint = new(0, 0.72f, -1.7f);
+    /// <summary>The trolley's drawbar tip (local).</summary>
+    public static readonly Vector3 DrawbarTip = new(0, 0.72f, 3.0f);
+
+    /// <summary>A driven tractor: its look, rigid body, chassis collider, four wheels and its vehicle controller.</summary>
+    public sealed record Rig(SceneObject Root, RigidBody Body, VehicleController Vehicle, MeshRenderer Paint, SceneObject Exhaust, SceneObject Seat, SceneObject Hitch);
+
+    public static Rig Build(Props p, string name, SceneObject? parent, Vector3 at, float yaw, Rgba body, AudioClip engineClip, bool bigger)
+    {
+        var look = Prefabs.Tractor(p, name, parent, at, yaw, body);
+        if (bigger)
+        {
+            // the second tractor: a longer bonnet, a cab and twin lamps on the roof
+            p.Box("Cab", look, new(0, 2.55f, -0.85f), new(1.5f, 1.3f, 1.4f), Rgba.Hex("#9ec9de").WithAlpha(0.55f));
+            p.Box("Weights", look, new(0, 0.9f, 1.95f), new(0.9f, 0.5f, 0.35f), Rgba.Hex("#3a3a3a"));
+            p.Sphere("RoofLampL", look, new(-0.6f, 3.35f, -0.2f), 0.09f, Rgba.Hex("#ffb347"), unlit: true);
+            p.Sphere("RoofLampR", look, new(0.6f, 3.35f, -0.2f), 0.09f, Rgba.Hex("#ffb347"), unlit: true);
+        }
+        var hood = look.Transform.Find("Hood")!.Owner;
+        var paint = hood.GetComponent<MeshRenderer>()!;
+        // the parts painted like the bonnet follow it when the paint changes
+        foreach (var part in new[] { "HoodTop", "FenderL", "FenderR" })
+            look.Transform.Find(part)!.Owner.Transform.SetParent(hood.Transform);
+        foreach (var part in new[] { "HoodTop", "FenderL", "FenderR" })
+        {
+            var t = hood.Transform.Find(part)!;
+            t.LocalPosition -= hood.Transform.LocalPosition;
+        }
+
+        var rb = look.AddComponent(new RigidBody { Mass = TractorMass, AngularDrag = 0.6f, CenterOfMass = new(0, 0.7f, -0.3f) });
+        look.AddComponent(new Collider { Size = new(1.9f, 1.5f, 3.7f), Center = new(0, 1.35f, 0.15f), Friction = 0.4f });
+        look.AddComponent(new Collider { Size = new(1.75f, 0.2f, 1.6f), Center = new(0, 3.2f, -0.85f), Friction = 0.4f });
+
+        var wheels = new WheelCollider?[4];
+        var meshes = new SceneObject?[4];
+        string[] names = ["FrontWheelL", "FrontWheelR", "RearWheelL", "RearWheelR"];
+        for (var i = 0; i < 4; i++)
+        {
+            var mesh = look.Transform.Find(names[i])!.Owner;
+            var front = i < 2;
+            var radius = front ? 0.45f : 0.82f;
+            var holder = p.Empty(names[i] + "Collider", look, mesh.Transform.LocalPosition + new Vector3(0, 0.08f, 0));
+            wheels[i] = holder.AddComponent(new WheelCollider { Radius = radius, SuspensionDistance = 0.22f, Friction = 1.1f });
+            meshes[i] = mesh;
+        }
+        var engine = look.AddComponent(new AudioSource { Clip = engineClip, Loop = true, Volume = 0.35f });
+        var vehicle = look.AddComponent(new VehicleController
+        {
+            Body = rb,
+            Wheels = wheels,
+            WheelMeshes = meshes,
+            EngineTorque = 300,
+            MaxSpeed = 28,
+            IdleEngineVolume = 0.3f,
+            MaxEngineVolume = 0.9f,
+            EngineSound = engine,
+        });
+
+        var exhaust = look.Transform.Find("Exhaust")!.Owner;
+        var seat = p.Empty("SeatPoint", look, new(0, 1.05f, -0.95f));
+        var hitch = p.Empty("RearHitch", look, HitchPoint);
+        hitch.AddComponent(new Collider { Size = new(0.7f, 0.5f, 0.5f), Friction = 0.3f });
+        return new Rig(look, rb, vehicle, paint, exhaust, seat, hitch);
+    }
+
+    /// <summary>Puffs of exhaust steam rising from the stack, hidden until the engine has warmed up.</summary>
+    public static SceneObject Steam(Props p, string name, SceneObject exhaust)
+    {
+        var s = p.Empty(name, exhaust, new(0, 0.6f, 0));
+        var tracks = new List<AnimationTrack>();
+        for (var i = 0; i < 3; i++)
+        {
+            var puff = p.Sphere("Puff", s, Vector3.Zero, 0.16f, Rgba.Hex("#d8d8d8c0"));
+            var o = i * 0.4f;
+            tracks.Add(new AnimationTrack(puff.Transform,
+                new Keyframe(0, Position: new(0, o * 0.5f, 0), Scale: new(0.6f + o)),
+                new Keyframe(1.2f - o, Position: new(0.1f, 1.2f, -0.3f), Scale: new(2.2f)),
+                new Keyframe(1.2f, Position: new(0, 0, 0), Scale: new(0.6f))));
+        }
+        s.AddComponent(new Animator { DefaultClip = new AnimationClip("puff", true, tracks.ToArray()) });
+        s.SetActive(false);
+        return s;
+    }
+
+    /// <summary>The trolley: a kinematic body until hitched, then towed by the hitch joint; its tailgate tips.</summary>
+    public static (SceneObject Root, RigidBody Body, SceneObject Tailgate) Trolley(Props p, string name, SceneObject? parent, Vector3 at, float yaw, RigidBody tractor)
+    {
+        var t = Prefabs.Trolley(p, name, parent, at, yaw, Rgba.Hex("#3f6fb0"));
+        var back = t.Transform.Find("Back")!.Owner;
+        var hinge = p.Empty("Tailgate", t, new(0, 1.1f, -1.68f));
+        back.Transform.SetParent(hinge.Transform);
+        back.Transform.LocalPosition = new(0, 0.35f, 0);
+        var anim = hinge.AddComponent(new Animator());
+        anim.AddParameter("TBack", new AnimationClip("tip", false, new AnimationTrack(hinge.Transform, new Keyframe(0, EulerAngles: Vector3.Zero), new Keyframe(1.2f, EulerAngles: new(-100, 0, 0)))));
+        anim.AddParameter("TReves", new AnimationClip("raise", false, new AnimationTrack(hinge.Transform, new Keyframe(0, EulerAngles: new(-100, 0, 0)), new Keyframe(1.2f, EulerAngles: Vector3.Zero))));
+
+        var rb = t.AddComponent(new RigidBody { Mass = TrolleyMass, IsKinematic = true, AngularDrag = 0.5f, CenterOfMass = new(0, 0.9f, -0.1f) });
+        t.AddComponent(new Collider { Size = new(2.2f, 1.0f, 3.5f), Center = new(0, 1.35f, 0), Friction = 0.4f });
+        foreach (var (wheel, x) in new[] { ("WheelL", -1.2f), ("WheelR", 1.2f) })
+        {
+            var holder = p.Empty(wheel + "Collider", t, new(x, 0.6f, -0.2f));
+            holder.AddComponent(new WheelCollider { Radius = 0.55f, SuspensionDistance = 0.15f, Friction = 1f });
+        }
+        t.AddComponent(new HitchJoint { ConnectedBody = tractor, Anchor = DrawbarTip, ConnectedAnchor = HitchPoint, SwingLimit = 80 });
+        return (t, rb, hinge);
+    }
+
+    /// <summary>The spraying trolley: a tank on two wheels with a folded boom.</summary>
+    public static SceneObject Sprayer(Props p, string name, SceneObject? parent, Vector3 at, float yaw)
+    {
+        var s = p.Empty(name, parent, at, new(0, yaw, 0));
+        p.Box("Frame", s, new(0, 0.8f, 0), new(1.6f, 0.15f, 2.8f), Rgba.Hex("#2a2a2a"), shadow: true);
+        p.Shape("Tank", s, MeshShape.Cylinder, new(0, 1.45f, 0), new(1.4f, 2.4f, 1.4f), Rgba.Hex("#e8e4d8"), new(90, 0, 0), shadow: true);
+        p.Box("Boom", s, new(0, 1.9f, -1.5f), new(5.5f, 0.1f, 0.1f), Rgba.Hex("#e0a31f"));
+        p.Box("Drawbar", s, new(0, 0.7f, 2.0f), new(0.15f, 0.12f, 1.4f), Rgba.Hex("#2a2a2a"));
+        p.Wheel("WheelL", s, new(-0.95f, 0.55f, -0.3f), 0.55f, 0.3f, Rgba.Hex("#e0a31f"));
+        p.Wheel("WheelR", s, new(0.95f, 0.55f, -0.3f), 0.55f, 0.3f, Rgba.Hex("#e0a31f"));
+        s.AddComponent(new RigidBody { Mass = 1200, IsKinematic = true });
+        s.AddComponent(new Collider { Size = new(1.8f, 1.6f, 3f), Center = new(0, 1.3f, 0) });
+        return s;
+    }
+}

@@ -1,0 +1,205 @@
+using System.Numerics;
+using Furrow.Engine.Objects;
+using Furrow.Engine.Rendering;
+
+namespace Furrow.Game.scenes.career;
+
+/// <summary>
+/// The village every career level is played in (the scene's environment root): the main street, the
+/// cross streets, the square, the market, the tractor yard, the canal with its two bridges, houses,
+/// walls, trees, lamps and fields. Levels add their own props and volumes in their own roots.
+/// </summary>
+internal static class Village
+{
+    public const float CanalWest = 14f, CanalEast = 20f;
+    private static readonly Rgba Road = Rgba.Hex("#9a8468");
+    private static readonly Rgba Earth = Rgba.Hex("#b39068");
+    private static readonly Rgba Paving = Rgba.Hex("#c9b69a");
+
+    public static SceneObject Build(CareerBuild b)
+    {
+        var env = b.Scene.Environment;
+        env.SkyTop = Rgba.Hex("#4c8bd0");
+        env.SkyHorizon = Rgba.Hex("#f1dcb4");
+        env.SunDirection = new(-0.5f, -0.8f, -0.3f);
+        env.SunColor = Rgba.Hex("#fff0d8");
+        env.Ambient = Rgba.Hex("#8a8c94");
+        env.Ground = Rgba.Hex("#6f9a3c");
+        env.FogEnabled = true;
+        env.FogDensity = 0.0055f;
+
+        var p = b.P;
+        var world = p.Empty("FarmingEnv", null, Vector3.Zero);
+        Streets(p, world);
+        Canal(p, world);
+        TractorYard(b, world);
+        Houses(p, world);
+        Square(p, world);
+        Market(p, world);
+        Greenery(p, world);
+        Fields(p, world);
+        Horizon(p, world);
+        return world;
+    }
+
+    private static void Flat(Props p, SceneObject parent, string name, float x0, float x1, float z0, float z1, Rgba color, float y = 0.012f) =>
+        p.Box(name, parent, new((x0 + x1) / 2, y, (z0 + z1) / 2), new(x1 - x0, 0.02f, z1 - z0), color);
+
+    private static void Streets(Props p, SceneObject w)
+    {
+        var s = p.Empty("Streets", w, Vector3.Zero);
+        Flat(p, s, "MainStreet", -4, 4, -112, 162, Road);
+        Flat(p, s, "YardLane", -10, -4, -84, -76, Road);
+        Flat(p, s, "NorthCross", -112, 112, 56, 64, Road, 0.014f);
+        Flat(p, s, "SouthCross", 4, 112, -64, -56, Road, 0.014f);
+        Flat(p, s, "FarmTrack", 56, 64, 64, 150, Earth, 0.014f);
+        Flat(p, s, "Forecourt", -34, -4, -50, -22, Earth, 0.01f);
+        Flat(p, s, "NorthYard", -54, -24, 64, 104, Earth, 0.01f);
+        Flat(p, s, "DepotYard", 68, 108, -78, -42, Earth, 0.01f);
+        Flat(p, s, "SawmillYard", -112, -84, 48, 72, Earth, 0.01f);
+        // centre line dashes along the main street
+        for (var z = -108f; z < 160; z += 6) p.Box("Dash", s, new(0, 0.025f, z), new(0.18f, 0.01f, 2.4f), Rgba.Hex("#e8dcc0"));
+        // kerbs of the main street
+        foreach (var x in new[] { -4.15f, 4.15f }) p.Box("Kerb", s, new(x, 0.05f, 25), new(0.3f, 0.1f, 274), Rgba.Hex("#bdb3a3"));
+    }
+
+    private static void Canal(Props p, SceneObject w)
+    {
+        var c = p.Empty("Canal", w, Vector3.Zero);
+        var water = Rgba.Hex("#3f7fa0");
+        (float Z0, float Z1)[] reaches = [(-112, -66), (-54, 54), (66, 162)];
+        foreach (var (z0, z1) in reaches)
+        {
+            Flat(p, c, "Water", CanalWest, CanalEast, z0, z1, water, 0.02f);
+            Flat(p, c, "BankW", CanalWest - 1.2f, CanalWest, z0, z1, Rgba.Hex("#7d6548"), 0.018f);
+            Flat(p, c, "BankE", CanalEast, CanalEast + 1.2f, z0, z1, Rgba.Hex("#7d6548"), 0.018f);
+            for (var z = z0 + 4; z < z1 - 2; z += 7) p.Shape("Reed", c, MeshShape.Cone, new(CanalWest - 0.6f, 0.45f, z), new(0.3f, 0.9f, 0.3f), Rgba.Hex("#5f8a2e"));
+        }
+        foreach (var zc in new[] { -60f, 60f })
+        {
+            var bridge = p.Empty("Bridge", c, new(17, 0, zc));
+            Flat(p, bridge, "Channel", -3, 3, -6, 6, water, 0.015f);
+            p.Box("Deck", bridge, new(0, 0.06f, 0), new(10, 0.12f, 9), Rgba.Hex("#a99e8c"));
+            foreach (var side in new[] { -1f, 1f })
+            {
+                var rail = p.Box("Railing", bridge, new(0, 0.6f, side * 5.2f), new(10, 1.0f, 0.35f), Rgba.Hex("#d8cdb8"), shadow: true);
+                Buildings.Solid(rail, new(10, 1.0f, 0.35f), Vector3.Zero);
+            }
+        }
+    }
+
+    private static void TractorYard(CareerBuild b, SceneObject w)
+    {
+        var p = b.P;
+        var y = p.Empty("TractorYard", w, Vector3.Zero);
+        Flat(p, y, "YardFloor", -34, -10, -96, -64, Earth, 0.01f);
+        Buildings.Wall(p, "WallNorth", y, new(-34, 0, -64), new(-10, 0, -64));
+        Buildings.Wall(p, "WallSouth", y, new(-34, 0, -96), new(-10, 0, -96));
+        Buildings.Wall(p, "WallWest", y, new(-34, 0, -96), new(-34, 0, -64));
+        Buildings.Wall(p, "WallEastS", y, new(-10, 0, -96), new(-10, 0, -84.7f));
+        Buildings.Wall(p, "WallEastN", y, new(-10, 0, -75.3f), new(-10, 0, -64));
+        b.G.mixAnimetor[0] = Buildings.Gate(p, "YardGate", y, new(-10, 0, -80), 90, 8.6f, "Gate1", "gate1lp");
+        Buildings.Shed(p, "TractorShed", y, new(-28, 0, -91), 0, new(10, 4.2f, 6), Rgba.Hex("#c7a47a"), Rgba.Hex("#2f6b17"));
+        Prefabs.HayStack(p, "Hay", y, new(-31, 0, -68));
+        Prefabs.HayStack(p, "Hay", y, new(-14, 0, -92), 1.0f);
+        Buildings.Drums(p, "FuelDrums", y, new(-14, 0, -67.5f), 3);
+    }
+
+    private static void Houses(Props p, SceneObject w)
+    {
+        var h = p.Empty("Houses", w, Vector3.Zero);
+        var n = 0;
+        Vector3 Size(int i) => new(7.5f + i % 3, 3.8f + i % 4 * 0.6f, 6.5f + i % 2);
+        foreach (var z in new[] { -104f, -57f, -14f, -4f, 6f, 16f, 26f, 36f, 84f, 94f, 104f, 114f })
+            Buildings.House(p, "House", h, new(-10.5f, 0, z), 90, Size(n), n++);
+        foreach (var x in new[] { -80f, -68f, -20f, 30f, 42f, 76f, 88f, 100f })
+            Buildings.House(p, "House", h, new(x, 0, 71), 180, Size(n), n++);
+        foreach (var x in new[] { -92f, -78f, -66f, -54f, -42f, -30f, -20f, 30f, 42f, 54f, 72f, 84f, 96f })
+            Buildings.House(p, "House", h, new(x, 0, 49), 0, Size(n), n++);
+        foreach (var x in new[] { 30f, 42f, 54f })
+            Buildings.House(p, "House", h, new(x, 0, -49), 180, Size(n), n++);
+        foreach (var x in new[] { 30f, 45f, 60f })
+            Buildings.House(p, "House", h, new(x, 0, -71), 0, Size(n), n++);
+        // the back row behind the main street, seen over the roofs
+        foreach (var z in new[] { -10f, 10f, 30f, 112f })
+            Buildings.House(p, "House", h, new(-22, 0, z), 90, Size(n) + new Vector3(0, 1.5f, 0), n++);
+    }
+
+    private static void Square(Props p, SceneObject w)
+    {
+        var s = p.Empty("VillageSquare", w, Vector3.Zero);
+        Flat(p, s, "Paving", -15, 15, 44, 76, Paving, 0.016f);
+        var well = p.Empty("Fountain", s, new(-10, 0, 70));
+        p.Cylinder("Basin", well, new(0, 0.4f, 0), 1.6f, 0.8f, Rgba.Hex("#b8aa96"), shadow: true);
+        p.Cylinder("Water", well, new(0, 0.78f, 0), 1.4f, 0.05f, Rgba.Hex("#4f8fb0"));
+        p.Cylinder("Spout", well, new(0, 1.3f, 0), 0.15f, 1.2f, Rgba.Hex("#b8aa96"));
+        Buildings.Solid(well, new(3.2f, 1f, 3.2f));
+        var tree = Buildings.Tree(p, s, new(10, 0, 70), 1.5f);
+        p.Cylinder("Bench", tree, new(0, 0.25f, 0), 1.6f, 0.5f, Rgba.Hex("#9c8468"));
+        foreach (var (x, z) in new[] { (-14f, 46f), (14f, 46f), (-14f, 74f), (14f, 74f) }) Buildings.Lamp(p, s, new(x, 0, z));
+        // bunting over the square
+        for (var i = 0; i < 12; i++)
+            p.Shape("Pennant", s, MeshShape.Cone, new(-13 + i * 2.4f, 5.4f - MathF.Sin(i / 11f * MathF.PI) * 0.8f, 60), new(0.5f, -0.7f, 0.05f),
+                i % 3 == 0 ? Rgba.Hex("#e2402d") : i % 3 == 1 ? Rgba.Hex("#f2c12e") : Rgba.Hex("#2d8ae2"));
+    }
+
+    private static void Market(Props p, SceneObject w)
+    {
+        var m = p.Empty("Market", w, Vector3.Zero);
+        Flat(p, m, "MarketGround", -22, 22, 124, 158, Paving.Scale(0.95f), 0.016f);
+        var n = 0;
+        for (var z = 128f; z <= 152; z += 6)
+        {
+            Buildings.Stall(p, m, new(-17.5f, 0, z), 90, n++);
+            Buildings.Stall(p, m, new(17.5f, 0, z), -90, n++);
+        }
+        for (var x = -12f; x <= 12; x += 6) Buildings.Stall(p, m, new(x, 0, 156), 180, n++);
+        Buildings.House(p, "MarketHall", m, new(0, 0, 166), 0, new(20, 6, 8), 1);
+        foreach (var (x, z) in new[] { (-21f, 126f), (21f, 126f) }) Buildings.Lamp(p, m, new(x, 0, z));
+        Buildings.SackPile(p, "GrainSacks", m, new(-14, 0, 150), 6);
+    }
+
+    private static void Greenery(Props p, SceneObject w)
+    {
+        var g = p.Empty("Trees", w, Vector3.Zero);
+        for (var z = -105f; z < 158; z += 16)
+        {
+            if (Math.Abs(z - 60) < 10 || Math.Abs(z + 60) < 10) continue;
+            Buildings.Tree(p, g, new(9, 0, z), 0.9f + (int)(z + 200) % 3 * 0.15f);
+        }
+        for (var z = -100f; z < 150; z += 25)
+        {
+            // none in the mouths of the yard lane and the forecourt, nor on the square
+            if (Math.Abs(z - 60) < 16 || z is > -90 and < -70 or > -54 and < -18) continue;
+            Buildings.Lamp(p, g, new(-5.2f, 0, z));
+        }
+        foreach (var (x, z) in new[] { (-40f, -80f), (-44f, -60f), (-40f, 20f), (-60f, 30f), (26f, -20f), (30f, 10f), (28f, 30f), (-70f, 100f), (-80f, 90f), (26f, 100f), (110f, 20f), (-100f, -20f) })
+            Buildings.Tree(p, g, new(x, 0, z), 1.2f);
+        Prefabs.HayStack(p, "Hay", g, new(-40, 0, -30));
+        Prefabs.HayStack(p, "Hay", g, new(-42, 0, -26), 1.0f);
+        Prefabs.Fence(p, "Fence", g, new(-36, 0, -52), 0, 10);
+        Prefabs.Fence(p, "Fence", g, new(24, 0, -40), 90, 8);
+    }
+
+    private static void Fields(Props p, SceneObject w)
+    {
+        var f = p.Empty("FieldsAround", w, Vector3.Zero);
+        Rgba[] crops = [Rgba.Hex("#d9b44a"), Rgba.Hex("#7fae3e"), Rgba.Hex("#c9a040"), Rgba.Hex("#5f8f30")];
+        (float X, float Z, float W, float D)[] plots = [(-75, -70, 50, 50), (-75, -10, 50, 50), (-75, 110, 40, 60), (85, 105, 36, 70), (38, 120, 24, 50), (45, 0, 40, 60), (85, 0, 40, 60)];
+        for (var i = 0; i < plots.Length; i++)
+        {
+            var (x, z, wd, dp) = plots[i];
+            var c = crops[i % crops.Length];
+            p.Box("Field", f, new(x, 0.02f, z), new(wd, 0.04f, dp), c.Scale(0.8f));
+            for (var r = 0; r < (int)(dp / 3.2f); r++)
+                p.Box("Row", f, new(x, 0.18f, z - dp / 2 + 1.6f + r * 3.2f), new(wd - 1, 0.3f, 1.3f), c);
+        }
+    }
+
+    private static void Horizon(Props p, SceneObject w)
+    {
+        (Vector3 At, Vector3 Size)[] hills = [(new(-160, -8, 220), new(180, 50, 80)), (new(40, -10, 260), new(220, 56, 90)), (new(220, -8, 160), new(120, 44, 160)),
+            (new(-230, -8, 0), new(90, 40, 200)), (new(230, -8, -60), new(90, 40, 180)), (new(0, -10, -220), new(260, 50, 80))];
+        foreach (var (at, size) in hills) p.Shape("Hill", w, MeshShape.Sphere, at, size, Rgba.Hex("#5d8a45"));
+    }
+}

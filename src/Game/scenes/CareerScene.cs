@@ -1,10 +1,55 @@
+using Furrow.Engine.Animation;
+using Furrow.Engine.Audio;
+using Furrow.Engine.Objects;
 using Furrow.Engine.Scenes;
+using Furrow.Game.career;
+using Furrow.Game.scenes.career;
 
 namespace Furrow.Game.scenes;
 
-/// <summary>The career scene; its levels, actors and controller are added on top of the open ground.</summary>
+/// <summary>
+/// The career scene: the village, the shared actors and cameras, the driving HUD and the panels,
+/// the ten level roots, and the controller that sets up the chosen level.
+/// </summary>
 public static class CareerScene
 {
     /// <summary>Builds the career scene.</summary>
-    public static void Build(Scene scene) => OpenGround.Build(scene, new(0, 6, 18), new(0, 1, 0));
+    public static void Build(Scene scene)
+    {
+        var b = new CareerBuild(scene);
+        b.G = scene.Create("Gameplay").AddComponent(new Gameplay
+        {
+            levels = new SceneObject[10],
+            levelposition = new SceneObject[10],
+            trollyposition = new SceneObject[6],
+            gimbuposition = new SceneObject[7],
+            park = new SceneObject[7],
+            Arwred = new SceneObject[4],
+            Arrows = new SceneObject[6],
+            footh = new SceneObject[5],
+            finish = new SceneObject[5],
+            getptollytractor = new SceneObject[5],
+            Trollysidecube = new SceneObject[1],
+            tractor2postion = new SceneObject[4],
+            AnimCam = new SceneObject[3],
+            mixAnimetor = new Animator[2],
+        });
+        b.G.FarmingEnv = Village.Build(b);
+        CareerAudio.Build(b);
+        Actors.Build(b);
+        Panels.Build(b);
+        Hud.Build(b);
+        var pacer = scene.Create("FPSManager");
+        pacer.AddComponent(new FrameRateManager());
+        pacer.SetActive(false);
+        b.G.FPSManager = pacer;
+        SecondSeries.Props(b);
+
+        Level0.Build(b);
+        Level1.Build(b);
+        Level2.Build(b);
+        Level3.Build(b);
+        Level4.Build(b);
+        Level5to9.Build(b);
+    }
 }

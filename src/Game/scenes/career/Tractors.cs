@@ -11,8 +11,7 @@ namespace Furrow.Game.scenes.career;
 /// <summary>The player tractors and the trolleys they tow: looks, bodies, wheels and couplings.</summary>
 internal static class Tractors
 {
-    /// <summary>Tuning of a heavy farm tractor.</summary>
-    public const float TractorMass = 4000f;
+    /// <summary>Mass of the loaded trolley.</summary>
     public const float TrolleyMass = 1500f;
     /// <summary>The tractor's hitch point (local): where a trolley's drawbar couples.</summary>
     public static readonly Vector3 HitchPoint = new(0, 0.72f, -1.7f);
@@ -22,7 +21,7 @@ internal static class Tractors
     /// <summary>A driven tractor: its look, rigid body, chassis collider, four wheels and its vehicle controller.</summary>
     public sealed record Rig(SceneObject Root, RigidBody Body, VehicleController Vehicle, MeshRenderer Paint, SceneObject Exhaust, SceneObject Seat, SceneObject Hitch);
 
-    public static Rig Build(Props p, string name, SceneObject? parent, Vector3 at, float yaw, Rgba body, AudioClip engineClip, bool bigger)
+    public static Rig Build(Props p, string name, SceneObject? parent, Vector3 at, float yaw, Rgba body, bool bigger)
     {
         var look = Prefabs.Tractor(p, name, parent, at, yaw, body);
         if (bigger)
@@ -44,35 +43,22 @@ internal static class Tractors
             t.LocalPosition -= hood.Transform.LocalPosition;
         }
 
-        var rb = look.AddComponent(new RigidBody { Mass = TractorMass, AngularDrag = 0.6f, CenterOfMass = new(0, 0.7f, -0.3f) });
-        look.AddComponent(new Collider { Size = new(1.9f, 1.5f, 3.7f), Center = new(0, 1.35f, 0.15f), Friction = 0.4f });
-        look.AddComponent(new Collider { Size = new(1.75f, 0.2f, 1.6f), Center = new(0, 3.2f, -0.85f), Friction = 0.4f });
-
-        var wheels = new WheelCollider?[4];
-        var meshes = new SceneObject?[4];
+        // each wheel turns in a holder, so the tyre keeps lying on its side inside it
         string[] names = ["FrontWheelL", "FrontWheelR", "RearWheelL", "RearWheelR"];
+        var holders = new SceneObject?[4];
         for (var i = 0; i < 4; i++)
         {
-            var mesh = look.Transform.Find(names[i])!.Owner;
-            var front = i < 2;
-            var radius = front ? 0.45f : 0.82f;
-            var holder = p.Empty(names[i] + "Collider", look, mesh.Transform.LocalPosition + new Vector3(0, 0.08f, 0));
-            wheels[i] = holder.AddComponent(new WheelCollider { Radius = radius, SuspensionDistance = 0.22f, Friction = 1.1f });
-            meshes[i] = mesh;
+            var tyre = look.Transform.Find(names[i])!.Owner;
+            var holder = p.Empty(names[i] + "Turn", look, tyre.Transform.LocalPosition);
+            tyre.Transform.SetParent(holder.Transform);
+            tyre.Transform.LocalPosition = Vector3.Zero;
+            holders[i] = holder;
         }
-        var engine = look.AddComponent(new AudioSource { Clip = engineClip, Loop = true, Volume = 0.35f });
-        var vehicle = look.AddComponent(new VehicleController
-        {
-            Body = rb,
-            Wheels = wheels,
-            WheelMeshes = meshes,
-            EngineTorque = 300,
-            MaxSpeed = 28,
-            IdleEngineVolume = 0.3f,
-            MaxEngineVolume = 0.9f,
-            EngineSound = engine,
-        });
-
+        var rig = TractorRig.Equip(look, TractorSpec.Default, holders);
+        var vehicle = rig.Controller;
+        vehicle.RunEngineAtStart = false;
+        vehicle.MaxSpeed = 28;
+        var rb = rig.Body;
         var exhaust = look.Transform.Find("Exhaust")!.Owner;
         var seat = p.Empty("SeatPoint", look, new(0, 1.05f, -0.95f));
         var hitch = p.Empty("RearHitch", look, HitchPoint);

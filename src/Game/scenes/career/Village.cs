@@ -112,9 +112,9 @@ internal static class Village
         Vector3 Size(int i) => new(7.5f + i % 3, 3.8f + i % 4 * 0.6f, 6.5f + i % 2);
         foreach (var z in new[] { -104f, -57f, -14f, -4f, 6f, 16f, 26f, 36f, 84f, 94f, 104f, 114f })
             Buildings.House(p, "House", h, new(-10.5f, 0, z), 90, Size(n), n++);
-        foreach (var x in new[] { -80f, -68f, -20f, 30f, 42f, 76f, 88f, 100f })
+        foreach (var x in new[] { -80f, -20f, 30f, 42f, 76f, 88f, 100f })
             Buildings.House(p, "House", h, new(x, 0, 71), 180, Size(n), n++);
-        foreach (var x in new[] { -92f, -78f, -66f, -54f, -42f, -30f, -20f, 30f, 42f, 54f, 72f, 84f, 96f })
+        foreach (var x in new[] { -92f, -80f, -54f, -42f, -30f, -20f, 30f, 42f, 54f, 72f, 84f, 96f })
             Buildings.House(p, "House", h, new(x, 0, 49), 0, Size(n), n++);
         foreach (var x in new[] { 30f, 42f, 54f })
             Buildings.House(p, "House", h, new(x, 0, -49), 180, Size(n), n++);

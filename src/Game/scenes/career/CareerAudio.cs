@@ -1,0 +1,59 @@
+using Furrow.Engine.Audio;
+using Furrow.Engine.Objects;
+
+namespace Furrow.Game.scenes.career;
+
+/// <summary>The career's sound slots and the voice arrays, each source on its own named object.</summary>
+internal static class CareerAudio
+{
+    public static void Build(CareerBuild b)
+    {
+        var root = b.P.Empty("CareerAudio", null, System.Numerics.Vector3.Zero);
+        (string Name, AudioClip? Clip, bool Loop, float Volume)[] music =
+        [
+            ("DrivingMusic", CareerSounds.DrivingMusic, true, 0.45f),
+            ("EngineStart", CareerSounds.EngineStart, false, 0.9f),
+            ("Horn", CareerSounds.Horn, false, 0.8f),
+            ("CartBells", CareerSounds.CartBells, false, 0.7f),
+            ("StoryMusic", CareerSounds.StoryMusic, true, 0.5f),
+            ("Crowd", CareerSounds.Crowd, true, 0.5f),
+            ("Drums", CareerSounds.Drums, true, 0.6f),
+            ("OpeningMusic", CareerSounds.OpeningMusic, true, 0.5f),
+            ("DanceMusic", CareerSounds.DanceMusic, true, 0.6f),
+            ("Clapping", CareerSounds.Clapping, true, 0.5f),
+            ("Cheer", CareerSounds.Cheer, false, 0.7f),
+            ("SceneMusic", CareerSounds.SceneMusic, true, 0.5f),
+            ("Roar", CareerSounds.Roar, true, 0.9f),
+            ("CraneMotor", CareerSounds.CraneMotor, true, 0.6f),
+            ("FieldWork", CareerSounds.FieldWork, true, 0.6f),
+            ("Hydraulics", CareerSounds.Hydraulics, false, 0.6f),
+            ("Soil", CareerSounds.Soil, true, 0.4f),
+        ];
+        b.G.Music = Sources(b, root, "Music", music);
+        b.G.voiceL6 = Voices(b, root, "VoiceL6", 14, new() { [12] = CareerSounds.Neigh, [13] = CareerSounds.Shout });
+        b.G.voiceL7 = Voices(b, root, "VoiceL7", 1, new());
+        b.G.voiceL8 = Voices(b, root, "VoiceL8", 6, new());
+        b.G.voiceL9 = Voices(b, root, "VoiceL9", 6, new());
+        b.G.voiceL10 = Voices(b, root, "VoiceL10", 1, new());
+    }
+
+    private static AudioSource[] Sources(CareerBuild b, SceneObject root, string group, (string Name, AudioClip? Clip, bool Loop, float Volume)[] slots)
+    {
+        var parent = b.P.Empty(group, root, System.Numerics.Vector3.Zero);
+        var sources = new AudioSource[slots.Length];
+        for (var i = 0; i < slots.Length; i++)
+        {
+            var (name, clip, loop, volume) = slots[i];
+            sources[i] = b.P.Empty($"{i:00}{name}", parent, System.Numerics.Vector3.Zero).AddComponent(new AudioSource { Clip = clip, Loop = loop, Volume = volume });
+        }
+        return sources;
+    }
+
+    // the spoken lines of the second series are not recorded yet: those slots hold silent sources
+    private static AudioSource[] Voices(CareerBuild b, SceneObject root, string group, int count, Dictionary<int, AudioClip> clips)
+    {
+        var slots = new (string, AudioClip?, bool, float)[count];
+        for (var i = 0; i < count; i++) slots[i] = ($"Line{i}", clips.GetValueOrDefault(i), false, 0.8f);
+        return Sources(b, root, group, slots);
+    }
+}

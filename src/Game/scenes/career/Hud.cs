@@ -1,0 +1,68 @@
+using System.Numerics;
+using Furrow.Engine.Input;
+using Furrow.Engine.Objects;
+using Furrow.Engine.Rendering;
+using Furrow.Engine.UI;
+using Furrow.Game.career;
+using Furrow.Packages.Vehicles;
+
+namespace Furrow.Game.scenes.career;
+
+/// <summary>
+/// The driving HUD, a canvas under the driving camera so that it shows only while that camera is on:
+/// engine start, the driving controls, pause, horn, music, lamps and the camera view.
+/// </summary>
+internal static class Hud
+{
+    public static void Build(CareerBuild b)
+    {
+        var ui = b.Ui;
+        var g = b.G;
+        var hud = b.Scene.Create("DrivingHud", g.rcccamera);
+        hud.AddComponent(new Canvas { SortOrder = 1 });
+
+        var controls = DrivingControls.Create(hud);
+        g.controol = controls.GameObject;
+        g.controol.SetActive(false);
+        b.Tractor1.Vehicle.Controls = g.controol;
+        b.Tractor2.Vehicle.Controls = g.controol;
+
+        var start = ui.Button("EngineStart", hud, UiRect.At(new(1, 1), new(-90, -300), new(300, 140), new(1, 1)), "Start", Theme.Green, "tractor", 50, Key.E);
+        start.OnClick.Add(g, nameof(Gameplay.startengine));
+        start.OnClick.Add(b.Tractor1.Vehicle, nameof(VehicleController.StartEngine));
+        start.OnClick.Add(b.Tractor2.Vehicle, nameof(VehicleController.StartEngine));
+        ui.Text("Hint", start.GameObject, UiRect.At(new(0.5f, 0), new(0, -20), new(420, 50), new(0.5f, 1)), "Press E to start the engine", 30, Theme.Paper, shadow: true);
+        g.enginestart = start.GameObject;
+
+        var bar = ui.Group("TopBar", hud, UiRect.At(new(1, 0), new(-40, 40), new(700, 120), new(1, 0)));
+        ui.Button("Pause", bar, UiRect.At(new(1, 0), Vector2.Zero, new(120, 110), new(1, 0)), "II", Theme.Brown, null, 54, Key.Escape, Key.P)
+            .OnClick.Add(g, nameof(Gameplay.pause));
+        ui.Button("Horn", bar, UiRect.At(new(1, 0), new(-140, 0), new(150, 110), new(1, 0)), "Horn", Theme.Orange, null, 36, Key.H)
+            .OnClick.Add(g, nameof(Gameplay.horon));
+        Toggle(ui, bar, "Music", new(-310, 0), "sound", g, nameof(Gameplay.SoundOf), nameof(Gameplay.Soundon), Key.M);
+        Toggle(ui, bar, "Lamps", new(-450, 0), "star", g, nameof(Gameplay.Down), nameof(Gameplay.Up), Key.L, startOn: false);
+        var view = b.Scene.Create("CameraViews", hud).AddComponent(new ChaseViewSwitch { Chase = g.DrivingCameraRig() });
+        var cam = ui.Button("CameraButton", bar, UiRect.At(new(1, 0), new(-590, 0), new(130, 110), new(1, 0)), "View", Theme.Sky, null, 34, Key.C);
+        cam.OnClick.Add(view, nameof(ChaseViewSwitch.Next));
+        g.camerabutton = cam.GameObject;
+
+        var speed = ui.Text("Speed", hud, UiRect.At(new(0.5f, 1), new(0, -40), new(300, 70), new(0.5f, 1)), "0 km/h", 44, Theme.Paper, bold: true, shadow: true);
+        hud.AddComponent(new SpeedReadout { Label = speed, Tractors = [b.Tractor1.Vehicle, b.Tractor2.Vehicle] });
+    }
+
+    /// <summary>Two buttons in one place: pressing the shown one calls its operation and shows the other.</summary>
+    private static void Toggle(UiKit ui, SceneObject bar, string name, Vector2 at, string icon, Gameplay g, string whenOn, string whenOff, Key key, bool startOn = true)
+    {
+        var rect = UiRect.At(new(1, 0), at, new(130, 110), new(1, 0));
+        var on = ui.Button(name + "On", bar, rect, "", Theme.Green, icon, 40, key);
+        var off = ui.Button(name + "Off", bar, rect, "", Theme.Ink.Scale(1.6f), icon, 40, key);
+        ui.Panel("Strike", off.GameObject, UiRect.At(new(0.5f, 0.5f), Vector2.Zero, new(90, 10)), Theme.Red, 5).GetComponent<Image>()!.RaycastTarget = false;
+        on.OnClick.Add(g, whenOn);
+        on.OnClick.AddSetActive(off.GameObject, true);
+        on.OnClick.AddSetActive(on.GameObject, false);
+        off.OnClick.Add(g, whenOff);
+        off.OnClick.AddSetActive(on.GameObject, true);
+        off.OnClick.AddSetActive(off.GameObject, false);
+        (startOn ? off : on).GameObject.SetActive(false);
+    }
+}

@@ -1,0 +1,87 @@
+using System.Numerics;
+using Furrow.Engine.Animation;
+using Furrow.Engine.Objects;
+using Furrow.Engine.Rendering;
+
+namespace Furrow.Game.scenes.career;
+
+/// <summary>
+/// Level 4, fertilizer uphill: bags loaded at the store on the cross street; tow them east over the
+/// bridge and up the farm track over the hill, through the field gate to the fields.
+/// </summary>
+internal static class Level4
+{
+    private static readonly Vector3 TrolleyAt = new(-50, 0, 60);
+    private static readonly Vector3 TractorAt = new(-39, 0, 60);
+    private static readonly Vector3 PlayerAt = new(-40, 0, 71);
+    private static readonly Vector3 BoardingSpot = new(-39, 0, 62.7f);
+    private static readonly Vector3 FinishAt = new(60, 0, 134);
+
+    public static void Build(CareerBuild b)
+    {
+        var p = b.P;
+        var g = b.G;
+        var root = b.LevelRoot(4);
+        g.levelposition[4] = RouteKit.Marker(p, "TractorStart", root, TractorAt, 90);
+        g.trollyposition[4] = RouteKit.Marker(p, "TrolleyAtStore", root, TrolleyAt, 90);
+        g.gimbuposition[4] = RouteKit.Marker(p, "PlayerStart", root, PlayerAt, 170);
+        var tip = Hitching.Spot(b, root, 3, "tractor3", TrolleyAt, 90);
+        Hitching.DrawbarMarker(p, g.Arwred[3] = RouteKit.Arrows(p, "ArrowsToTrolley", root, [TractorAt + new Vector3(-2.5f, 0, 0), tip], 2.5f, red: true), tip);
+
+        g.park[5] = RouteKit.Parking(p, "TractorSpot", root, "park6", BoardingSpot);
+        g.footh[4] = RouteKit.Footprints(p, "FootprintsToTractor", root, [PlayerAt, new(-39.5f, 0, 66), BoardingSpot]);
+        Vector3[] road = [new(-36, 0, 60), new(52, 0, 60), new(60, 0, 68), new(60, 0, 130)];
+        g.Arrows[5] = RouteKit.Arrows(p, "ArrowsToFields", root, road, 10f);
+        RouteKit.Checkpoint(p, "CheckpointSquare", root, new(-22, 0, 60), 90);
+        RouteKit.Checkpoint(p, "CheckpointBridge", root, new(30, 0, 60), 90);
+        RouteKit.Volume(p, "HillFoot", root, "TourqueUp", new(60, 0, 76), new(9, 3, 3));
+        RouteKit.Volume(p, "HillTop", root, "TourqueDown", new(60, 0, 100), new(9, 3, 3));
+        RouteKit.Volume(p, "Gate2Volume", root, "Gtae2", new(60, 0, 112), new(9, 3, 14));
+        g.finish[4] = RouteKit.Finish(p, "FinishFields", root, FinishAt, 0, active: true);
+
+        Store(b, root);
+        Hill(p, root);
+        var fields = p.Empty("FieldGate", root, Vector3.Zero);
+        g.mixAnimetor[1] = Buildings.Gate(p, "FieldGate", fields, new(60, 0, 112), 0, 8.6f, "gate2", "gate2lp");
+        Prefabs.Fence(p, "FieldFence", fields, new(30, 0, 112), 0, 13);
+        Prefabs.Fence(p, "FieldFence", fields, new(66, 0, 112), 0, 20);
+
+        new RouteBuilder(p, root, 4)
+            .Walk(new Vector3(-39.5f, 0, 66), 0.8f).Walk(BoardingSpot)
+            .Press("Gameplay.enginestart")
+            .Reverse(g.getptollytractor[3].Transform.Position, 0.6f)
+            .Press("Gameplay.hookbtn")
+            .Drive(new(-22, 0, 60), new(10, 0, 60), new(30, 0, 60), road[1], road[2], new(60, 0, 90), new(60, 0, 112))
+            .DriveTo(FinishAt - new Vector3(0, 0, 2), 2f);
+    }
+
+    private static void Store(CareerBuild b, SceneObject root)
+    {
+        var p = b.P;
+        var g = b.G;
+        Buildings.Shed(p, "FertilizerStore", root, new(-46, 0, 86), 180, new(16, 5, 9), Rgba.Hex("#dcd2c0"), Rgba.Hex("#3f8f3a"));
+        var pileAt = new Vector3(-53, 0, 67);
+        g.FertilizerBag = [Buildings.SackPile(p, "BagsFull", root, pileAt, 16, Rgba.Hex("#f0f0f0")), Buildings.SackPile(p, "BagsLeft", root, pileAt, 5, Rgba.Hex("#f0f0f0"))];
+        g.FertilizerBag[1].SetActive(false);
+        g.phatta1 = p.Box("LoadingPlank", root, new(-50, 0.6f, 62.4f), new(0.6f, 0.08f, 2.6f), Rgba.Hex("#9c7a4a"), new(25, 0, 0));
+        g.phatta1.SetActive(false);
+        var loader = Cast.Walker(p, "Loader", root, pileAt + new Vector3(1, 0, -1.5f), 160, 4, [new(-50.5f, 0, 62.4f), pileAt + new Vector3(1, 0, -1.4f), new(-49.5f, 0, 62.4f), pileAt + new Vector3(1.2f, 0, -1.5f), new(-50, 0, 62.5f)], 1.3f);
+        var bag = Prefabs.Sack(p, loader.ShoulderR.Owner, new(0.1f, 0.1f, 0), 90);
+        bag.GetComponent<MeshRenderer>()!.Color = Rgba.Hex("#f0f0f0");
+        loader.Animator.AddParameter("Sdrop", new AnimationClip("drop", false,
+            new AnimationTrack(bag.Transform, new Keyframe(0, Position: new(0.1f, 0.1f, 0), Scale: Vector3.One), new Keyframe(0.8f, Position: new(0.4f, -0.8f, 0.5f), Scale: new(0.2f)))));
+        loader.Root.SetActive(false);
+        g.sackman2 = loader.Root;
+        g.AnimCam[1] = Shots.Rig(p, "VillageFlyover", root, new(new(-5, 22, 20), new(-40, 0, 62)), new(new(-25, 16, 34), new(-45, 0, 64)), 10.5f);
+        g.AnimCam[2] = Shots.Rig(p, "LoadingShot", root, new(new(-43, 3, 53), new(-51, 1, 63)), new(new(-45, 2.6f, 52), new(-51, 1, 63)), 15);
+    }
+
+    /// <summary>The hill the farm track climbs: green slopes on both sides and a crest of rock.</summary>
+    private static void Hill(Props p, SceneObject root)
+    {
+        var hill = p.Empty("Hill", root, Vector3.Zero);
+        p.Shape("SlopeWest", hill, MeshShape.Sphere, new(45, -3, 90), new(24, 14, 34), Rgba.Hex("#6a9a40"));
+        p.Shape("SlopeEast", hill, MeshShape.Sphere, new(76, -3, 90), new(24, 14, 34), Rgba.Hex("#6a9a40"));
+        p.Shape("Crest", hill, MeshShape.Sphere, new(48, 2.5f, 94), new(6, 4, 8), Rgba.Hex("#8c8577"));
+    }
+}

@@ -22,7 +22,7 @@ public class SceneDataTests
         {
             foreach (var b in obj.Components.OfType<Behaviour>())
                 if (b.GetType().Assembly == typeof(GameScenes).Assembly) faults.AddRange(Check(b));
-            if (obj.GetComponent<Button>() is { } button && button.OnClick.Calls.Count == 0)
+            if (obj.GetComponent<Button>() is { } button && button.OnClick.Calls.Count == 0 && !HeldByControl(obj))
                 faults.Add($"{obj.Path}: button is wired to nothing");
             if (obj.GetComponent<Slider>() is { } slider && slider.OnValueChanged.Calls.Count == 0)
                 faults.Add($"{obj.Path}: slider is wired to nothing");
@@ -46,6 +46,14 @@ public class SceneDataTests
             for (var i = 0; i < list.Count; i++)
                 if (list[i] is null) yield return $"{where}[{i}] is not set";
         }
+    }
+
+    /// <summary>A button that an on-screen control reads while it is held (a pedal, a joystick) needs no wiring.</summary>
+    private static bool HeldByControl(SceneObject o)
+    {
+        for (var t = o.Transform; t is not null; t = t.Parent)
+            if (t.Owner.Components.Any(c => c is Behaviour && c.GetType().Assembly == typeof(Furrow.Packages.Vehicles.DrivingControls).Assembly)) return true;
+        return false;
     }
 
     private static bool IsReference(Type t) =>

@@ -71,6 +71,8 @@ internal static class Village
         foreach (var (z0, z1) in reaches)
         {
             Flat(p, c, "Water", CanalWest, CanalEast, z0, z1, water, 0.02f);
+            // leaving the road into the water fails the level
+            RouteKit.Volume(p, "CanalEdge", c, "levelfail", new((CanalWest + CanalEast) / 2, 0, (z0 + z1) / 2), new(CanalEast - CanalWest - 1, 2.5f, z1 - z0));
             Flat(p, c, "BankW", CanalWest - 1.2f, CanalWest, z0, z1, Rgba.Hex("#7d6548"), 0.018f);
             Flat(p, c, "BankE", CanalEast, CanalEast + 1.2f, z0, z1, Rgba.Hex("#7d6548"), 0.018f);
             for (var z = z0 + 4; z < z1 - 2; z += 7) p.Shape("Reed", c, MeshShape.Cone, new(CanalWest - 0.6f, 0.45f, z), new(0.3f, 0.9f, 0.3f), Rgba.Hex("#5f8a2e"));

@@ -1,0 +1,58 @@
+using Furrow.Engine.Objects;
+using Furrow.Engine.Physics;
+using Furrow.Game.career;
+using Furrow.Game.scenes;
+using Xunit;
+
+namespace Furrow.Tests.Game;
+
+/// <summary>The career scene carries every tag its triggers test, in the level that needs it, and a route for each level.</summary>
+public class CareerSceneDataTests
+{
+    /// <summary>Tag, the level root that must hold a volume with it (-1: anywhere in the scene).</summary>
+    public static TheoryData<string, int> Tags => new()
+    {
+        { "park1", 0 }, { "park2", 0 }, { "Gtae1", 0 }, { "cutscene", 0 }, { "Complete1", 0 },
+        { "park3", 1 }, { "tractor", 1 }, { "cutSpacktrue", 1 }, { "Sscene", 1 }, { "Complete1", 1 },
+        { "park4", 2 }, { "tractor1", 2 }, { "HorseV", 2 }, { "Complete1", 2 },
+        { "park5", 3 }, { "tractor2", 3 }, { "ManV", 3 }, { "ScneL3", 3 }, { "Complete1", 3 },
+        { "park6", 4 }, { "tractor3", 4 }, { "TourqueUp", 4 }, { "TourqueDown", 4 }, { "Gtae2", 4 }, { "Complete1", 4 },
+        { "parkL6", 5 }, { "ScneL6", 5 }, { "hall", 5 }, { "hallDown", 5 },
+        { "parkL7", 6 }, { "Ragers", 6 }, { "ReagerDown", 6 },
+        { "ScneL8", 7 }, { "Sapry", 7 }, { "Cotton", 7 },
+        { "TrollyL9", 8 }, { "L9Pick", 8 }, { "Complete1", 8 },
+        { "Disk", 9 }, { "DiskDown", 9 }, { "HallL10", 9 },
+        { "Cheakpoint", -1 }, { "levelfail", -1 },
+    };
+
+    [Theory]
+    [MemberData(nameof(Tags))]
+    public void Every_trigger_tag_is_carried_by_a_volume_where_its_level_needs_it(string tag, int level)
+    {
+        var host = GameHost.New().Start(GameScenes.Career, 0);
+        var g = host.One<Gameplay>();
+        var where = level < 0 ? host.Runtime.Scenes.AllObjects() : g.levels[level].SelfAndDescendants();
+        Assert.Contains(where, o => o.Tag == tag && o.GetComponent<Collider>() is { IsTrigger: true });
+    }
+
+    [Theory]
+    [InlineData(0)]
+    [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(3)]
+    [InlineData(4)]
+    public void Each_first_series_level_has_a_route_from_its_walk_to_its_finish(int level)
+    {
+        var host = GameHost.New().Start(GameScenes.Career, level);
+        var g = host.One<Gameplay>();
+        var route = g.levels[level].GetComponent<LevelRoute>();
+        Assert.NotNull(route);
+        Assert.Equal(level, route.Level);
+        Assert.Equal(RouteMode.Walk, route.Points[0].Mode);
+        Assert.All(route.Points, pt => Assert.True(pt.Mode == RouteMode.Press ? pt.Button is not null : pt.Marker is not null, pt.ToString()));
+        // the last point lies in the level's finish
+        var finish = g.finish[level].Transform.Position;
+        Assert.True((route.Points[^1].Marker!.Transform.Position - finish).Length() < 4f, $"route ends {route.Points[^1]} away from the finish at {finish}");
+        foreach (var button in route.Buttons) Assert.NotNull(host.Resolve(button));
+    }
+}

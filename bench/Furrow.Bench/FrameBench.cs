@@ -72,7 +72,7 @@ internal static class FrameBench
         runtime.Scenes.LoadNow("Chain");
         const int reads = 200_000;
         var sum = Vector3.Zero;
-        for (var i = 0; i < 1000; i++) sum += leaf!.Position;
+        for (var i = 0; i < reads; i++) sum += leaf!.Position; // warm up past the JIT tiers
         var sw = Stopwatch.StartNew();
         for (var i = 0; i < reads; i++) sum += leaf!.Position;
         sw.Stop();

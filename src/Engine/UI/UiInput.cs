@@ -139,25 +139,8 @@ public sealed class UiInput
     private static bool AnyPad(InputState input) =>
         Enum.GetValues<PadButton>().Any(input.WasPressed);
 
-    private Selectable? HitTest(Vector2 point, List<UiNode> nodes)
-    {
-        for (var i = nodes.Count - 1; i >= 0; i--)
-        {
-            var n = nodes[i];
-            if (!n.Rect.Contains(point)) continue;
-            var catches = n.Object.GetComponent<Image>() is { Enabled: true, RaycastTarget: true } || n.Object.GetComponent<Selectable>() is not null;
-            if (!catches) continue;
-            // the event goes to the nearest selectable at or above the hit object
-            for (var o = n.Object; o is not null; o = o.Transform.Parent?.Owner)
-            {
-                var s = o.GetComponent<Selectable>();
-                if (s is not null) return s.IsUsable ? s : null;
-                if (o.GetComponent<Canvas>() is not null) break;
-            }
-            return null;
-        }
-        return null;
-    }
+    private static Selectable? HitTest(Vector2 point, List<UiNode> nodes) =>
+        UiHitTest.Receiver(point, nodes) is { IsUsable: true } s ? s : null;
 
     private float SliderValueAt(Slider s, Vector2 p)
     {

@@ -14,7 +14,7 @@ internal static class ActionCommands
     public const double MaxSecondsPerLine = 3600;
 
     /// <summary>The acting command names.</summary>
-    public static readonly string[] Names = ["advance", "click", "press", "call", "slider", "release", "key", "pointer", "ad"];
+    public static readonly string[] Names = ["advance", "click", "press", "call", "slider", "release", "key", "pointer", "ad", "relaunch", "app"];
 
     /// <summary>The start step of a boot or start line.</summary>
     public static Func<ScenarioContext, string?> Start(string verb, IReadOnlyList<string> words)
@@ -52,7 +52,7 @@ internal static class ActionCommands
                 var press = new ScenarioArgs("press Behaviour.operation [ARG]", words).Expect(1, 2);
                 var (pressType, pressOp) = press.Operation(0);
                 var pressArg = press.Count == 2 ? press[1] : null;
-                return c => c.Host.Press(pressType, pressOp, pressArg) ? null : NoUsableButton(c, pressType, pressOp, pressArg);
+                return c => Press(c, pressType, pressOp, pressArg);
             case "call":
                 var call = new ScenarioArgs("call Behaviour.operation [ARG]", words).Expect(1, 2);
                 var (callType, callOp) = call.Operation(0);
@@ -66,7 +66,7 @@ internal static class ActionCommands
                 return c => Slide(c, sliderPath, end, value);
             case "release":
                 var released = new ScenarioArgs("release PATH", words).Expect(1)[0];
-                return c => Done(() => c.Host.ReleaseSlider(released));
+                return c => Release(c, released);
             case "key":
                 var keyArgs = new ScenarioArgs("key down|up|tap NAME", words).Expect(2);
                 var how = keyArgs.Choice(0, "down", "up", "tap");
@@ -80,6 +80,12 @@ internal static class ActionCommands
             case "ad":
                 new ScenarioArgs("ad close", words).Expect(1).Choice(0, "close");
                 return CloseAd;
+            case "relaunch":
+                new ScenarioArgs("relaunch", words).Expect(0);
+                return c => Done(() => c.Host.Relaunch());
+            case "app":
+                var paused = new ScenarioArgs("app pause|resume", words).Expect(1).Choice(0, "pause", "resume") == "pause";
+                return c => Done(() => c.Host.Pause(paused));
             default:
                 throw new InvalidOperationException(verb);
         }
@@ -133,36 +139,53 @@ internal static class ActionCommands
         return null;
     }
 
+    /// <summary>The step of an "ads test|nofill" line after the start: loads that complete from then on fill or fail.</summary>
+    public static Func<ScenarioContext, string?> AdFillChange(IReadOnlyList<string> words)
+    {
+        var fill = new ScenarioArgs("ads test|nofill", words).Expect(1).Choice(0, "test", "nofill") == "test" ? Packages.Ads.AdFill.Test : Packages.Ads.AdFill.NoFill;
+        return c => Done(() => c.Session.Ads.Fill = fill);
+    }
+
+    // A player's action is checked against what is on the screen now, then lands in the next frame's
+    // UI routing, as a real click or drag does: the line runs that one frame.
+    private static string? Act(ScenarioContext c, string? refused)
+    {
+        if (refused is not null) return refused;
+        c.Host.Frame();
+        return c.Host.Player.LastFailure;
+    }
+
     private static string? Click(ScenarioContext c, string path)
     {
         var button = c.Host.Get<Button>(path);
-        return button.TryClick() ? null : $"{path} ({button.GameObject.Path}) cannot be clicked now: {WhyUnusable(button)}";
+        var why = c.Host.Player.Click(button);
+        return Act(c, why is null ? null : $"{path} ({button.GameObject.Path}) cannot be clicked now: {why}");
+    }
+
+    private static string? Press(ScenarioContext c, string type, string operation, string? argument)
+    {
+        var wired = c.Runtime.FindComponents<Button>().Where(b => b.OnClick.Calls.Any(call => call.Matches(type, operation, argument))).ToArray();
+        var shown = $"{type}.{operation}{(argument is null ? "" : $"({argument})")}";
+        if (wired.Length == 0) throw new InvalidOperationException($"No button is wired to {shown}.");
+        foreach (var b in wired)
+            if (c.Host.Player.WhyNot(b) is null) return Act(c, c.Host.Player.Click(b));
+        var reasons = wired.Select(b => $"{b.GameObject.Path} ({c.Host.Player.WhyNot(b)})");
+        return $"no button wired to {shown} can be pressed now; wired: {string.Join(", ", reasons)}";
     }
 
     private static string? Slide(ScenarioContext c, string path, string? end, float value)
     {
         var slider = c.Host.Get<Slider>(path);
         var target = end switch { "min" => slider.MinValue, "max" => slider.MaxValue, _ => value };
-        if (!slider.IsUsable) return $"{path} ({slider.GameObject.Path}) cannot be moved now: {WhyUnusable(slider)}";
-        if (target < slider.MinValue || target > slider.MaxValue)
-            return $"{ValueText.Format(target)} is outside the range of {path} ({slider.GameObject.Path}): {ValueText.Format(slider.MinValue)} to {ValueText.Format(slider.MaxValue)}";
-        slider.Value = target;
-        return null;
+        var why = c.Host.Player.Slide(slider, target);
+        return Act(c, why is null ? null : $"{path} ({slider.GameObject.Path}) cannot be moved{(why.Contains("range", StringComparison.Ordinal) ? " to " + ValueText.Format(target) : " now")}: {why}");
     }
 
-    private static string NoUsableButton(ScenarioContext c, string type, string operation, string? argument)
+    private static string? Release(ScenarioContext c, string path)
     {
-        var wired = c.Runtime.FindComponents<Button>().Where(b => b.OnClick.Calls.Any(call => call.Matches(type, operation, argument))).ToArray();
-        var reasons = wired.Select(b => $"{b.GameObject.Path} ({WhyUnusable(b)})");
-        return $"no usable button is wired to {type}.{operation}{(argument is null ? "" : $"({argument})")}; wired: {string.Join(", ", reasons)}";
-    }
-
-    private static string WhyUnusable(Selectable s)
-    {
-        if (!s.GameObject.ActiveInHierarchy) return "inactive";
-        if (!s.Enabled) return "disabled";
-        if (!s.Interactable) return "not interactable";
-        return s.Runtime.Ui.InputEnabled ? "usable" : "UI input is off";
+        var slider = c.Host.Get<Slider>(path);
+        var why = c.Host.Player.Release(slider);
+        return Act(c, why is null ? null : $"{path} ({slider.GameObject.Path}) cannot be let go now: {why}");
     }
 
     private static string? CloseAd(ScenarioContext c)

@@ -54,13 +54,15 @@ public sealed class GameSession
 
     /// <summary>
     /// Goes straight into a scene, as if arrived there from the menu: the objects that live across
-    /// loads (the ad manager) are already awake, and the level number, if given, is the scene's.
+    /// loads (the ad manager) are awake and started (their start-up work runs), and the level number,
+    /// if given, is the scene's. The splash's own behaviours never start.
     /// </summary>
     public void StartScene(string name, int? level = null)
     {
         if (!Runtime.Scenes.Exists(name))
             throw new ArgumentException($"No scene named \"{name}\". Known scenes: {string.Join(", ", Runtime.Scenes.Names.Select(n => $"\"{n}\""))}.");
         Runtime.Scenes.LoadNow(GameScenes.Splash);
+        Runtime.Lifecycle.StartPendingIn(Runtime.Scenes.Persistent);
         if (level is { } l) GameScenes.SetLevelNumber(name, l);
         Runtime.Scenes.LoadNow(name);
     }

@@ -65,6 +65,18 @@ public sealed class Lifecycle
         }
     }
 
+    /// <summary>Runs the start hook of the pending behaviours of one scene only (a host that skips ahead past a scene).</summary>
+    public void StartPendingIn(Scenes.Scene scene)
+    {
+        ArgumentNullException.ThrowIfNull(scene);
+        foreach (var b in Snapshot())
+        {
+            if (b.Started || !b.EnableDelivered || !b.IsActiveAndEnabled || b.GameObject.Scene != scene) continue;
+            b.Started = true;
+            _runtime.Call(b, "Start", b.RunStart);
+        }
+    }
+
     internal void Destroyed(Behaviour b)
     {
         if (b.EnableDelivered)

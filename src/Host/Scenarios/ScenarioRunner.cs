@@ -19,13 +19,17 @@ public static class ScenarioRunner
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {
-            return Report(output, new ScenarioResult { ExitCode = ScenarioResult.Malformed, Message = $"scenario {path}: cannot be read: {e.Message}" });
+            return Report(output, new ScenarioResult { ExitCode = ScenarioResult.Malformed, Message = $"scenario {Safe(path)}: cannot be read: {ReasonShown(e.Message)}" });
         }
         return Run(text, path, output, dataDir);
     }
 
     /// <summary>Runs scenario text; saves stay in memory unless a data folder is given.</summary>
-    public static ScenarioResult Run(string text, string name, TextWriter output, string? dataDir = null)
+    public static ScenarioResult Run(string text, string name, TextWriter output, string? dataDir = null) =>
+        Run(text, name, output, dataDir, prepare: null);
+
+    /// <summary>Runs scenario text on a host that <paramref name="prepare"/> may add scenes to before the start line.</summary>
+    internal static ScenarioResult Run(string text, string name, TextWriter output, string? dataDir, Action<HeadlessHost>? prepare)
     {
         ArgumentNullException.ThrowIfNull(text);
         ArgumentNullException.ThrowIfNull(output);
@@ -40,11 +44,13 @@ public static class ScenarioRunner
             {
                 ExitCode = ScenarioResult.Malformed,
                 Line = e.Line,
-                Message = $"scenario {name}:{e.Line}: {e.LineText}: malformed: {e.Message}",
+                Message = $"scenario {Safe(name)}:{e.Line}: {LineShown(e.LineText)}: malformed: {ReasonShown(e.Message)}",
             });
         }
 
-        var context = new ScenarioContext(parsed.Setup.CreateHost(dataDir));
+        var host = parsed.Setup.CreateHost(dataDir);
+        prepare?.Invoke(host);
+        var context = new ScenarioContext(host);
         var expectations = 0;
         foreach (var step in parsed.Steps)
         {
@@ -57,7 +63,7 @@ public static class ScenarioRunner
                     ExitCode = ScenarioResult.Failed,
                     Line = step.Line,
                     Expectations = expectations,
-                    Message = $"scenario {name}:{step.Line}: {step.Text} failed at {at} s: {failure}",
+                    Message = $"scenario {Safe(name)}:{step.Line}: {LineShown(step.Text)} failed at {at} s: {ReasonShown(failure)}",
                 });
             }
             if (step.IsExpectation) expectations++;
@@ -66,7 +72,7 @@ public static class ScenarioRunner
         {
             ExitCode = ScenarioResult.Passed,
             Expectations = expectations,
-            Message = $"scenario {name}: ok, {expectations} {(expectations == 1 ? "expectation" : "expectations")}",
+            Message = $"scenario {Safe(name)}: ok, {expectations} {(expectations == 1 ? "expectation" : "expectations")}",
         });
     }
 
@@ -85,6 +91,13 @@ public static class ScenarioRunner
                 : $"{inner.GetType().Name}: {inner.Message}";
         }
     }
+
+    // A line of binary bytes or megabytes of text is shown escaped and cut, so the message stays one readable line.
+    private static string LineShown(string line) => ValueText.Shown(line, 200);
+
+    private static string ReasonShown(string reason) => ValueText.Shown(reason, 4000);
+
+    private static string Safe(string name) => ValueText.Shown(name, 1000);
 
     private static ScenarioResult Report(TextWriter output, ScenarioResult result)
     {

@@ -35,9 +35,9 @@ public class ScenarioRunnerTests
     [InlineData("expect ads showAdmobAdpativeBannerTop 2", "AdsManager.showAdmobAdpativeBannerTop was called once")]
     [InlineData("expect active Mainmenu.loadingPanel", "Mainmenu has no public field or property \"loadingPanel\"")]
     [InlineData("expect active Mainmenu.levelbtn[9]", "Mainmenu.levelbtn[9] is out of range: Mainmenu.levelbtn has 9 entries")]
-    [InlineData("click Mainmenu.levelbtn[3]", "cannot be clicked now: inactive")]
-    [InlineData("press Mainmenu.Yes", "no usable button is wired to Mainmenu.Yes; wired: MenuCanvas/ExitDialog")]
-    [InlineData("press Mainmenu.levelselection 3", "no usable button is wired to Mainmenu.levelselection(3); wired: ")]
+    [InlineData("click Mainmenu.levelbtn[3]", "Mainmenu.levelbtn[3] (MenuCanvas/HaulageLevels/Level5) cannot be clicked now: it is inactive because MenuCanvas/HaulageLevels is inactive")]
+    [InlineData("press Mainmenu.Yes", "no button wired to Mainmenu.Yes can be pressed now; wired: MenuCanvas/ExitDialog/Dialog/Yes (it is inactive because MenuCanvas/ExitDialog is inactive)")]
+    [InlineData("press Mainmenu.levelselection 3", "no button wired to Mainmenu.levelselection(3) can be pressed now; wired: MenuCanvas/HaulageLevels/Level4 (it is inactive")]
     [InlineData("press Mainmenu.Fly", "failed at 1.500 s: No button is wired to Mainmenu.Fly.")]
     [InlineData("call Mainmenu.Fly", "Mainmenu has no public operation \"Fly\"; its operations: Play, Setting")]
     [InlineData("call Mainmenu.levelselection", "Mainmenu.levelselection takes (Int32 levels), not no argument")]
@@ -45,6 +45,7 @@ public class ScenarioRunnerTests
     [InlineData("call Farmhand.Plough", "no live behaviour Farmhand; live behaviours: ")]
     [InlineData("ad close", "no full-screen ad is up")]
     [InlineData("slider Mainmenu.Music 0.5", "Mainmenu.Music (MenuAudio) has no Slider; its components: AudioSource")]
+    [InlineData("slider Mainmenu.MusicSlider 0.5", "Mainmenu.MusicSlider (MenuCanvas/SettingsPanel/Dialog/MusicSlider) cannot be moved now: it is inactive because MenuCanvas/SettingsPanel is inactive")]
     public void A_failing_line_stops_the_run_with_its_number_its_time_and_what_was_seen(string line, string seen)
     {
         var (result, output) = ScenarioRig.Run($"start Mainmenu\nadvance 1.5\n{line}\nexpect scene Mainmenu");
@@ -106,6 +107,43 @@ public class ScenarioRunnerTests
         Assert.Equal(ScenarioResult.Passed, boot.ExitCode);
     }
 
+    [Theory]
+    [InlineData("advance until enabled Mainmenu.hawelidoor within 9", "expect enabled Mainmenu.hawelidoor")]
+    [InlineData("advance until enabled Mainmenu.hawelidoor within 60", "expect enabled Mainmenu.hawelidoor")]
+    [InlineData("advance until not enabled Mainmenu.hawelidoor within 0", "expect not enabled Mainmenu.hawelidoor")]
+    [InlineData("advance until enabled Mainmenu.hawelidoor within 8.98", null)]
+    public void Advancing_until_a_check_holds_stops_on_the_frame_it_first_holds(string line, string? then)
+    {
+        // the mansion door opens 9 s after the menu starts: the wait ends on that frame, not later
+        var result = ScenarioRig.Run($"""
+            start Mainmenu
+            {line}
+            {then ?? "expect scene Mainmenu"}
+            advance 9
+            expect enabled Mainmenu.hawelidoor
+            """).Result;
+        if (then is not null) Assert.Equal(ScenarioResult.Passed, result.ExitCode);
+        else
+            Assert.Equal(
+                $"scenario t.scn:2: {line} failed at 8.983 s: enabled Mainmenu.hawelidoor still did not hold after 8.98 s: Mainmenu.hawelidoor (Village/Mansion/DoorHinge (Animator)) is disabled",
+                result.Message);
+    }
+
+    [Fact]
+    public void Advancing_until_waits_through_a_scene_load_for_an_object_that_does_not_exist_yet()
+    {
+        var result = ScenarioRig.Run("""
+            start Mainmenu
+            call Mainmenu.levelselection 3
+            advance until scene Gameplay within 6
+            expect field Mainmenu.LevelNo 3
+            """).Result;
+        Assert.Equal(ScenarioResult.Passed, result.ExitCode);
+        var missing = ScenarioRig.Lines("start Mainmenu", "advance until active Nowhere within 0.5");
+        Assert.Equal(ScenarioResult.Failed, missing.ExitCode);
+        Assert.EndsWith("failed at 0.500 s: active Nowhere still did not hold after 0.5 s: no object named \"Nowhere\" in the scene \"Mainmenu\" or among the objects kept across loads", missing.Message);
+    }
+
     [Fact]
     public void Operations_take_their_argument_as_the_parameter_type_and_statics_read_back()
     {
@@ -132,6 +170,7 @@ public class ScenarioRunnerTests
         var result = ScenarioRig.Run("""
             start Mainmenu
             expect pref float Music absent
+            press Mainmenu.Setting
             slider Mainmenu.MusicSlider 0.25
             release Mainmenu.MusicSlider
             expect pref float Music 0.25
@@ -141,6 +180,29 @@ public class ScenarioRunnerTests
             expect field Mainmenu.MusicSlider.Value 0.25
             """).Result;
         Assert.Equal(ScenarioResult.Passed, result.ExitCode);
+    }
+
+    [Theory]
+    [InlineData("max", 1.0, null)]
+    [InlineData("min", 0.0, null)]
+    [InlineData("1", 1.0, null)]
+    [InlineData("0", 0.0, null)]
+    [InlineData("1.5", 0.6, "Mainmenu.MusicSlider (MenuCanvas/SettingsPanel/Dialog/MusicSlider) cannot be moved to 1.5: 1.5 is outside its range, 0 to 1")]
+    [InlineData("-0.01", 0.6, "cannot be moved to -0.01: -0.01 is outside its range, 0 to 1")]
+    public void A_slider_takes_a_value_in_its_own_range_or_either_end(string value, double stored, string? refused)
+    {
+        var result = ScenarioRig.Run($"""
+            start Mainmenu
+            press Mainmenu.Setting
+            slider Mainmenu.MusicSlider {value}
+            expect volume Mainmenu.Music {stored}
+            """).Result;
+        if (refused is null) Assert.Equal(ScenarioResult.Passed, result.ExitCode);
+        else
+        {
+            Assert.Equal((ScenarioResult.Failed, 3), (result.ExitCode, result.Line));
+            Assert.Contains(refused, result.Message);
+        }
     }
 
     [Theory]

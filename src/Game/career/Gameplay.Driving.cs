@@ -109,7 +109,7 @@ public sealed partial class Gameplay
         StartSequence(RestartGame);
     }
 
-    private IEnumerator RestartGame() => Leave("gameplay");
+    private IEnumerator RestartGame() => LoadingMove.Steps(Runtime, "gameplay", LeavingSteps);
 
     /// <summary>Back to the main menu.</summary>
     public void Home()
@@ -121,20 +121,15 @@ public sealed partial class Gameplay
         StartSequence(LoadMainM);
     }
 
-    private IEnumerator LoadMainM() => Leave(GameScenes.MainMenu);
+    private IEnumerator LoadMainM() => LoadingMove.Steps(Runtime, GameScenes.MainMenu, LeavingSteps);
 
-    /// <summary>The ad requests and waits shared by restart and home (5.3 s), then the load.</summary>
-    private IEnumerator Leave(string scene)
-    {
-        AdsManager.instance!.hideAdmobTopLeftBanner();
-        yield return Wait.Seconds(2);
-        AdsManager.instance!.showAdmobInterstitial();
-        yield return Wait.Seconds(0.3);
-        AdsManager.instance!.showAdmobAdpativeBannerTop();
-        AdsManager.instance.showAdMobRectangleBannerBottomLeft();
-        yield return Wait.Seconds(3);
-        Runtime.Scenes.Load(scene);
-    }
+    /// <summary>The ad requests and waits shared by restart and home (5.3 s).</summary>
+    private static readonly LoadingStep[] LeavingSteps =
+    [
+        new(LoadingAds.HideTopLeftBanner, 2),
+        new(LoadingAds.Interstitial, 0.3),
+        new(LoadingAds.TopBanner | LoadingAds.RectangleBanner, 3),
+    ];
 
     /// <summary>On to the next level; after the last of a series, back to the menu.</summary>
     public void next()
@@ -151,22 +146,9 @@ public sealed partial class Gameplay
         else StartSequence(NextLevel);
     }
 
-    private IEnumerator NextLevel()
-    {
-        yield return Wait.Seconds(2);
-        AdsManager.instance!.showAdmobInterstitial();
-        AdsManager.instance.showAdmobAdpativeBannerTop();
-        AdsManager.instance.showAdMobRectangleBannerBottomLeft();
-        yield return Wait.Seconds(4);
-        Runtime.Scenes.Load("gameplay");
-    }
+    private IEnumerator NextLevel() => LoadingMove.Steps(Runtime, "gameplay",
+        new LoadingStep(LoadingAds.None, 2), new LoadingStep(LoadingAds.Interstitial | LoadingAds.TopBanner | LoadingAds.RectangleBanner, 4));
 
-    private IEnumerator HomeScene()
-    {
-        AdsManager.instance!.showAdmobInterstitial();
-        AdsManager.instance.showAdmobAdpativeBannerTop();
-        AdsManager.instance.showAdMobRectangleBannerBottomLeft();
-        yield return Wait.Seconds(4);
-        Runtime.Scenes.Load(GameScenes.MainMenu);
-    }
+    private IEnumerator HomeScene() => LoadingMove.Steps(Runtime, GameScenes.MainMenu,
+        new LoadingStep(LoadingAds.Interstitial | LoadingAds.TopBanner | LoadingAds.RectangleBanner, 4));
 }

@@ -17,8 +17,9 @@ internal static class Shots
     /// </summary>
     public static SceneObject Rig(Props p, string name, SceneObject parent, Pose start, Pose drift, float driftSeconds, params (string Param, Pose Pose, float Seconds)[] moves)
     {
-        var rig = p.Empty(name, parent, Vector3.Zero);
-        var lens = p.Empty("Lens", rig, start.From);
+        // the camera sits on the rig itself, which its own animator moves
+        var rig = p.Empty(name, parent, start.From);
+        var lens = rig;
         lens.AddComponent(new Camera { Depth = 5, FieldOfView = 48, FarClip = 220 });
         var anim = rig.AddComponent(new Animator());
         anim.DefaultClip = new AnimationClip("drift", false, Track(lens.Transform, start, drift, driftSeconds));

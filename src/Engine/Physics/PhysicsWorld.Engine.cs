@@ -62,8 +62,8 @@ public sealed partial class PhysicsWorld
         ApplyCommands();
         HandOverHitches();
         FindContacts();
-        PrepareWheels();
         PrepareJoints();
+        PrepareWheels();
         for (var s = 0; s < substeps; s++)
         {
             IntegrateVelocities();
@@ -242,6 +242,9 @@ public sealed partial class PhysicsWorld
         {
             ref var sb = ref _bodies[i];
             var b = sb.Body!;
+            sb.HoldsStill = b.ForceAccum == Vector3.Zero && b.AccelAccum == Vector3.Zero && b.ImpulseAccum == Vector3.Zero
+                && b.DeltaVAccum == Vector3.Zero && b.TorqueAccum == Vector3.Zero && b.AngAccelAccum == Vector3.Zero
+                && b.AngImpulseAccum == Vector3.Zero && b.AngDeltaVAccum == Vector3.Zero;
             if (sb.Dynamic)
             {
                 sb.V *= Damping(b.Drag, dt);

@@ -86,6 +86,7 @@ public sealed partial class PhysicsWorld
             row.LocalA = Vector3.Transform(j.Body!.Transform.TransformPoint(j.Anchor) - a.P, Quaternion.Conjugate(a.Q));
             row.LocalB = Vector3.Transform(j.ConnectedBody!.Transform.TransformPoint(j.ConnectedAnchor) - b.P, Quaternion.Conjugate(b.Q));
             row.Soft = soft;
+            a.HoldsStill = false;
             var cold = a.ColdStart || b.ColdStart;
             row.Accum = cold ? Vector3.Zero : j.AccumImpulse;
             row.AccumSwing = cold ? 0 : j.AccumSwing;
@@ -108,6 +109,7 @@ public sealed partial class PhysicsWorld
             ref var a = ref _bodies[ia];
             ref var b = ref _bodies[ib];
             if (!a.Dynamic && !b.Dynamic) continue;
+            a.HoldsStill = b.HoldsStill = false;
             Grow(ref _chains, _chainCount + 1);
             var cold = a.ColdStart || b.ColdStart;
             _chains[_chainCount++] = new ChainRow

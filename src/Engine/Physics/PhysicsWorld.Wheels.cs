@@ -35,7 +35,9 @@ public sealed partial class PhysicsWorld
             var body = w.AttachedBody;
             if (body is null || body.Slot < 0) continue;
             var bi = _bodyOfSlot[body.Slot];
-            if (bi > 0 && _bodies[bi].Dynamic) _bodies[bi].WheelCount++;
+            if (bi <= 0 || !_bodies[bi].Dynamic) continue;
+            _bodies[bi].WheelCount++;
+            if (MathF.Abs(w.MotorTorque) > 1e-3f) _bodies[bi].HoldsStill = false;
         }
         for (var slot = 0; slot < reg.Count; slot++)
         {
@@ -100,7 +102,7 @@ public sealed partial class PhysicsWorld
         drive = Math.Clamp(drive, -maxF, maxF);
         var forwardSpeed = Vector3.Dot(b.PointVelocity(ra) - g.PointVelocity(rg), fwd);
         var brake = (MathF.Max(0, w.BrakeTorque) / radius + MathF.Max(0, w.RollingResistance) * force) * _h;
-        if (w.StandstillSpeed > 0 && MathF.Abs(w.MotorTorque) < 1e-3f && MathF.Abs(forwardSpeed) < w.StandstillSpeed) brake = maxF;
+        if (w.StandstillSpeed > 0 && b.HoldsStill && MathF.Abs(forwardSpeed) < w.StandstillSpeed) brake = maxF;
 
         w.IsGrounded = true;
         w.SuspensionForce = force;

@@ -22,6 +22,7 @@ internal struct SolverBody
     public bool SnapPosition, SnapRotation;
     public float Motion;         // how far it may move this step (speculative margin share)
     public int WheelCount;
+    public bool HoldsStill;       // no drive, no commands, not towed or roped: the standstill brake may hold it
     public float VolumeSum;
     public Vector3 InertiaSum;
 

@@ -70,6 +70,9 @@ public sealed partial class VehicleController : Behaviour
     /// <summary>Sideways acceleration (m/s²) the steering limit allows at speed; lower keeps the tractor steadier.</summary>
     public float LateralGrip { get; set; } = 4.5f;
 
+    /// <summary>Below this speed (m/s), with no drive, the wheels hold the tractor still.</summary>
+    public float StandstillSpeed { get; set; } = 0.3f;
+
     /// <summary>Engine sound volume at idle (0..1).</summary>
     public float IdleEngineVolume { get; set; } = 0.3f;
 
@@ -199,6 +202,8 @@ public sealed partial class VehicleController : Behaviour
             var force = drive.BrakeForce / 4 + (rear ? drive.EngineBrake / 2 : 0);
             w.BrakeTorque = force * w.Radius;
             w.SteerAngle = rear ? 0 : steer;
+            // the undriven front wheels would otherwise hold the tractor at a standstill against the pull of the rear ones
+            w.StandstillSpeed = drive.MotorTorque != 0 ? 0 : StandstillSpeed;
         }
     }
 

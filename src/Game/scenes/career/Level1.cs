@@ -34,7 +34,7 @@ internal static class Level1
         g.park[2] = RouteKit.Parking(p, "TractorSpot", root, "park3", BoardingSpot);
         g.footh[1] = RouteKit.Footprints(p, "FootprintsToTractor", root, [PlayerAt, new(-20, 0, -31), BoardingSpot]);
         g.Arwred[0] = RouteKit.Arrows(p, "ArrowsToTrolley", root, [TractorAt + new Vector3(0, 0, -2.5f), tip], 2.5f, red: true);
-        Vector3[] road = [new(-14, 0, -36), new(-13, 0, -26), new(-6, 0, -18), new(0, 0, -10), new(0, 0, 40)];
+        Vector3[] road = [new(-14, 0, -36), new(-11, 0, -31), new(-4, 0, -27), new(0, 0, -19), new(0, 0, 40)];
         g.Arrows[1] = RouteKit.Arrows(p, "ArrowsToMarket", root, [.. road, new(0, 0, 130)], 10f);
 
         RouteKit.Volume(p, "DecorVolume", root, "cutSpacktrue", new(0, 0, 10), new(9, 3, 4));

@@ -43,6 +43,7 @@ public sealed class GameSession
         }
         var runtime = new Runtime(new PrefsStore(backend, log), log, new DeviceInfo(options.MemoryMB));
         var ads = new AdNetwork(options.Ads, options.AdLoadDelay).InstallIn(runtime);
+        Furrow.Engine.Physics.PhysicsWorld.InstallIn(runtime);
         GameScenes.ResetProcessState();
         GameScenes.RegisterAll(runtime);
         return new GameSession(runtime, ads, dataDir);

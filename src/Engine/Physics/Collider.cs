@@ -4,26 +4,60 @@ using Furrow.Engine.Objects;
 namespace Furrow.Engine.Physics;
 
 /// <summary>Shape of a collider.</summary>
-public enum ColliderShape { Box, Sphere }
+public enum ColliderShape { Box, Sphere, Capsule }
 
-/// <summary>A box or sphere on a scene object: solid colliders block bodies, triggers raise enter and leave.</summary>
+/// <summary>
+/// A box, sphere or capsule on a scene object, sized by the object's world scale: solid colliders
+/// block bodies, triggers raise enter and leave. A collider belongs to the nearest rigid body on its
+/// object or an ancestor; without one it is static.
+/// </summary>
 public sealed class Collider : Component
 {
-    /// <summary>Box or sphere.</summary>
+    internal int Slot = -1;
+
+    /// <summary>Box, sphere or capsule.</summary>
     public ColliderShape Shape { get; set; } = ColliderShape.Box;
 
     /// <summary>Box size in local units (before the object's scale).</summary>
     public Vector3 Size { get; set; } = Vector3.One;
 
-    /// <summary>Sphere radius in local units.</summary>
+    /// <summary>Sphere or capsule radius in local units.</summary>
     public float Radius { get; set; } = 0.5f;
 
-    /// <summary>Offset of the shape's centre from the object's origin.</summary>
+    /// <summary>Capsule height along local Y, end to end (caps included), in local units.</summary>
+    public float Height { get; set; } = 2f;
+
+    /// <summary>Offset of the shape's centre from the object's origin, in local units.</summary>
     public Vector3 Center { get; set; }
+
+    /// <summary>Coulomb friction coefficient; a contact uses the geometric mean of its two colliders.</summary>
+    public float Friction { get; set; } = 0.6f;
 
     /// <summary>A trigger volume raises enter/leave and blocks nothing.</summary>
     public bool IsTrigger { get; set; }
 
     /// <summary>A disabled collider takes part in nothing.</summary>
     public bool Enabled { get; set; } = true;
+
+    /// <summary>The nearest rigid body on this object or an ancestor; null means the collider is static.</summary>
+    public RigidBody? AttachedBody
+    {
+        get
+        {
+            if (!IsAttached) return null;
+            for (var t = Transform; t is not null; t = t.Parent)
+            {
+                var body = t.Owner.GetComponent<RigidBody>();
+                if (body is not null) return body;
+            }
+            return null;
+        }
+    }
+
+    /// <summary>True when the collider takes part in the simulation now: enabled, active and not destroyed.</summary>
+    public bool IsLive => Enabled && IsAttached && !IsDestroyed && GameObject.ActiveInHierarchy && GameObject.Scene.IsLive;
+
+    protected internal override void OnAttached() => PhysicsWorld.Find(Runtime)?.Register(this);
+
+    internal override void OnObjectDestroyed() => PhysicsWorld.Find(Runtime)?.Unregister(this);
 }

@@ -1,0 +1,74 @@
+using System.Numerics;
+using Furrow.Engine.Physics;
+
+namespace Furrow.Packages;
+
+/// <summary>Keeps a following camera out of houses: how far from its focus it may sit before something solid and static is in the way.</summary>
+public static class CameraClearance
+{
+    /// <summary>Gap kept between the camera and what it is pulled in front of (above the near clip, so no wall is cut open).</summary>
+    public const float Margin = 0.4f;
+
+    // the ray steps past bodies (the followed tractor, a trolley) a few times before giving up on them
+    private const int MaxPasses = 8;
+
+    /// <summary>The distance along a direction from the focus the camera may sit, at most the wanted distance.</summary>
+    public static float Distance(PhysicsWorld world, Vector3 focus, Vector3 direction, float wanted)
+    {
+        if (!(wanted > 0) || direction.LengthSquared() < 1e-12f) return MathF.Max(0, wanted);
+        var dir = Vector3.Normalize(direction);
+        var distance = AlongRay(world, focus, dir, wanted);
+        // a wall the ray only grazed (a corner) may still be within the margin: step in until clear
+        var results = Scratch;
+        for (var step = 0; step < 40 && distance > 0; step++)
+        {
+            if (!TouchesStatic(world, focus + dir * distance, results)) break;
+            distance = MathF.Max(0, distance - 0.1f);
+        }
+        return distance;
+    }
+
+    [ThreadStatic] private static Collider[]? _scratch;
+    private static Collider[] Scratch => _scratch ??= new Collider[16];
+
+    private static bool TouchesStatic(PhysicsWorld world, Vector3 point, Collider[] results)
+    {
+        var n = world.OverlapSphere(point, Margin * 0.75f, results);
+        for (var i = 0; i < n; i++)
+            if (results[i].AttachedBody is null) return true;
+        return false;
+    }
+
+    private static float AlongRay(PhysicsWorld world, Vector3 focus, Vector3 dir, float wanted)
+    {
+        var travelled = 0f;
+        var origin = focus;
+        for (var pass = 0; pass < MaxPasses; pass++)
+        {
+            var left = wanted + Margin - travelled;
+            if (left <= 0) break;
+            if (!world.Raycast(origin, dir, left, out var hit)) break;
+            var at = travelled + hit.Distance;
+            if (hit.Collider is null || hit.Body is null)
+            {
+                // keep the margin square to the surface, not just along the ray, so a glancing wall stays clear too
+                var facing = MathF.Max(0.25f, MathF.Abs(Vector3.Dot(dir, hit.Normal)));
+                return Math.Clamp(at - Margin / facing, 0f, wanted);
+            }
+            // moving bodies do not stop the camera: step through and look on
+            travelled = at + 0.01f;
+            origin = focus + dir * travelled;
+        }
+        return wanted;
+    }
+
+    /// <summary>The camera position after pulling it in front of anything solid and static between the focus and the wanted position.</summary>
+    public static Vector3 Clear(PhysicsWorld world, Vector3 focus, Vector3 wanted)
+    {
+        var offset = wanted - focus;
+        var length = offset.Length();
+        if (length < 1e-5f) return wanted;
+        var dir = offset / length;
+        return focus + dir * Distance(world, focus, dir, length);
+    }
+}

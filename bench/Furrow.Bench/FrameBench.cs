@@ -45,12 +45,19 @@ internal static class FrameBench
 
     private static void Unload(int behaviours)
     {
-        var runtime = CrowdScene(behaviours, props: 0);
-        runtime.Scenes.Register("Empty", _ => { });
-        var sw = Stopwatch.StartNew();
-        runtime.Scenes.LoadNow("Empty");
-        sw.Stop();
-        Console.WriteLine($"scene unload, {behaviours} behaviours: {sw.Elapsed.TotalMilliseconds:F1} ms");
+        // the best of a few runs: one unload is short enough for a collection or another process to swamp it
+        var best = double.MaxValue;
+        for (var run = 0; run < 5; run++)
+        {
+            var runtime = CrowdScene(behaviours, props: 0);
+            runtime.Scenes.Register("Empty", _ => { });
+            GC.Collect();
+            var sw = Stopwatch.StartNew();
+            runtime.Scenes.LoadNow("Empty");
+            sw.Stop();
+            best = Math.Min(best, sw.Elapsed.TotalMilliseconds);
+        }
+        Console.WriteLine($"scene unload, {behaviours} behaviours: {best:F1} ms");
     }
 
     private static void PositionRead(int depth)

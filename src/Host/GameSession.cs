@@ -45,6 +45,8 @@ public sealed class GameSession
         var ads = new AdNetwork(options.Ads, options.AdLoadDelay).InstallIn(runtime);
         Furrow.Engine.Physics.PhysicsWorld.InstallIn(runtime);
         GameScenes.ResetProcessState();
+        // the control style lasts for one run of the game, not across runs
+        Furrow.Packages.Vehicles.DrivingInput.Style = Furrow.Packages.Vehicles.ControlStyle.SteeringWheel;
         GameScenes.RegisterAll(runtime);
         return new GameSession(runtime, ads, dataDir);
     }

@@ -14,7 +14,7 @@ internal static class ActionCommands
     public const double MaxSecondsPerLine = 3600;
 
     /// <summary>The acting command names.</summary>
-    public static readonly string[] Names = ["advance", "click", "press", "call", "slider", "release", "key", "pointer", "ad", "relaunch", "app"];
+    public static readonly string[] Names = ["advance", "click", "press", "call", "slider", "release", "key", "pointer", "ad", "relaunch", "app", "place", "autopilot"];
 
     /// <summary>The start step of a boot or start line.</summary>
     public static Func<ScenarioContext, string?> Start(string verb, IReadOnlyList<string> words)
@@ -80,6 +80,14 @@ internal static class ActionCommands
             case "ad":
                 new ScenarioArgs("ad close", words).Expect(1).Choice(0, "close");
                 return CloseAd;
+            case "autopilot":
+                var pilotSeconds = Seconds(new ScenarioArgs("autopilot SECONDS", words).Expect(1), 0);
+                return c => RunAutopilot(c, pilotSeconds);
+            case "place":
+                var place = new ScenarioArgs("place PATH at PATH", words).Expect(3);
+                place.Choice(1, "at");
+                var (placed, marker) = (place[0], place[2]);
+                return c => Done(() => Place(c, placed, marker));
             case "relaunch":
                 new ScenarioArgs("relaunch", words).Expect(0);
                 return c => Done(() => c.Host.Relaunch());
@@ -186,6 +194,27 @@ internal static class ActionCommands
         var slider = c.Host.Get<Slider>(path);
         var why = c.Host.Player.Release(slider);
         return Act(c, why is null ? null : $"{path} ({slider.GameObject.Path}) cannot be let go now: {why}");
+    }
+
+    private static string? RunAutopilot(ScenarioContext c, double seconds)
+    {
+        using var pilot = new Autopilot.Autopilot(c.Runtime, c.Host.Player);
+        if (c.Host.AdvanceUntil(() => pilot.Finished, seconds)) return null;
+        return $"the complete panel did not show within {ValueText.Format(seconds)} s; the autopilot got stuck at {pilot.Where}";
+    }
+
+    // As a level places things at its markers: the position, then the rotation; a body starts at rest there.
+    private static void Place(ScenarioContext c, string path, string markerPath)
+    {
+        var obj = c.Host.Object(path);
+        var marker = c.Host.Object(markerPath);
+        obj.Transform.Position = marker.Transform.Position;
+        obj.Transform.Rotation = marker.Transform.Rotation;
+        if (obj.GetComponent<Engine.Physics.RigidBody>() is { } body)
+        {
+            body.Velocity = System.Numerics.Vector3.Zero;
+            body.AngularVelocity = System.Numerics.Vector3.Zero;
+        }
     }
 
     private static string? CloseAd(ScenarioContext c)

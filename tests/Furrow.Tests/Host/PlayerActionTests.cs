@@ -99,15 +99,9 @@ public class PlayerActionTests
             """;
         var inMemory = ScenarioRig.Run(text).Result;
         Assert.True(inMemory.ExitCode == ScenarioResult.Passed, inMemory.Message);
-        var dataDir = Directory.CreateTempSubdirectory("furrow-relaunch-").FullName;
-        try
-        {
-            Assert.Equal(ScenarioResult.Passed, ScenarioRig.Run(text, dataDir).Result.ExitCode);
-        }
-        finally
-        {
-            Directory.Delete(dataDir, recursive: true);
-        }
+        using var data = new TempFolder("relaunch");
+        var onDisk = ScenarioRig.Run(text, data.Root).Result;
+        Assert.True(onDisk.ExitCode == ScenarioResult.Passed, onDisk.Message);
     }
 
     [Fact]

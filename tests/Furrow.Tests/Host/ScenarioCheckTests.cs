@@ -17,6 +17,9 @@ public class ScenarioCheckTests
     [InlineData("expect farclip Rig 250\nexpect farclip Rig/Eye 250\nexpect not farclip Rig 600")]
     [InlineData("expect active #park3\nexpect field #park3.Name \"PostB\"\nexpect near #park3 PostB 0")]
     [InlineData("expect field Probe.ScenarioProbe.Speed 2.5\nexpect field Rig/Eye.Camera.FarClip 250\nexpect field Rig/Folded.ActiveSelf false\nexpect field PostB.Transform.Position.Y 4")]
+    [InlineData("expect not kinematic Cart\nexpect drag Cart 2\nexpect drag Cart/CartBox 2\nexpect speed Cart above 4.9\nexpect speed Cart below 5.1")]
+    [InlineData("place Cart at Spot\nexpect near Cart Spot 0.001\nexpect speed Cart below 0.001\nexpect field Cart.Transform.Rotation.Y 0.7071 within 0.001")]
+    [InlineData("place Cart at Spot\nadvance 2\nexpect field Cart.Transform.Position.Y 0.5 within 0.05\nexpect field Cart.Transform.Position.X 10 within 0.05\nexpect speed Cart below 0.05")]
     public void Checks_read_what_a_later_level_needs(string lines)
     {
         var result = Probe(lines);
@@ -34,6 +37,11 @@ public class ScenarioCheckTests
     [InlineData("expect farclip Rig 100", "Rig/Eye has far clip 250")]
     [InlineData("expect farclip PostA 100", "PostA (PostA) has no camera in its tree")]
     [InlineData("expect active #nowhere", "no object carries the tag \"nowhere\"")]
+    [InlineData("expect kinematic Cart", "Cart (Cart) is dynamic")]
+    [InlineData("expect drag Cart 15", "Cart (Cart) has drag 2")]
+    [InlineData("expect speed Cart below 1", "Cart (Cart) moves at 5 m/s")]
+    [InlineData("expect speed PostA above 1", "PostA (PostA) has no rigid body, on itself or above it")]
+    [InlineData("place Nowhere at Spot", "no object named \"Nowhere\"")]
     public void A_check_that_does_not_hold_says_what_it_saw(string line, string seen)
     {
         var result = Probe(line);
@@ -52,6 +60,11 @@ public class ScenarioCheckTests
     [InlineData("expect farclip Rig far", "far clip distance \"far\" is not a number")]
     [InlineData("expect active-self", "usage: expect [not] active-self PATH")]
     [InlineData("relaunch now", "usage: relaunch")]
+    [InlineData("place Cart on Spot", "\"on\" is not one of at; usage: place PATH at PATH")]
+    [InlineData("place Cart at", "usage: place PATH at PATH")]
+    [InlineData("expect speed Cart fast 3", "\"fast\" is not one of below, above")]
+    [InlineData("expect drag Cart heavy", "drag \"heavy\" is not a number")]
+    [InlineData("expect kinematic", "usage: expect [not] kinematic PATH")]
     [InlineData("app sleep", "\"sleep\" is not one of pause, resume")]
     [InlineData("ads always", "\"always\" is not one of test, nofill")]
     public void A_malformed_check_or_action_is_refused_before_the_run(string line, string reason)

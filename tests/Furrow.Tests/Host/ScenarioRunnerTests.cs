@@ -272,36 +272,24 @@ public class ScenarioRunnerTests
     [Fact]
     public void A_data_folder_keeps_the_saves_and_its_problems_reach_the_log()
     {
-        var dataDir = Directory.CreateTempSubdirectory("furrow-scn-").FullName;
-        try
-        {
-            File.WriteAllText(Path.Combine(dataDir, "prefs.json"), "not a preferences file");
-            var output = new StringWriter();
-            var result = ScenarioRunner.Run("pref int TotalCash 7\nstart Mainmenu\nexpect log \"damaged\"\nexpect text Mainmenu.TotalCoins \"7\"", "dir.scn", output, dataDir);
-            Assert.Equal(ScenarioResult.Passed, result.ExitCode);
-            Assert.Contains("\"TotalCash\"", File.ReadAllText(Path.Combine(dataDir, "prefs.json")));
-        }
-        finally
-        {
-            Directory.Delete(dataDir, recursive: true);
-        }
+        using var data = new TempFolder("scn");
+        File.WriteAllText(data.At("prefs.json"), "not a preferences file");
+        var output = new StringWriter();
+        var result = ScenarioRunner.Run("pref int TotalCash 7\nstart Mainmenu\nexpect log \"damaged\"\nexpect text Mainmenu.TotalCoins \"7\"", "dir.scn", output, data.Root);
+        Assert.Equal(ScenarioResult.Passed, result.ExitCode);
+        Assert.Contains("\"TotalCash\"", File.ReadAllText(data.At("prefs.json")));
     }
 
     [Fact]
     public void A_scenario_file_is_named_by_its_path_and_a_missing_file_is_malformed()
     {
-        var path = Path.Combine(Path.GetTempPath(), $"furrow-{Guid.NewGuid():N}.scn");
+        var folder = new TempFolder("scn");
+        var path = folder.At("named.scn");
         File.WriteAllText(path, "start Mainmenu\nexpect scene Mainmenu\n");
-        try
-        {
-            var output = new StringWriter();
-            Assert.Equal(ScenarioResult.Passed, ScenarioRunner.RunFile(path, output).ExitCode);
-            Assert.Equal($"scenario {path}: ok, 1 expectation" + Environment.NewLine, output.ToString());
-        }
-        finally
-        {
-            File.Delete(path);
-        }
+        var output = new StringWriter();
+        Assert.Equal(ScenarioResult.Passed, ScenarioRunner.RunFile(path, output).ExitCode);
+        Assert.Equal($"scenario {path}: ok, 1 expectation" + Environment.NewLine, output.ToString());
+        folder.Dispose();
         var missing = ScenarioRunner.RunFile(path, new StringWriter());
         Assert.Equal(ScenarioResult.Malformed, missing.ExitCode);
         Assert.StartsWith($"scenario {path}: cannot be read: ", missing.Message);

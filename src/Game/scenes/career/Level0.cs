@@ -14,8 +14,8 @@ namespace Furrow.Game.scenes.career;
 internal static class Level0
 {
     private static readonly Vector3 TractorAt = new(-20, 0, -80);
-    private static readonly Vector3 PlayerAt = new(-30, 0, -90);
-    private static readonly Vector3 InstructionSpot = new(-27, 0, -86);
+    private static readonly Vector3 PlayerAt = new(-24, 0, -91);
+    private static readonly Vector3 InstructionSpot = new(-24, 0, -87);
     private static readonly Vector3 BoardingSpot = new(-20.5f, 0, -82.6f);
     private static readonly Vector3 StoryAt = new(0, 0, 32);
     private static readonly Vector3 FinishAt = new(0, 0, 58);
@@ -27,12 +27,12 @@ internal static class Level0
         var root = b.LevelRoot(0);
         g.levelposition[0] = RouteKit.Marker(p, "TractorStart", root, TractorAt, 90);
         g.trollyposition[0] = RouteKit.Marker(p, "TrolleyParked", root, new(-28, 0, -70), 0);
-        g.gimbuposition[0] = RouteKit.Marker(p, "PlayerStart", root, PlayerAt, 30);
+        g.gimbuposition[0] = RouteKit.Marker(p, "PlayerStart", root, PlayerAt, 0);
 
         g.park[0] = RouteKit.Parking(p, "InstructionSpot", root, "park1", InstructionSpot);
         g.park[1] = RouteKit.Parking(p, "TractorSpot", root, "park2", BoardingSpot, active: true);
-        g.footh[0] = RouteKit.Footprints(p, "FootprintsToTractor", root, [InstructionSpot, new(-23.5f, 0, -84.5f), BoardingSpot]);
-        g.Arrows[2] = RouteKit.Arrows(p, "ArrowsToTractor", root, [new(-25, 0, -85.5f), BoardingSpot], 3f);
+        g.footh[0] = RouteKit.Footprints(p, "FootprintsToTractor", root, [InstructionSpot, new(-22.2f, 0, -84.8f), BoardingSpot]);
+        g.Arrows[2] = RouteKit.Arrows(p, "ArrowsToTractor", root, [new(-23, 0, -86), BoardingSpot], 3f);
         Vector3[] road = [new(-16, 0, -80), new(-6, 0, -80), new(0, 0, -72), new(0, 0, -40), new(0, 0, 30)];
         g.Arrows[0] = RouteKit.Arrows(p, "ArrowsUpTheStreet", root, road, 10f);
 
@@ -47,7 +47,7 @@ internal static class Level0
 
         new RouteBuilder(p, root, 0)
             .Walk(InstructionSpot)
-            .Walk(new Vector3(-23.5f, 0, -84.5f), 0.8f).Walk(BoardingSpot)
+            .Walk(new Vector3(-22.2f, 0, -84.8f), 0.8f).Walk(BoardingSpot)
             .Press("Gameplay.enginestart")
             .Drive(road[0], road[1], road[2], new(0, 0, -45), new(0, 0, -8), new(0, 0, 20), StoryAt)
             .DriveTo(FinishAt, 2f);

@@ -101,7 +101,7 @@ internal static class Village
         Buildings.Wall(p, "WallEastS", y, new(-10, 0, -96), new(-10, 0, -84.7f));
         Buildings.Wall(p, "WallEastN", y, new(-10, 0, -75.3f), new(-10, 0, -64));
         b.G.mixAnimetor[0] = Buildings.Gate(p, "YardGate", y, new(-10, 0, -80), 90, 8.6f, "Gate1", "gate1lp");
-        Buildings.Shed(p, "TractorShed", y, new(-28, 0, -91), 0, new(10, 4.2f, 6), Rgba.Hex("#c7a47a"), Rgba.Hex("#2f6b17"));
+        Buildings.Shed(p, "TractorShed", y, new(-30, 0, -92), 0, new(9, 4.2f, 6), Rgba.Hex("#c7a47a"), Rgba.Hex("#2f6b17"));
         Prefabs.HayStack(p, "Hay", y, new(-31, 0, -68));
         Prefabs.HayStack(p, "Hay", y, new(-14, 0, -92), 1.0f);
         Buildings.Drums(p, "FuelDrums", y, new(-14, 0, -67.5f), 3);

@@ -50,7 +50,6 @@ internal static class Level1
             .Walk(new Vector3(-20, 0, -31), 0.8f).Walk(BoardingSpot)
             .Press("Gameplay.enginestart")
             .Reverse(g.getptollytractor[0].Transform.Position, 0.6f)
-            .Press("Gameplay.hookbtn")
             .Drive(road[1], road[2], road[3], new(0, 0, 10), DanceAt, new(0, 0, 95))
             .DriveTo(FinishAt, 2f);
     }

@@ -42,7 +42,6 @@ internal static class Level2
             .Walk(new Vector3(-33, 0, 84), 0.8f).Walk(BoardingSpot)
             .Press("Gameplay.enginestart")
             .Reverse(g.getptollytractor[1].Transform.Position, 0.6f)
-            .Press("Gameplay.hookbtn")
             .Drive(road[0], road[1], road[2], new(-56, 0, 60), new(-75, 0, 60))
             .DriveTo(FinishAt + new Vector3(2, 0, 0), 2f);
     }

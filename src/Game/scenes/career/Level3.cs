@@ -60,7 +60,6 @@ internal static class Level3
             .Walk(new Vector3(-14, 0, -30), 0.8f).Walk(BoardingSpot)
             .Press("Gameplay.enginestart")
             .Reverse(g.getptollytractor[2].Transform.Position, 0.6f)
-            .Press("Gameplay.hookbtn")
             .Drive(road[1], road[2], road[3], new(24, 0, -60), CreatureSceneAt, new(60, 0, -60))
             .DriveTo(FinishAt - new Vector3(2, 0, 0), 2f);
     }

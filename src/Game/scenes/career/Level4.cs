@@ -50,7 +50,6 @@ internal static class Level4
             .Walk(new Vector3(-39.5f, 0, 66), 0.8f).Walk(BoardingSpot)
             .Press("Gameplay.enginestart")
             .Reverse(g.getptollytractor[3].Transform.Position, 0.6f)
-            .Press("Gameplay.hookbtn")
             .Drive(new(-22, 0, 60), new(10, 0, 60), new(30, 0, 60), road[1], road[2], new(60, 0, 90), new(60, 0, 112))
             .DriveTo(FinishAt - new Vector3(0, 0, 2), 2f);
     }

@@ -108,6 +108,35 @@ internal static class Level5to9
         RouteKit.Volume(p, "TrolleyVolume", root, "TrollyL9", c + new Vector3(27, 0, 20), new(4, 3, 4));
         RouteKit.Volume(p, "PickVolume", root, "L9Pick", c + new Vector3(22, 0, 28), new(5, 3, 5));
         RouteKit.Finish(p, "FinishMarket", root, new(0, 0, 138), 0, active: true);
+        MarketEnding(b, root, s);
+    }
+
+    /// <summary>The ending at the market: the merchant weighs the cotton, pays, and walks off with it.</summary>
+    private static void MarketEnding(CareerBuild b, SceneObject root, SceneObject[] s)
+    {
+        var p = b.P;
+        s[11] = Buildings.SackPile(p, "CottonForSale", root, new(-6, 0, 141), 6, Rgba.Hex("#f4f1e6"));
+        s[11].SetActive(true);
+        s[12] = Shots.Fixed(p, "MarketCamera", root, new(new(6, 3, 132), new(-4, 1.2f, 143)), 48);
+        s[13] = p.Empty("Buyers", root, Vector3.Zero);
+        for (var i = 0; i < 4; i++)
+        {
+            var buyer = Figures.Villager(p, "Buyer", s[13], new(-9 + i * 1.3f, 0, 146), 160, i + 2, walkByDefault: false);
+            buyer.Animator.DefaultClip = Figures.Talk(buyer);
+        }
+        s[13].SetActive(false);
+        s[14] = p.Empty("ThankYou", root, new(-4, 4.2f, 147));
+        p.Box("Board", s[14], Vector3.Zero, new(4, 1, 0.1f), Rgba.Hex("#3f8f3a"));
+        s[14].SetActive(false);
+        var merchant = Cast.Walker(p, "Merchant", root, new(-4, 0, 143), 200, 3, [new(-6, 0, 140), new(-12, 0, 134)], 1.2f);
+        merchant.Animator.AddParameter("GW", Figures.Walk(merchant, 0.9f));
+        merchant.Animator.DefaultClip = Figures.Talk(merchant);
+        s[15] = merchant.Root;
+        s[16] = p.Empty("Coins", root, new(-4, 1.4f, 142));
+        for (var i = 0; i < 6; i++) p.Cylinder("Coin", s[16], new(i * 0.12f, i * 0.05f, 0), 0.12f, 0.03f, Rgba.Hex("#f2b632"));
+        s[16].SetActive(false);
+        s[17] = Buildings.SackPile(p, "CottonOnScale", root, new(-3, 0, 141.5f), 2, Rgba.Hex("#f4f1e6"));
+        s[17].SetActive(true);
     }
 
     private static void Level9(CareerBuild b, SceneObject root, Vector3 w)

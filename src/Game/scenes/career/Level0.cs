@@ -98,7 +98,8 @@ internal static class Level0
         f[9] = elder.Root;
         f[10] = Shots.Fixed(p, "ShotHeadman", scene, new(new(-1.5f, 1.9f, 36), new(-5.5f, 1.6f, 40)), 40);
         f[11] = Cart(p, scene);
-        f[12] = Shots.Rig(p, "ShotVillage", scene, new(new(6, 3.2f, 33), new(0, 1.2f, 46)), new(new(-4, 3.6f, 33), new(0, 1.2f, 44)), 23);
+        // the village shot stays switched on after the story, so it sits below the driving camera
+        f[12] = Shots.Rig(p, "ShotVillage", scene, -1, new(new(6, 3.2f, 33), new(0, 1.2f, 46)), new(new(-4, 3.6f, 33), new(0, 1.2f, 44)), 23);
         var garlands = p.Empty("Garlands", scene, Vector3.Zero);
         for (var i = 0; i < 14; i++)
             p.Sphere("Marigold", garlands, new(-5 + i * 0.75f, 4.1f - MathF.Sin(i / 13f * MathF.PI) * 0.6f, 58.2f), 0.16f, i % 2 == 0 ? Rgba.Hex("#ff9a1f") : Rgba.Hex("#ffd23a"));

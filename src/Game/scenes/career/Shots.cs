@@ -15,12 +15,16 @@ internal static class Shots
     /// A rig (switched off) whose animator holds the camera on its own drift from the first pose to the
     /// second, and glides to each named pose over a few seconds when that boolean is set true.
     /// </summary>
-    public static SceneObject Rig(Props p, string name, SceneObject parent, Pose start, Pose drift, float driftSeconds, params (string Param, Pose Pose, float Seconds)[] moves)
+    public static SceneObject Rig(Props p, string name, SceneObject parent, Pose start, Pose drift, float driftSeconds, params (string Param, Pose Pose, float Seconds)[] moves) =>
+        Rig(p, name, parent, 5, start, drift, driftSeconds, moves);
+
+    /// <summary>A rig as above with its own camera depth.</summary>
+    public static SceneObject Rig(Props p, string name, SceneObject parent, float depth, Pose start, Pose drift, float driftSeconds, params (string Param, Pose Pose, float Seconds)[] moves)
     {
         // the camera sits on the rig itself, which its own animator moves
         var rig = p.Empty(name, parent, start.From);
         var lens = rig;
-        lens.AddComponent(new Camera { Depth = 5, FieldOfView = 48, FarClip = 220 });
+        lens.AddComponent(new Camera { Depth = depth, FieldOfView = 48, FarClip = 220 });
         var anim = rig.AddComponent(new Animator());
         anim.DefaultClip = new AnimationClip("drift", false, Track(lens.Transform, start, drift, driftSeconds));
         var previous = drift;

@@ -13,6 +13,8 @@ public sealed class FilePrefsBackend : IPrefsBackend
     private readonly object _gate = new();
     private bool _saveFailureReported;
     private bool _saveFailing;
+    // Read from the game thread while a save may hold the gate on a slow disk, so it is not behind the lock.
+    private string? _problem;
 
     /// <summary>Uses prefs.json in the given folder, which is created on the first save if missing.</summary>
     public FilePrefsBackend(string dataDir)
@@ -31,6 +33,9 @@ public sealed class FilePrefsBackend : IPrefsBackend
 
     /// <summary>The full path of prefs.json.</summary>
     public string FilePath { get; }
+
+    /// <summary>Why the last save did not reach the disk, in words a player can read; null while saves work.</summary>
+    public string? Problem => Volatile.Read(ref _problem);
 
     /// <summary>Reads prefs.json; a missing file is an empty store, a damaged one is kept aside and reported.</summary>
     public IReadOnlyDictionary<string, (PrefType Type, double Value)> Load(GameLog log)
@@ -77,6 +82,7 @@ public sealed class FilePrefsBackend : IPrefsBackend
             {
                 // Losing saves must not stop the game; the store keeps the values in memory.
                 _saveFailing = true;
+                Volatile.Write(ref _problem, $"Progress cannot be saved: {_dataDir} cannot be written.");
                 if (_saveFailureReported) return;
                 _saveFailureReported = true;
                 log.Warning($"Cannot save preferences to {FilePath} ({e.Message}); progress will not be saved. "
@@ -87,6 +93,7 @@ public sealed class FilePrefsBackend : IPrefsBackend
             if (_saveFailing)
             {
                 _saveFailing = false;
+                Volatile.Write(ref _problem, null);
                 log.Info($"Preferences are being saved to {FilePath} again.");
             }
         }

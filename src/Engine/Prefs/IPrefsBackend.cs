@@ -10,4 +10,7 @@ public interface IPrefsBackend
 
     /// <summary>Replaces the stored preferences with these; a failure is reported to the log, never thrown.</summary>
     void Save(IReadOnlyDictionary<string, (PrefType Type, double Value)> values, GameLog log);
+
+    /// <summary>Why saves are not reaching storage, in one line a player can read; null while they are.</summary>
+    string? Problem => null;
 }

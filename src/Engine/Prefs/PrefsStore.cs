@@ -28,6 +28,12 @@ public sealed class PrefsStore
         _values = new Dictionary<string, (PrefType Type, double Value)>(backend.Load(log), StringComparer.Ordinal);
     }
 
+    /// <summary>False once saves cannot reach storage (the folder cannot be written, or another copy of the game holds it).</summary>
+    public bool SavingWorks => _backend.Problem is null;
+
+    /// <summary>Why saving does not work, in one line a player can read; null while it works.</summary>
+    public string? SavingProblem => _backend.Problem;
+
     /// <summary>The int stored under the key; 0 when absent or stored as a float.</summary>
     public int GetInt(string key)
     {

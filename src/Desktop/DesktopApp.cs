@@ -75,7 +75,9 @@ public static class DesktopApp
     private static int Loop(GameSession session, LaunchOptions options, FrameRenderer renderer, AudioOutput audio, FrameStats stats)
     {
         var runtime = session.Runtime;
-        var input = new InputSampler();
+        using var clicks = RawClicks.Open();
+        var input = new InputSampler(clicks);
+        var windowMode = new WindowMode();
         var pacer = new FramePacer(Raylib.GetTime, Thread.Sleep);
         var shots = new ScreenshotSchedule(options.Screenshots);
         var quitAfter = options.QuitAfter ?? double.PositiveInfinity;
@@ -89,11 +91,12 @@ public static class DesktopApp
             var delta = first ? 0 : frameStart - last;
             last = frameStart;
             first = false;
-            if (Raylib.IsKeyPressed(KeyboardKey.F11)) Raylib.ToggleFullscreen();
             vsync = ApplyVSync(runtime, vsync);
             var geometry = CanvasGeometry.ForWindow(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
             runtime.Display.CanvasSize = geometry.CanvasSize;
             input.Sample(runtime.Input, geometry);
+            // F11 comes from the key queue, so a quick tap is never lost; two taps in one frame cancel out
+            if (input.FullscreenPresses % 2 == 1) windowMode.Toggle();
 
             var drew = false;
             var drawTime = 0.0;

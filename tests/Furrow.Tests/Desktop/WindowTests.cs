@@ -51,7 +51,9 @@ public sealed class WindowTests : IClassFixture<XDisplay>, IDisposable
         }
         Assert.True(shots[2].MeanDifference(shots[0]) > 20, "the menu looks like the splash");
         Assert.True(shots[2].MeanDifference(shots[1]) > 20, "the menu looks like the loading screen");
-        Assert.True(File.Exists(Path.Combine(_dir, "data", LogSinks.FileName)));
+        var log = File.ReadAllText(Path.Combine(_dir, "data", LogSinks.FileName));
+        // the faces ship beside the executable, so no machine falls back to the blocky built-in font
+        Assert.DoesNotContain("fonts are missing", log);
     }
 
     [Fact]

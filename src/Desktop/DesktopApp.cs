@@ -103,11 +103,11 @@ public static class DesktopApp
             runtime.RunFrame(delta, () =>
             {
                 var t = Raylib.GetTime();
-                renderer.Draw(session, geometry, stats);
+                Draw(session, geometry, renderer, stats);
                 drawTime += Raylib.GetTime() - t;
                 drew = true;
             });
-            if (!drew) renderer.Draw(session, geometry, stats);
+            if (!drew) Draw(session, geometry, renderer, stats);
             stats.AddPhase(FramePhase.Game, Raylib.GetTime() - frameStart - drawTime);
             // the frame is complete but not yet shown: that is what a screenshot saves
             foreach (var shot in shots.TakeDue(runtime.Time.UnscaledTime))
@@ -129,6 +129,13 @@ public static class DesktopApp
         }
         if (failedShots > 0) runtime.Log.Error($"{failedShots} screenshot(s) could not be saved.");
         return failedShots > 0 ? 1 : 0;
+    }
+
+    private static void Draw(GameSession session, CanvasGeometry geometry, FrameRenderer renderer, FrameStats stats)
+    {
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        renderer.Draw(session, geometry, stats);
+        stats.AddDrawAllocation(GC.GetAllocatedBytesForCurrentThread() - before);
     }
 
     // the time a player waits from launching to seeing the game, read by the benchmarks

@@ -18,12 +18,15 @@ internal sealed class AdPainter(UiPainter ui)
     private static readonly Color Accent = new(46, 125, 220, 255);
     private static readonly Color Badge = new(246, 190, 40, 255);
 
+    private readonly List<BannerView> _banners = new();
+
     /// <summary>Paints the banners, then the interstitial if one covers the screen.</summary>
     public void Paint(AdNetwork ads, CanvasGeometry g, double realTime)
     {
         var full = ads.FullScreenAd;
         UiPainter.Begin();
-        foreach (var banner in ads.VisibleBanners) PaintBanner(ads.BannerRect(banner, g.CanvasSize), g);
+        ads.CopyVisibleBanners(_banners);
+        foreach (var banner in _banners) PaintBanner(ads.BannerRect(banner, g.CanvasSize), g);
         if (full is not null) PaintInterstitial(full, ads.CloseButtonRect(g.CanvasSize), g, realTime);
         UiPainter.End();
     }

@@ -142,8 +142,10 @@ internal sealed class UiPainter : IDisposable
         var color = ToColor(look.Apply(label.Color));
         var shadow = new Color((byte)0, (byte)0, (byte)0, (byte)(color.A * 0.55f));
         var offset = Math.Max(1f, size * 0.06f);
-        foreach (var line in block.Lines)
+        // indexed: a foreach over the read-only list would allocate an enumerator for every label
+        for (var i = 0; i < block.Lines.Count; i++)
         {
+            var line = block.Lines[i];
             var w = _fonts.WidthAtUnit(line, label.Bold) * size;
             var x = label.Align switch
             {

@@ -18,6 +18,7 @@ internal sealed class FrameRenderer : IDisposable
     private readonly WorldTarget _target = new();
     private readonly UiPainter _ui;
     private readonly AdPainter _ads;
+    private readonly SaveNotice _saveNotice;
 
     /// <summary>Loads the shaders, meshes and fonts; needs the open window.</summary>
     public FrameRenderer(GameLog log)
@@ -25,6 +26,7 @@ internal sealed class FrameRenderer : IDisposable
         _world = new WorldRenderer(log);
         _ui = new UiPainter(log);
         _ads = new AdPainter(_ui);
+        _saveNotice = new SaveNotice(_ui);
     }
 
     /// <summary>What was gathered from the scene for the last frame (the audio output reads its sources).</summary>
@@ -67,6 +69,7 @@ internal sealed class FrameRenderer : IDisposable
         var t2 = Raylib.GetTime();
         _ui.Paint(runtime, geometry);
         _ads.Paint(session.Ads, geometry, runtime.Time.RealtimeSinceStartup);
+        _saveNotice.Paint(runtime.Prefs, geometry, runtime.Time.RealtimeSinceStartup);
         var t3 = Raylib.GetTime();
         stats.AddPhase(FramePhase.World, t1 - t0);
         stats.AddPhase(FramePhase.Blit, t2 - t1);

@@ -9,6 +9,7 @@ internal sealed class InputSampler(RawClicks? rawClicks)
 {
     private const float StickDeadZone = 0.15f;
     private bool _heldLastFrame;
+    private int _rawPresses;
     private readonly bool[] _down = new bool[Enum.GetValues<Key>().Length];
     private static readonly Dictionary<KeyboardKey, Key> ByWindowKey = KeyMap.Keys.ToDictionary(k => k.Window, k => k.Game);
 
@@ -32,9 +33,12 @@ internal sealed class InputSampler(RawClicks? rawClicks)
 
         var mouse = geometry.ToCanvas(Raylib.GetMousePosition());
         var held = Raylib.IsMouseButtonDown(MouseButton.Left) || Raylib.IsMouseButtonPressed(MouseButton.Left);
-        var presses = rawClicks?.Drain() ?? 0;
+        // raw presses are acted on a frame after they are heard, once the window has also read the events that
+        // came with them (the pointer's move to the button); a press the window saw itself is not counted twice
+        var heard = _rawPresses;
+        _rawPresses = rawClicks?.Drain() ?? 0;
         // a press and release that both fell between two frames leave the window's state unchanged: press and let go in this frame
-        if (presses > 0 && !held && !_heldLastFrame && Raylib.IsCursorOnScreen()) input.SetPointer(mouse, true);
+        if (heard > 0 && !held && !_heldLastFrame && Raylib.IsCursorOnScreen()) input.SetPointer(mouse, true);
         input.SetPointer(mouse, held);
         _heldLastFrame = held;
 

@@ -18,6 +18,9 @@ public abstract class Selectable : Behaviour
     /// <summary>True while it has the keyboard focus.</summary>
     public bool Focused { get; internal set; }
 
+    /// <summary>Takes the keyboard focus when it becomes reachable, i.e. when its panel opens.</summary>
+    public bool IsDefault { get; set; }
+
     /// <summary>True when the player can use it now: active, enabled, interactable, with UI input on.</summary>
     public bool IsUsable => IsActiveAndEnabled && Interactable && Runtime.Ui.InputEnabled;
 
@@ -63,6 +66,9 @@ public sealed class Slider : Selectable
 
     /// <summary>Step taken by one arrow-key press.</summary>
     public float KeyStep { get; set; } = 0.05f;
+
+    /// <summary>Step taken by one Page Up or Page Down press.</summary>
+    public float PageStep { get; set; } = 0.25f;
 
     /// <summary>The value, 0 to 1; setting it raises value-changed when it changes.</summary>
     public float Value

@@ -14,6 +14,9 @@ public sealed class UiInput
     private readonly Runtime _runtime;
     private Selectable? _pressed;
     private Selectable? _focused;
+    private readonly HashSet<Selectable> _reachableBefore = new();
+    private bool _panelsMayHaveChanged = true;
+    private object? _scene;
 
     internal UiInput(Runtime runtime) => _runtime = runtime;
 
@@ -30,6 +33,12 @@ public sealed class UiInput
 
     /// <summary>The element with keyboard focus, if any.</summary>
     public Selectable? Focused => _focused is { IsUsable: true } ? _focused : null;
+
+    /// <summary>
+    /// True once the keyboard has been used since the last pointer press: the focus ring is drawn only
+    /// then, and the first Tab or arrow key shows where the focus is instead of moving it.
+    /// </summary>
+    public bool FocusVisible { get; private set; }
 
     /// <summary>Every visible UI object in draw order; the same as <see cref="UiLayout.Layout"/>.</summary>
     public List<UiNode> Layout() => _runtime.UiLayout.Layout();
@@ -48,13 +57,20 @@ public sealed class UiInput
             return;
         }
         var input = _runtime.Input;
-        // laying out the UI costs a walk of every object: only do it when the player did something
+        if (!ReferenceEquals(_scene, _runtime.Scenes.Active))
+        {
+            _scene = _runtime.Scenes.Active;
+            _panelsMayHaveChanged = true;
+        }
+        // laying out the UI costs a walk of every object: only do it when the player did something or a panel may have opened
         if (!input.PointerMoved && !input.PointerPressed && !input.PointerReleased && !input.PointerHeld
-            && input.PressedKeys.Count == 0 && !AnyPad(input)) return;
+            && input.PressedKeys.Count == 0 && !AnyPad(input) && !_panelsMayHaveChanged) return;
         var nodes = Layout();
+        if (_panelsMayHaveChanged) FocusOpenedDefault(nodes);
         var hit = HitTest(input.PointerPosition, nodes);
         foreach (var s in _runtime.Lifecycle.Snapshot().OfType<Selectable>()) s.Hovered = s == hit && s.IsUsable;
 
+        if (input.PointerPressed) FocusVisible = false;
         if (input.PointerPressed && hit is { IsUsable: true })
         {
             _pressed = hit;
@@ -66,7 +82,7 @@ public sealed class UiInput
         {
             var released = _pressed;
             ClearPointerState();
-            if (released is Button b && hit == b) b.TryClick();
+            if (released is Button b && hit == b) Click(b);
             else if (released is Slider s && s.IsUsable) s.ReleasePointer();
         }
         ProcessKeys(nodes);
@@ -84,34 +100,95 @@ public sealed class UiInput
             var target = reachable.OfType<Button>().LastOrDefault(b => b.Shortcuts.Contains(key));
             if (target is not null && !(key is Key.Enter or Key.Space && Focused is Button))
             {
-                target.TryClick();
+                Click(target);
                 return;
             }
         }
         var shift = input.IsDown(Key.LeftShift) || input.IsDown(Key.RightShift);
-        if (Focused is Slider slider && (input.WasPressed(Key.Left) || input.WasPressed(Key.Right) || input.WasPressed(PadButton.DpadLeft) || input.WasPressed(PadButton.DpadRight)))
+        if (Focused is Slider slider && SliderStep(input, slider) is var step && step != 0)
         {
-            var dir = input.WasPressed(Key.Left) || input.WasPressed(PadButton.DpadLeft) ? -1 : 1;
-            slider.Value += dir * slider.KeyStep;
+            FocusVisible = true;
+            slider.Value += step;
             slider.ReleasePointer();
             return;
         }
-        var forward = input.WasPressed(Key.Tab) && !shift || input.WasPressed(Key.Down) || input.WasPressed(Key.Right) || input.WasPressed(PadButton.DpadDown) || input.WasPressed(PadButton.DpadRight);
-        var backward = input.WasPressed(Key.Tab) && shift || input.WasPressed(Key.Up) || input.WasPressed(Key.Left) || input.WasPressed(PadButton.DpadUp) || input.WasPressed(PadButton.DpadLeft);
-        if ((forward || backward) && reachable.Count > 0)
+        var tab = input.WasPressed(Key.Tab);
+        var arrow = Arrow(input);
+        if ((tab || arrow != Vector2.Zero) && reachable.Count > 0)
         {
-            var i = Focused is null ? (forward ? -1 : 0) : reachable.IndexOf(Focused);
-            var next = ((i + (forward ? 1 : -1)) % reachable.Count + reachable.Count) % reachable.Count;
-            SetFocus(reachable[next]);
+            if (Focused is null || !FocusVisible)
+            {
+                // the first key shows the focus: where it already is, else on the default, else at the end Tab starts from
+                SetFocus(Focused ?? reachable.LastOrDefault(r => r.IsDefault) ?? (tab && shift ? reachable[^1] : reachable[0]));
+                FocusVisible = true;
+                return;
+            }
+            if (tab)
+            {
+                var i = reachable.IndexOf(Focused);
+                var next = ((i + (shift ? -1 : 1)) % reachable.Count + reachable.Count) % reachable.Count;
+                SetFocus(reachable[next]);
+            }
+            else
+            {
+                var rects = new List<RectF>(reachable.Count);
+                foreach (var r in reachable) rects.Add(RectIn(r, nodes));
+                var pick = FocusNavigator.Pick(RectIn(Focused, nodes), arrow, rects, reachable.IndexOf(Focused));
+                if (pick >= 0) SetFocus(reachable[pick]);
+            }
             return;
         }
         if ((input.WasPressed(Key.Enter) || input.WasPressed(Key.Space) || input.WasPressed(PadButton.South)) && Focused is Button focusedButton)
         {
-            focusedButton.TryClick();
+            Click(focusedButton);
             return;
         }
-        if (input.WasPressed(PadButton.East))
-            reachable.OfType<Button>().LastOrDefault(b => b.Shortcuts.Contains(Key.Escape))?.TryClick();
+        if (input.WasPressed(PadButton.East) && reachable.OfType<Button>().LastOrDefault(b => b.Shortcuts.Contains(Key.Escape)) is { } back)
+            Click(back);
+    }
+
+    private void Click(Button b)
+    {
+        // a click may open or close panels: look for a newly reachable default next frame
+        if (b.TryClick()) _panelsMayHaveChanged = true;
+    }
+
+    private static Vector2 Arrow(InputState input)
+    {
+        if (input.WasPressed(Key.Left) || input.WasPressed(PadButton.DpadLeft)) return new(-1, 0);
+        if (input.WasPressed(Key.Right) || input.WasPressed(PadButton.DpadRight)) return new(1, 0);
+        if (input.WasPressed(Key.Up) || input.WasPressed(PadButton.DpadUp)) return new(0, -1);
+        if (input.WasPressed(Key.Down) || input.WasPressed(PadButton.DpadDown)) return new(0, 1);
+        return Vector2.Zero;
+    }
+
+    private static float SliderStep(InputState input, Slider slider)
+    {
+        if (input.WasPressed(Key.Left) || input.WasPressed(PadButton.DpadLeft)) return -slider.KeyStep;
+        if (input.WasPressed(Key.Right) || input.WasPressed(PadButton.DpadRight)) return slider.KeyStep;
+        if (input.WasPressed(Key.PageDown)) return -slider.PageStep;
+        if (input.WasPressed(Key.PageUp)) return slider.PageStep;
+        return 0;
+    }
+
+    private static RectF RectIn(Selectable s, List<UiNode> nodes)
+    {
+        foreach (var n in nodes)
+            if (n.Object == s.GameObject) return n.Rect;
+        return default;
+    }
+
+    /// <summary>When a panel has opened, its default element takes the focus (the topmost one if several are new).</summary>
+    private void FocusOpenedDefault(List<UiNode> nodes)
+    {
+        _panelsMayHaveChanged = false;
+        var reachable = Reachable(nodes);
+        Selectable? opened = null;
+        foreach (var r in reachable)
+            if (r.IsDefault && !_reachableBefore.Contains(r)) opened = r;
+        _reachableBefore.Clear();
+        _reachableBefore.UnionWith(reachable);
+        if (opened is not null) SetFocus(opened);
     }
 
     /// <summary>Usable elements whose centre is not covered by something drawn above them, in reading order.</summary>

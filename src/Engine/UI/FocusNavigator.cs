@@ -11,6 +11,9 @@ public static class FocusNavigator
     /// <summary>How much a step to the side counts against a candidate, compared with a step ahead.</summary>
     public const float SideWeight = 2f;
 
+    /// <summary>How far to the side, per step ahead, an element out of line may lie and still count.</summary>
+    public const float MaxSlope = 1.75f;
+
     /// <summary>
     /// The index of the rectangle to move to from <paramref name="from"/> in a direction (one of the four
     /// unit axes, y down), or -1 when nothing lies that way; <paramref name="self"/> is skipped.
@@ -34,6 +37,8 @@ public static class FocusNavigator
             if (gap < -Math.Min(horizontal ? from.Width : from.Height, horizontal ? r.Width : r.Height) / 2) continue;
             var side = horizontal ? SpanGap(from.Y, from.Bottom, r.Y, r.Bottom) : SpanGap(from.X, from.Right, r.X, r.Right);
             var offCentre = horizontal ? MathF.Abs(r.Center.Y - from.Center.Y) : MathF.Abs(r.Center.X - from.Center.X);
+            // out of line and far more to the side than ahead is not "that way" (Down from the last button stays)
+            if (side > 0 && offCentre > ahead * MaxSlope) continue;
             // elements side by side in a row or column win; among them the nearest, then the best centred
             var score = Math.Max(0, gap) + SideWeight * side + 0.1f * offCentre;
             if (score < bestScore)

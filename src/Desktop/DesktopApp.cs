@@ -47,6 +47,7 @@ public static class DesktopApp
         runtime.Time.RealClock = Raylib.GetTime;
 
         var renderer = new FrameRenderer(log);
+        renderer.SetWindowIcon();
         var audio = AudioOutput.Open(runtime);
         var stats = new FrameStats();
         var exitCode = 0;

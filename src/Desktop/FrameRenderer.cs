@@ -29,6 +29,14 @@ internal sealed class FrameRenderer : IDisposable
         _saveNotice = new SaveNotice(_ui);
     }
 
+    /// <summary>Gives the window the game's emblem as its icon.</summary>
+    public void SetWindowIcon()
+    {
+        var image = _ui.Icons.Picture("logo", new Color(242, 182, 50, 255), 256);
+        Raylib.SetWindowIcon(image);
+        Raylib.UnloadImage(image);
+    }
+
     /// <summary>What was gathered from the scene for the last frame (the audio output reads its sources).</summary>
     public SceneCollector Scene { get; } = new();
 

@@ -178,6 +178,7 @@ internal sealed class UiPainter : IDisposable
     public void Dispose()
     {
         _fonts.Dispose();
+        _icons.Dispose();
         _utf8.Dispose();
     }
 

@@ -29,13 +29,14 @@ public sealed partial class WindowInputTests : IDisposable
     }
 
     [Fact]
-    public void Quick_clicks_on_Exit_then_Yes_quit_the_game()
+    public void Quick_clicks_on_Exit_then_Yes_quit_the_game_and_the_window_has_an_icon()
     {
         using var display = XDisplay.Private(1280, 720);
         var x = Tools(display);
         var game = Launch(display, "--quit-after", "90");
         var window = x.WaitForWindow();
         WaitForFirstFrame();
+        Assert.Contains("Icon (", x.Property(window, "_NET_WM_ICON"));
 
         // the menu's Exit button, then the dialog's Yes, in pixels of the 1280×720 window
         x.Click(window, 246, 533);

@@ -39,9 +39,14 @@ public sealed class XDoTool(string display)
     /// <summary>A quick tap of a key (press and release at once).</summary>
     public void Key(string key) => Run("key", key);
 
-    private string Run(params string[] args)
+    /// <summary>A window property as xprop prints it.</summary>
+    public string Property(string window, string name) => Run("xprop", ["-id", window, name]);
+
+    private string Run(params string[] args) => Run("xdotool", args);
+
+    private string Run(string tool, params string[] args)
     {
-        var info = new ProcessStartInfo("xdotool") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        var info = new ProcessStartInfo(tool) { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
         foreach (var a in args) info.ArgumentList.Add(a);
         info.Environment["DISPLAY"] = display;
         using var p = Process.Start(info)!;

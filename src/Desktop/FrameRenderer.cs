@@ -25,7 +25,7 @@ internal sealed class FrameRenderer : IDisposable
     {
         _world = new WorldRenderer(log);
         _ui = new UiPainter(log);
-        _ads = new AdPainter(_ui);
+        _ads = new AdPainter(_ui, log);
         _saveNotice = new SaveNotice(_ui);
     }
 
@@ -76,7 +76,7 @@ internal sealed class FrameRenderer : IDisposable
         Rlgl.DrawRenderBatchActive();
         var t2 = Raylib.GetTime();
         _ui.Paint(runtime, geometry);
-        _ads.Paint(session.Ads, geometry, runtime.Time.RealtimeSinceStartup);
+        _ads.Paint(session.Ads, runtime.Input, geometry, runtime.Time.RealtimeSinceStartup);
         _saveNotice.Paint(runtime.Prefs, geometry, runtime.Time.RealtimeSinceStartup);
         var t3 = Raylib.GetTime();
         stats.AddPhase(FramePhase.World, t1 - t0);

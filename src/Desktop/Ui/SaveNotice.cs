@@ -24,7 +24,7 @@ internal sealed class SaveNotice(UiPainter ui)
         {
             if (prefs.SavingWorks) return;
             _since = realTime;
-            _text = $"Progress cannot be saved: {prefs.SavingProblem}";
+            _text = prefs.SavingProblem ?? "Progress cannot be saved.";
         }
         var age = realTime - _since.Value;
         if (age > ShowSeconds) return;

@@ -40,11 +40,11 @@ public sealed class XDoTool(string display)
     public void Key(string key) => Run("key", key);
 
     /// <summary>A window property as xprop prints it.</summary>
-    public string Property(string window, string name) => Run("xprop", ["-id", window, name]);
+    public string Property(string window, string name) => Exec("xprop", ["-id", window, name]);
 
-    private string Run(params string[] args) => Run("xdotool", args);
+    private string Run(params string[] args) => Exec("xdotool", args);
 
-    private string Run(string tool, params string[] args)
+    private string Exec(string tool, string[] args)
     {
         var info = new ProcessStartInfo(tool) { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
         foreach (var a in args) info.ArgumentList.Add(a);

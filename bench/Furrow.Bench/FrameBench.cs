@@ -45,12 +45,19 @@ internal static class FrameBench
 
     private static void Unload(int behaviours)
     {
-        var runtime = CrowdScene(behaviours, props: 0);
-        runtime.Scenes.Register("Empty", _ => { });
-        var sw = Stopwatch.StartNew();
-        runtime.Scenes.LoadNow("Empty");
-        sw.Stop();
-        Console.WriteLine($"scene unload, {behaviours} behaviours: {sw.Elapsed.TotalMilliseconds:F1} ms");
+        // the best of a few runs: one unload is short enough for a collection or another process to swamp it
+        var best = double.MaxValue;
+        for (var run = 0; run < 5; run++)
+        {
+            var runtime = CrowdScene(behaviours, props: 0);
+            runtime.Scenes.Register("Empty", _ => { });
+            GC.Collect();
+            var sw = Stopwatch.StartNew();
+            runtime.Scenes.LoadNow("Empty");
+            sw.Stop();
+            best = Math.Min(best, sw.Elapsed.TotalMilliseconds);
+        }
+        Console.WriteLine($"scene unload, {behaviours} behaviours: {best:F1} ms");
     }
 
     private static void PositionRead(int depth)
@@ -72,7 +79,7 @@ internal static class FrameBench
         runtime.Scenes.LoadNow("Chain");
         const int reads = 200_000;
         var sum = Vector3.Zero;
-        for (var i = 0; i < 1000; i++) sum += leaf!.Position;
+        for (var i = 0; i < reads; i++) sum += leaf!.Position; // warm up past the JIT tiers
         var sw = Stopwatch.StartNew();
         for (var i = 0; i < reads; i++) sum += leaf!.Position;
         sw.Stop();

@@ -18,6 +18,8 @@ namespace Furrow.Engine;
 public sealed class Runtime
 {
     private readonly List<SceneObject> _destroyQueue = new();
+    private readonly List<SceneObject> _destroyBatch = new();
+    private readonly List<Transform> _doomed = new();
     private readonly HashSet<string> _reportedFailures = new(StringComparer.Ordinal);
 
     /// <summary>Creates a runtime around a preferences store and a log.</summary>
@@ -73,8 +75,11 @@ public sealed class Runtime
     /// <summary>Overlays that pause the game while they are up.</summary>
     public List<IBlockingOverlay> Overlays { get; } = new();
 
+    /// <summary>The enabled cameras and the order of their activations.</summary>
+    public CameraRegistry Cameras { get; } = new();
+
     /// <summary>The camera shown now: the active, enabled camera with the highest depth; among equals, the last enabled.</summary>
-    public Camera? CurrentCamera => CameraSelection.Current(this);
+    public Camera? CurrentCamera => Cameras.Current;
 
     /// <summary>True while an overlay pauses the game.</summary>
     public bool IsBlocked
@@ -94,11 +99,7 @@ public sealed class Runtime
     public void RunFrame(double realDelta, Action? render = null) => Loop.RunFrame(realDelta, render);
 
     /// <summary>Sends the application pause (true) or resume (false) notification to every behaviour.</summary>
-    public void NotifyApplicationPause(bool paused)
-    {
-        foreach (var b in Lifecycle.Snapshot())
-            if (b.IsActiveAndEnabled) Call(b, "OnApplicationPause", () => b.RunApplicationPause(paused));
-    }
+    public void NotifyApplicationPause(bool paused) => Lifecycle.NotifyApplicationPause(paused);
 
     /// <summary>Work run in every fixed step after the behaviours' fixed-step hooks, given the step's length (0.02 s).</summary>
     public event Action<double>? FixedStep;
@@ -138,6 +139,56 @@ public sealed class Runtime
         }
     }
 
+    /// <summary>Calls a lifecycle hook without making a delegate, logging a failure as <see cref="Call"/> does.</summary>
+    internal void CallHook(Behaviour b, BehaviourHook hook)
+    {
+        try
+        {
+            switch (hook)
+            {
+                case BehaviourHook.Awake: b.RunAwake(); break;
+                case BehaviourHook.OnEnable: b.RunOnEnable(); break;
+                case BehaviourHook.OnDisable: b.RunOnDisable(); break;
+                case BehaviourHook.Start: b.RunStart(); break;
+                case BehaviourHook.Update: b.RunUpdate(); break;
+                case BehaviourHook.FixedUpdate: b.RunFixedUpdate(); break;
+                case BehaviourHook.LateUpdate: b.RunLateUpdate(); break;
+                case BehaviourHook.OnDestroy: b.RunOnDestroy(); break;
+                default: throw new ArgumentOutOfRangeException(nameof(hook));
+            }
+        }
+        catch (Exception e)
+        {
+            ReportFailure(b, BehaviourHooks.Names[(int)hook], e);
+        }
+    }
+
+    internal void CallPause(Behaviour b, bool paused)
+    {
+        try
+        {
+            b.RunApplicationPause(paused);
+        }
+        catch (Exception e)
+        {
+            ReportFailure(b, nameof(BehaviourHook.OnApplicationPause), e);
+        }
+    }
+
+    /// <summary>Calls a trigger hook (enter or leave) without making a delegate, logging a failure as <see cref="Call"/> does.</summary>
+    internal void CallTrigger(Behaviour b, Physics.Collider other, bool enter)
+    {
+        try
+        {
+            if (enter) b.RunTriggerEnter(other);
+            else b.RunTriggerExit(other);
+        }
+        catch (Exception e)
+        {
+            ReportFailure(b, enter ? "OnTriggerEnter" : "OnTriggerExit", e);
+        }
+    }
+
     internal void ReportFailure(Behaviour b, string where, Exception e)
     {
         var path = b.IsDestroyed ? "(destroyed)" : b.GameObject.Path;
@@ -146,14 +197,32 @@ public sealed class Runtime
             Log.Error($"{path}: {b.GetType().Name}.{where} failed: {e.GetType().Name}: {e.Message}");
     }
 
-    internal void DestroyNow(SceneObject obj)
+    internal void DestroyNow(SceneObject obj) => DestroyNow(obj, detach: true);
+
+    /// <summary>Destroys an object and its descendants at once, children before parents; an unloading scene skips the detaching.</summary>
+    internal void DestroyNow(SceneObject obj, bool detach)
     {
         if (obj.IsDestroyed) return;
-        foreach (var o in obj.SelfAndDescendants().Reverse().ToArray())
+        // depth first, parents before children, then walked backwards
+        var stack = _doomed;
+        var order = new List<Transform>();
+        stack.Clear();
+        stack.Add(obj.Transform);
+        while (stack.Count > 0)
         {
+            var t = stack[^1];
+            stack.RemoveAt(stack.Count - 1);
+            order.Add(t);
+            for (var c = t.Children.Count - 1; c >= 0; c--) stack.Add(t.Children[c]);
+        }
+        var objects = order;
+        for (var i = objects.Count - 1; i >= 0; i--)
+        {
+            var o = objects[i].Owner;
             o.RemoveComponentsOnDestroy();
             o.IsDestroyed = true;
         }
+        if (!detach) return;
         if (obj.Transform.Parent is null) obj.Scene.RemoveRoot(obj);
         else obj.Transform.SetParent(null);
     }
@@ -184,31 +253,20 @@ public sealed class Runtime
 
     private void RaiseFixedStep() => FixedStep?.Invoke(GameClock.FixedDeltaTime);
 
-    private void RunFixedUpdates()
-    {
-        foreach (var b in Lifecycle.Snapshot())
-            if (b.Started && b.IsActiveAndEnabled) Call(b, "FixedUpdate", b.RunFixedUpdate);
-    }
+    private void RunFixedUpdates() => Lifecycle.Run(BehaviourHook.FixedUpdate);
 
-    private void RunUpdates()
-    {
-        foreach (var b in Lifecycle.Snapshot())
-            if (b.Started && b.IsActiveAndEnabled) Call(b, "Update", b.RunUpdate);
-    }
+    private void RunUpdates() => Lifecycle.Run(BehaviourHook.Update);
 
-    private void RunLateUpdates()
-    {
-        foreach (var b in Lifecycle.Snapshot())
-            if (b.Started && b.IsActiveAndEnabled) Call(b, "LateUpdate", b.RunLateUpdate);
-    }
+    private void RunLateUpdates() => Lifecycle.Run(BehaviourHook.LateUpdate);
 
     private void FlushDestroyed()
     {
         while (_destroyQueue.Count > 0)
         {
-            var batch = _destroyQueue.ToArray();
+            _destroyBatch.AddRange(_destroyQueue);
             _destroyQueue.Clear();
-            foreach (var o in batch) DestroyNow(o);
+            foreach (var o in _destroyBatch) DestroyNow(o);
+            _destroyBatch.Clear();
         }
     }
 }

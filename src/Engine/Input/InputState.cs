@@ -55,6 +55,9 @@ public sealed class InputState
     /// <summary>Any key pressed this frame.</summary>
     public IReadOnlyCollection<Key> PressedKeys => _pressed;
 
+    // the set itself, so the engine walks it without boxing an enumerator
+    internal HashSet<Key> PressedSet => _pressed;
+
     /// <summary>Sets whether a key is held (from the window, a scenario or a test).</summary>
     public void SetKey(Key key, bool down)
     {

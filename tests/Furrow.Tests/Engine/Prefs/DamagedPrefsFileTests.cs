@@ -20,7 +20,7 @@ public class DamagedPrefsFileTests
     {
         { "garbage bytes", [0xFF, 0xFE, 0x00, 0x13, 0x80, 0x7B], [] },
         { "empty file", [], [] },
-        { "truncated", Utf8($"{{{Coins},{Volume[..20]}"), [] },
+        { "truncated", Utf8($"{{{Coins},{Volume[..20]}"), ["coins"] },
         { "not an object", Utf8($"[{{{Coins}}}]"), [] },
         { "invalid UTF-8 inside a string", [.. Utf8("{\"a\":\""), 0xC3, 0x28, .. Utf8("\"}")], [] },
         { "entry is a bare number", Utf8($"{{{Coins},\"bad\":5}}"), ["coins"] },

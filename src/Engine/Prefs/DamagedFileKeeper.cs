@@ -73,7 +73,8 @@ internal sealed class DamagedFileKeeper(string filePath, TimeProvider clock)
             var aside = FreeName(candidate =>
             {
                 // A rename moves a symbolic link itself, never what it points at.
-                File.Move(filePath, candidate, overwrite: false);
+                if (Directory.Exists(filePath) && !IsLink(filePath)) Directory.Move(filePath, candidate);
+                else File.Move(filePath, candidate, overwrite: false);
                 return true;
             });
             DirectorySync.Flush(_folder);

@@ -78,7 +78,7 @@ public sealed class FilePrefsBackend : IPrefsBackend, IDisposable
                 damage = $"it is {found.Size} bytes, larger than the {PrefsFileFormat.MaxBytes} a preferences file may be, so only its start was read"
                     + (damage is null ? "" : $"; {damage}");
             if (damage is not null)
-                _keeper.KeepAside(damage, found, contents.Entries, writable ? WriteReadable : null, log);
+                _keeper.KeepAside(damage, found, contents.Entries, writable ? RewriteDamaged : null, log);
             return contents.Entries;
         }
     }
@@ -145,6 +145,21 @@ public sealed class FilePrefsBackend : IPrefsBackend, IDisposable
         Volatile.Write(ref _problem, "Another copy of Furrow is running with these saves: progress made in this copy will not be saved.");
         log.Warning($"Another copy of Furrow is using the saves in {_dataDir}; this copy reads them but will not save progress. "
             + "Close the other copy (or give this one its own --data-dir) to save.");
+    }
+
+    private void RewriteDamaged(IReadOnlyDictionary<string, (PrefType Type, double Value)> values)
+    {
+        try
+        {
+            WriteReadable(values);
+        }
+        catch
+        {
+            // The keeper reports it in its one line; the next saves would fail the same way.
+            _saveFailing = _saveFailureReported = true;
+            Volatile.Write(ref _problem, $"Progress cannot be saved: {FilePath} cannot be written.");
+            throw;
+        }
     }
 
     // A symlinked prefs.json is written through to the file it points at, so the link stays a link.

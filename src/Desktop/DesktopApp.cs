@@ -47,7 +47,7 @@ public static class DesktopApp
         runtime.Time.RealClock = Raylib.GetTime;
 
         var renderer = new FrameRenderer(log);
-        var audio = AudioOutput.Open(runtime);
+        var audio = AudioOutput.Open(runtime, !options.NoSound);
         var stats = new FrameStats();
         var exitCode = 0;
         try

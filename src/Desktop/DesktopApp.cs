@@ -48,7 +48,7 @@ public static class DesktopApp
 
         var renderer = new FrameRenderer(log);
         renderer.SetWindowIcon();
-        var audio = AudioOutput.Open(runtime);
+        var audio = AudioOutput.Open(runtime, !options.NoSound);
         var stats = new FrameStats();
         var exitCode = 0;
         try

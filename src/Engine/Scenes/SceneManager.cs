@@ -73,6 +73,8 @@ public sealed class SceneManager
         if (_pending is null) return;
         var (name, build) = _builders[_pending];
         _pending = null;
+        // what the last scene changed is on disk before the next one starts
+        _runtime.Prefs.Flush();
         if (Active is not null)
         {
             Active.IsLive = false;

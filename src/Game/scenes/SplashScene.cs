@@ -26,9 +26,9 @@ public static class SplashScene
         ui.Text("Tagline", logo, UiRect.At(new(0.5f, 0.5f), new(0, 175), new(1200, 60)), Theme.Tagline, 46, Theme.Paper, bold: true, shadow: true);
 
         var loading = ui.Group("LoadingGraphic", canvas, UiRect.Fill(), active: false);
-        // the spinner and its label stand centred over the bar
-        ui.Icon("Spinner", loading, UiRect.At(new(0.5f, 1f), new(0, -255), new(80, 80)), "spinner", Theme.Gold);
-        ui.Text("Label", loading, UiRect.At(new(0.5f, 1f), new(0, -150), new(600, 70)), "Loading…", 48, Theme.Paper, bold: true);
+        // the spinner and its label side by side, the pair centred over the bar ("Loading…" is about 225 units wide)
+        ui.Icon("Spinner", loading, UiRect.At(new(0.5f, 1f), new(-120, -150), new(70, 70)), "spinner", Theme.Gold);
+        ui.Text("Label", loading, UiRect.At(new(0.5f, 1f), new(45, -150), new(300, 70)), "Loading…", 48, Theme.Paper, bold: true);
         ui.Panel("Track", loading, UiRect.At(new(0.5f, 1f), new(0, -80), new(900, 22)), Theme.Ink.WithAlpha(0.7f), 11);
         var bar = ui.Panel("Bar", loading, UiRect.At(new(0.5f, 1f), new(0, -80), new(900, 22)), Theme.Gold, 11).GetComponent<Image>()!;
         bar.Fill = FillMethod.Horizontal;

@@ -203,7 +203,7 @@ public sealed class UiInput
         return null;
     }
 
-    /// <summary>When a panel has opened, its default element takes the focus (the last in reading order if several are new).</summary>
+    /// <summary>When a panel has opened, its default element takes the focus (the last in reading order if several are new); the ring waits for a key.</summary>
     private void FocusOpenedDefault(List<UiNode> nodes)
     {
         _panelsMayHaveChanged = false;
@@ -213,7 +213,10 @@ public sealed class UiInput
             if (r.IsDefault && !_reachableBefore.Contains(r)) opened = r;
         _reachableBefore.Clear();
         foreach (var r in _scan) _reachableBefore.Add(r);
-        if (opened is not null) SetFocus(opened);
+        if (opened is null) return;
+        SetFocus(opened);
+        // the first key on a new panel shows its default rather than leaving it: Tab then Enter on the exit dialog answers No
+        FocusVisible = false;
     }
 
     private static Button? LastWithShortcut(List<Selectable> reachable, Key key)

@@ -189,11 +189,20 @@ public class UiInputTests
     [InlineData("pointer", new[] { Key.Right, Key.Enter })]
     [InlineData("shortcut", new[] { Key.Enter })]
     [InlineData("shortcut", new[] { Key.Tab, Key.Enter })]
+    [InlineData("keyboard in use", new[] { Key.Tab, Key.Enter })]
+    [InlineData("keyboard in use", new[] { Key.Left, Key.Enter })]
     public void A_panel_opens_with_its_default_focused_so_the_first_keys_land_on_it(string openedBy, Key[] keys)
     {
         var (f, d) = BuildDialog();
         if (openedBy == "pointer") ClickAt(f, new(150, 150));
-        else Tap(f, Key.E);
+        else if (openedBy == "shortcut") Tap(f, Key.E);
+        else
+        {
+            // the ring is already showing (on Open) when the dialog is opened from the keyboard
+            Tap(f, Key.Tab);
+            Assert.True(f.Runtime.Ui.FocusVisible);
+            Tap(f, Key.Enter);
+        }
         f.Frames(1);
         Assert.True(d.No.Focused);
         foreach (var k in keys) Tap(f, k);

@@ -98,7 +98,7 @@ public sealed class Runtime
     /// </summary>
     public void RunFrame(double realDelta, Action? render = null) => Loop.RunFrame(realDelta, render);
 
-    /// <summary>Sends the application pause (true) or resume (false) notification to every behaviour.</summary>
+    /// <summary>Sends the application pause (true) or resume (false) notification to every active, enabled behaviour that listens for it.</summary>
     public void NotifyApplicationPause(bool paused) => Lifecycle.NotifyApplicationPause(paused);
 
     /// <summary>Work run in every fixed step after the behaviours' fixed-step hooks, given the step's length (0.02 s).</summary>
@@ -205,20 +205,19 @@ public sealed class Runtime
         if (obj.IsDestroyed) return;
         // depth first, parents before children, then walked backwards
         var stack = _doomed;
-        var order = new List<Transform>();
+        var objects = new List<Transform>();
         stack.Clear();
         stack.Add(obj.Transform);
         while (stack.Count > 0)
         {
             var t = stack[^1];
             stack.RemoveAt(stack.Count - 1);
-            order.Add(t);
+            objects.Add(t);
             for (var c = t.Children.Count - 1; c >= 0; c--) stack.Add(t.Children[c]);
         }
-        var objects = order;
         for (var i = objects.Count - 1; i >= 0; i--)
         {
-            var o = objects[i].Owner;
+            var o = objects[i].GameObject;
             o.RemoveComponentsOnDestroy();
             o.IsDestroyed = true;
         }

@@ -278,7 +278,7 @@ public sealed class UiInput
             var catches = n.Object.GetComponent<Image>() is { Enabled: true, RaycastTarget: true } || n.Object.GetComponent<Selectable>() is not null;
             if (!catches) continue;
             // the event goes to the nearest selectable at or above the hit object
-            for (var o = n.Object; o is not null; o = o.Transform.Parent?.Owner)
+            for (var o = n.Object; o is not null; o = o.Transform.Parent?.GameObject)
             {
                 var s = o.GetComponent<Selectable>();
                 if (s is not null) return s.IsUsable ? s : null;

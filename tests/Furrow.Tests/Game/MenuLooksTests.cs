@@ -25,10 +25,10 @@ public class MenuLooksTests
         menu.Levelselectionfarming!.SetActive(true);
         host.Frame();
 
-        var o = menu.Levelselectionfarming.Transform.Find(card)!.Owner;
-        Assert.Equal(done, o.Transform.Find("Done")!.Owner.ActiveSelf);
-        Assert.Equal(play, o.Transform.Find("Play")!.Owner.ActiveSelf);
-        var lockOverlay = o.Transform.GetChild(0).Owner;
+        var o = menu.Levelselectionfarming.Transform.Find(card)!.GameObject;
+        Assert.Equal(done, o.Transform.Find("Done")!.GameObject.ActiveSelf);
+        Assert.Equal(play, o.Transform.Find("Play")!.GameObject.ActiveSelf);
+        var lockOverlay = o.Transform.GetChild(0).GameObject;
         Assert.Equal(locked, lockOverlay.ActiveSelf);
         if (locked) Assert.Equal("Finish level 2", lockOverlay.GetComponentInChildren<Label>()!.Text);
     }

@@ -22,7 +22,7 @@ internal sealed class AdPainter(UiPainter ui, GameLog log)
     private InputState? _input;
     private AdNetwork? _network;
     private double _now;
-    private int _clickedBanner = -1;
+    private int _clickedAd = -1;
     private double _clickedAt;
     private static readonly Color Panel = new(250, 250, 247, 245);
     private static readonly Color PanelEdge = new(200, 200, 196, 255);
@@ -82,11 +82,11 @@ internal sealed class AdPainter(UiPainter ui, GameLog log)
         var buttonH = Math.Min(h * 0.56f, 60 * g.Scale);
         var buttonW = Math.Min(r.Width * (compact ? 0.26f : 0.22f), buttonH * 3.4f);
         var button = new RectF(r.Right - pad - buttonW, r.Y + (h - buttonH) / 2, buttonW, buttonH);
-        PaintInstall(banner, button, g, 0.46f);
+        PaintInstall(banner.Id, banner.UnitId, button, g, 0.46f, "Install");
 
         var room = button.X - pad - x;
         if (room <= h) return;
-        if (ClickNoteShowing(banner))
+        if (ClickNoteShowing(banner.Id))
         {
             var note = Math.Min(h * 0.34f, 24 * g.Scale);
             FitLine(compact ? "Would open its page" : "Test ad: a real one would open its page", true, new Vector2(x, r.Y + (h - note) / 2), note, room, Accent);
@@ -108,7 +108,7 @@ internal sealed class AdPainter(UiPainter ui, GameLog log)
     }
 
     /// <summary>The Install button: darker and sunk while held; a press and release on it is logged and noted on the ad.</summary>
-    private void PaintInstall(BannerView banner, RectF button, CanvasGeometry g, float captionShare)
+    private void PaintInstall(int adId, string unitId, RectF button, CanvasGeometry g, float captionShare, string label)
     {
         var input = _input!;
         var pointer = input.PointerPosition * g.Scale;
@@ -116,23 +116,23 @@ internal sealed class AdPainter(UiPainter ui, GameLog log)
         var held = over && input.PointerHeld;
         if (over && input.PointerReleased)
         {
-            _network!.Log.Add(ClickKind, $"{banner.Id} {banner.UnitId}");
-            log.Info($"Test ad {banner.Id} pressed; a real ad would open its page now.");
-            _clickedBanner = banner.Id;
+            _network!.Log.Add(ClickKind, $"{adId} {unitId}");
+            log.Info($"Test ad {adId} pressed; a real ad would open its page now.");
+            _clickedAd = adId;
             _clickedAt = _now;
         }
         if (held) button = button with { Y = button.Y + 2 * g.Scale };
         var top = held ? new Color(30, 95, 180, 255) : Accent;
         var bottom = held ? new Color(22, 70, 140, 255) : new Color(30, 95, 180, 255);
         ui.Shapes.Fill(button, button.Height / 2, top, bottom);
-        var caption = ClickNoteShowing(banner) ? "Opening\u2026" : "Install";
+        var caption = ClickNoteShowing(adId) ? "Opening\u2026" : label;
         var cs = button.Height * captionShare;
         var cw = ui.Fonts.WidthAtUnit(caption, true) * cs;
         if (cw > button.Width * 0.9f) (cs, cw) = (cs * button.Width * 0.9f / cw, button.Width * 0.9f);
         ui.Fonts.Draw(caption, true, new Vector2(button.X + (button.Width - cw) / 2, button.Y + (button.Height - cs) / 2), cs, Color.White);
     }
 
-    private bool ClickNoteShowing(BannerView banner) => banner.Id == _clickedBanner && _now - _clickedAt < ClickNoteSeconds;
+    private bool ClickNoteShowing(int adId) => adId == _clickedAd && _now - _clickedAt < ClickNoteSeconds;
 
     /// <summary>A medium rectangle: the badge, a picture of the product, its name and line, and a wide button.</summary>
     private void PaintTallBanner(BannerView banner, RectF r, CanvasGeometry g)
@@ -157,7 +157,7 @@ internal sealed class AdPainter(UiPainter ui, GameLog log)
         FitLine("Free \u00b7 4.6 \u2605 \u00b7 plan fields, track harvests", false, new Vector2(r.X + pad, art.Bottom + pad * 0.5f + title * 1.3f), title * 0.8f, room, Faint);
 
         var button = new RectF(r.X + pad, r.Bottom - pad - r.Height * 0.14f, r.Width - 2 * pad, r.Height * 0.14f);
-        PaintInstall(banner, button, g, 0.5f);
+        PaintInstall(banner.Id, banner.UnitId, button, g, 0.5f, "Install");
     }
 
     private void PaintInterstitial(InterstitialAd ad, RectF closeCanvas, CanvasGeometry g, double realTime)
@@ -186,11 +186,8 @@ internal sealed class AdPainter(UiPainter ui, GameLog log)
         FitLine("Plan your fields, track every harvest.", false, new Vector2(x, card.Y + 250 * s), 36 * s, room, Faint);
         FitLine($"Test ad #{ad.Id} \u00b7 {ad.UnitId}", false, new Vector2(x, card.Y + 310 * s), 26 * s, room, Faint);
         var button = new RectF(x, card.Y + 420 * s, Math.Min(room, 420 * s), 100 * s);
-        shapes.Fill(button, 50 * s, Accent, new Color(30, 95, 180, 255));
-        var caption = "Install now";
-        var cs = 44 * s;
-        var cw = ui.Fonts.WidthAtUnit(caption, true) * cs;
-        ui.Fonts.Draw(caption, true, new Vector2(button.X + (button.Width - cw) / 2, button.Y + (button.Height - cs) / 2), cs, Color.White);
+        PaintInstall(ad.Id, ad.UnitId, button, g, 0.44f, "Install now");
+        if (ClickNoteShowing(ad.Id)) FitLine("A real ad would open its page now.", true, new Vector2(x, button.Bottom + 24 * s), 30 * s, room, Accent);
 
         var close = Px(closeCanvas, g);
         shapes.Fill(close, close.Width / 2, new Color(0, 0, 0, 150), new Color(0, 0, 0, 150));

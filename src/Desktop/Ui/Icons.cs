@@ -1,5 +1,4 @@
 using System.Numerics;
-using BitOperations = System.Numerics.BitOperations;
 using Furrow.Engine.Logging;
 using Raylib_cs;
 

@@ -34,8 +34,10 @@ internal static class FrameBench
         var crowd = CrowdScene(behaviours: 1000, props: 5000);
         Report("1,000 behaviours + 5,000 props, idle", crowd);
         crowd.Input.SetPointer(new Vector2(960, 540), held: true);
+        crowd.Input.SetKey(Furrow.Engine.Input.Key.W, down: true);
+        crowd.Input.SetPad(Furrow.Engine.Input.PadButton.South, down: true);
         crowd.RunFrame(HeadlessHost.FrameSeconds);
-        Report("1,000 behaviours + 5,000 props, pointer held", crowd);
+        Report("1,000 behaviours + 5,000 props, pointer, a key and a pad button held", crowd);
 
         // the same 100 busy behaviours among ten times as many that have nothing to do: the frame should cost the same
         var small = CrowdScene(behaviours: 100, props: 500, busyEvery: 1);

@@ -12,7 +12,8 @@ namespace Furrow.Bench;
 
 /// <summary>
 /// Bytes allocated and time taken per steady-state headless frame: the main menu, and a scene of
-/// 1,000 behaviours (100 with an update, the rest with nothing to do) among 5,000 props, each idle
+/// 1,000 behaviours (100 with an update and a sequence waiting in a loop, the rest with nothing to
+/// do) among 5,000 props, each idle
 /// and with the pointer held down over the UI; then scene unload time and the cost of reading a
 /// deep child's position.
 /// </summary>
@@ -153,7 +154,20 @@ internal static class FrameBench
     private sealed class Ticker : Behaviour
     {
         public int Ticks;
+        public int Beats;
+
+        protected override void Start() => StartSequence("Beat", Beat());
 
         protected override void Update() => Ticks++;
+
+        // a sequence that waits in a loop, as the game's blinking and bobbing do
+        private System.Collections.IEnumerator Beat()
+        {
+            while (true)
+            {
+                yield return Furrow.Engine.Time.Wait.Seconds(0.25);
+                Beats++;
+            }
+        }
     }
 }

@@ -15,12 +15,11 @@ namespace Furrow.Engine;
 /// One running game: composes its clock, scenes, behaviours, input, UI, saved preferences and
 /// device facts. The frame itself is run by <see cref="Loop"/>, phase by phase.
 /// </summary>
-public sealed class Runtime
+public sealed partial class Runtime
 {
     private readonly List<SceneObject> _destroyQueue = new();
     private readonly List<SceneObject> _destroyBatch = new();
     private readonly List<Transform> _doomed = new();
-    private readonly HashSet<string> _reportedFailures = new(StringComparer.Ordinal);
 
     /// <summary>Creates a runtime around a preferences store and a log.</summary>
     public Runtime(PrefsStore prefs, GameLog log, DeviceInfo? device = null)
@@ -124,77 +123,6 @@ public sealed class Runtime
         if (c is not Behaviour b) return;
         Lifecycle.Add(b);
         Lifecycle.Refresh(b);
-    }
-
-    /// <summary>Calls a hook, logging (once per kind) any failure with the object's path; the failure ends only that hook.</summary>
-    internal void Call(Behaviour b, string hook, Action action)
-    {
-        try
-        {
-            action();
-        }
-        catch (Exception e)
-        {
-            ReportFailure(b, hook, e);
-        }
-    }
-
-    /// <summary>Calls a lifecycle hook without making a delegate, logging a failure as <see cref="Call"/> does.</summary>
-    internal void CallHook(Behaviour b, BehaviourHook hook)
-    {
-        try
-        {
-            switch (hook)
-            {
-                case BehaviourHook.Awake: b.RunAwake(); break;
-                case BehaviourHook.OnEnable: b.RunOnEnable(); break;
-                case BehaviourHook.OnDisable: b.RunOnDisable(); break;
-                case BehaviourHook.Start: b.RunStart(); break;
-                case BehaviourHook.Update: b.RunUpdate(); break;
-                case BehaviourHook.FixedUpdate: b.RunFixedUpdate(); break;
-                case BehaviourHook.LateUpdate: b.RunLateUpdate(); break;
-                case BehaviourHook.OnDestroy: b.RunOnDestroy(); break;
-                default: throw new ArgumentOutOfRangeException(nameof(hook));
-            }
-        }
-        catch (Exception e)
-        {
-            ReportFailure(b, BehaviourHooks.Names[(int)hook], e);
-        }
-    }
-
-    internal void CallPause(Behaviour b, bool paused)
-    {
-        try
-        {
-            b.RunApplicationPause(paused);
-        }
-        catch (Exception e)
-        {
-            ReportFailure(b, nameof(BehaviourHook.OnApplicationPause), e);
-        }
-    }
-
-    /// <summary>Calls a trigger hook (enter or leave) without making a delegate, logging a failure as <see cref="Call"/> does.</summary>
-    internal void CallTrigger(Behaviour b, Physics.Collider other, bool enter)
-    {
-        try
-        {
-            if (enter) b.RunTriggerEnter(other);
-            else b.RunTriggerExit(other);
-        }
-        catch (Exception e)
-        {
-            ReportFailure(b, enter ? "OnTriggerEnter" : "OnTriggerExit", e);
-        }
-    }
-
-    internal void ReportFailure(Behaviour b, string where, Exception e)
-    {
-        var path = b.IsDestroyed ? "(destroyed)" : b.GameObject.Path;
-        var key = $"{path}|{b.GetType().Name}|{where}|{e.GetType().Name}|{e.Message}";
-        if (_reportedFailures.Add(key))
-            Log.Error($"{path}: {b.GetType().Name}.{where} failed: {e.GetType().Name}: {e.Message}");
     }
 
     internal void DestroyNow(SceneObject obj) => DestroyNow(obj, detach: true);

@@ -46,6 +46,8 @@ public sealed partial class Transform
         get => _localPosition;
         set
         {
+            // setting the same value (an animation holding a pose) is no move
+            if (_localPosition.Equals(value)) return;
             _localPosition = value;
             Changed();
         }
@@ -57,6 +59,7 @@ public sealed partial class Transform
         get => _localRotation;
         set
         {
+            if (_localRotation.Equals(value)) return;
             _localRotation = value;
             Changed();
         }
@@ -68,6 +71,7 @@ public sealed partial class Transform
         get => _localScale;
         set
         {
+            if (_localScale.Equals(value)) return;
             _localScale = value;
             Changed();
         }

@@ -229,6 +229,11 @@ public class TransformTests
         other.LocalPosition = new Vector3(9, 9, 9);
         Assert.Equal(seen, leaf.WorldVersion);
 
+        // holding a pose is no move
+        leaf.Position = new Vector3(4, 5, 6);
+        root.LocalPosition = new Vector3(0, 0, 3);
+        Assert.Equal(seen, leaf.WorldVersion);
+
         leaf.SetParent(other, worldPositionStays: true);
         Assert.Equal(seen + 1, leaf.WorldVersion);
         Near(new Vector3(4, 5, 6), leaf.Position);

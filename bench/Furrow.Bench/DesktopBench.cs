@@ -79,12 +79,19 @@ internal static partial class DesktopBench
             : "process start to first drawn frame: not reported in the log");
         var frames = Frames().Match(log);
         if (frames.Success) Console.WriteLine($"menu frames: {frames.Groups[0].Value}");
+        var drawn = DrawnBytes().Match(log);
+        Console.WriteLine(drawn.Success
+            ? $"managed bytes allocated per drawn menu frame (after the warm-up): {drawn.Groups[1].Value}"
+            : "managed bytes allocated per drawn menu frame: not reported in the log");
         Console.WriteLine($"working set after {menuSeconds - 1:F0} s of menu: {workingSet / (1024.0 * 1024.0):F0} MB");
         data.Delete(recursive: true);
     }
 
     [GeneratedRegex(@"First frame drawn (\d+) ms after the process started")]
     private static partial Regex FirstFrame();
+
+    [GeneratedRegex(@"Drawing allocated (\d+) bytes a frame")]
+    private static partial Regex DrawnBytes();
 
     [GeneratedRegex(@"Frames: [^\n]*")]
     private static partial Regex Frames();

@@ -40,6 +40,7 @@ public static class CommandLine
           --screenshot SECONDS:PATH save a PNG of the first frame at or after SECONDS (repeatable)
           --quit-after SECONDS      quit after SECONDS of unscaled game time
           --ads test|nofill         simulated ads load (test, the default) or never fill
+          --no-sound                open no sound device (the game's sound settings still work)
           --help                    show this help and exit
         """;
 
@@ -69,12 +70,12 @@ public static class CommandLine
             {
                 if (inline is not null) return inline.Length > 0 ? inline : throw Bad($"{name} needs a value.");
                 if (i + 1 >= args.Count || args[i + 1].StartsWith("--", StringComparison.Ordinal)) throw Bad($"{name} needs a value.");
-                return args[++i];
+                return args[++i].Length > 0 ? args[i] : throw Bad($"{name} needs a value, not an empty word.");
             }
             if (name != "--screenshot" && !seen.Add(name)) throw Bad($"{name} is given more than once.");
             switch (name)
             {
-                case "--data-dir": o = o with { DataDir = Value() }; break;
+                case "--data-dir": o = o with { DataDir = Folder(name, Value()) }; break;
                 case "--memory-mb": o = o with { MemoryMB = Int(name, Value(), 1, int.MaxValue) }; break;
                 case "--start": o = o with { StartScene = Scene(Value()) }; break;
                 case "--career-level": o = o with { CareerLevel = Int(name, Value(), 0, MaxCareerLevel) }; break;
@@ -84,6 +85,7 @@ public static class CommandLine
                 case "--screenshot": shots.Add(Shot(Value())); break;
                 case "--quit-after": o = o with { QuitAfter = Seconds(name, Value()) }; break;
                 case "--ads": o = o with { Ads = Ads(Value()) }; break;
+                case "--no-sound": NoValue(name, inline); o = o with { NoSound = true }; break;
                 default: throw Bad(args[i].StartsWith('-') ? $"unknown option {name}." : $"unexpected argument \"{args[i]}\".");
             }
         }
@@ -109,6 +111,9 @@ public static class CommandLine
         }
         if (o.RunsWithoutWindow && o.Screenshots.Count > 0) throw Bad("--screenshot needs a window; it cannot be used with --headless or --scenario.");
         if (o.Headless && o.ScenarioFile is null && o.QuitAfter is null) throw Bad("--headless needs --quit-after SECONDS (or use --scenario).");
+        // the run ends with the frame at the quit time, so a later screenshot would silently never be taken
+        if (o.QuitAfter is { } quit && o.Screenshots.FirstOrDefault(shot => shot.Seconds > quit) is { Path: not null } late)
+            throw Bad($"--screenshot at {late.Seconds.ToString(CultureInfo.InvariantCulture)} s comes after --quit-after {quit.ToString(CultureInfo.InvariantCulture)}; it would never be taken.");
         return o;
     }
 
@@ -126,6 +131,20 @@ public static class CommandLine
         if (v < min || v > max)
             throw Bad(max == int.MaxValue ? $"{name} must be at least {min}, not {v}." : $"{name} must be {min} to {max}, not {v}.");
         return v;
+    }
+
+    private static string Folder(string name, string text)
+    {
+        try
+        {
+            // refused here rather than as a crash at start: a path the system cannot take (a NUL byte)
+            _ = Path.GetFullPath(text);
+            return text;
+        }
+        catch (Exception e) when (e is ArgumentException or NotSupportedException or PathTooLongException)
+        {
+            throw Bad($"{name} needs a folder path, not \"{text.Replace("\0", "\\0", StringComparison.Ordinal)}\".");
+        }
     }
 
     private static double Seconds(string name, string text)

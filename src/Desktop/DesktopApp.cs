@@ -47,7 +47,8 @@ public static class DesktopApp
         runtime.Time.RealClock = Raylib.GetTime;
 
         var renderer = new FrameRenderer(log);
-        var audio = AudioOutput.Open(runtime);
+        renderer.SetWindowIcon();
+        var audio = AudioOutput.Open(runtime, !options.NoSound);
         using var blanking = X11ScreenBlanking.Open();
         var sleep = new ScreenSleepGuard((IScreenBlanking?)blanking ?? new NoScreenBlanking(), log);
         var stats = new FrameStats();
@@ -78,7 +79,9 @@ public static class DesktopApp
     private static int Loop(GameSession session, LaunchOptions options, FrameRenderer renderer, AudioOutput audio, FrameStats stats, ScreenSleepGuard sleep)
     {
         var runtime = session.Runtime;
-        var input = new InputSampler();
+        using var clicks = RawClicks.Open();
+        var input = new InputSampler(clicks);
+        var windowMode = new WindowMode();
         var pacer = new FramePacer(Raylib.GetTime, Thread.Sleep);
         var shots = new ScreenshotSchedule(options.Screenshots);
         var quitAfter = options.QuitAfter ?? double.PositiveInfinity;
@@ -92,22 +95,23 @@ public static class DesktopApp
             var delta = first ? 0 : frameStart - last;
             last = frameStart;
             first = false;
-            if (Raylib.IsKeyPressed(KeyboardKey.F11)) Raylib.ToggleFullscreen();
             vsync = ApplyVSync(runtime, vsync);
             var geometry = CanvasGeometry.ForWindow(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
             runtime.Display.CanvasSize = geometry.CanvasSize;
             input.Sample(runtime.Input, geometry);
+            // F11 comes from the key queue, so a quick tap is never lost; two taps in one frame cancel out
+            if (input.FullscreenPresses % 2 == 1) windowMode.Toggle();
 
             var drew = false;
             var drawTime = 0.0;
             runtime.RunFrame(delta, () =>
             {
                 var t = Raylib.GetTime();
-                renderer.Draw(session, geometry, stats);
+                Draw(session, geometry, renderer, stats);
                 drawTime += Raylib.GetTime() - t;
                 drew = true;
             });
-            if (!drew) renderer.Draw(session, geometry, stats);
+            if (!drew) Draw(session, geometry, renderer, stats);
             stats.AddPhase(FramePhase.Game, Raylib.GetTime() - frameStart - drawTime);
             // the frame is complete but not yet shown: that is what a screenshot saves
             foreach (var shot in shots.TakeDue(runtime.Time.UnscaledTime))
@@ -130,6 +134,13 @@ public static class DesktopApp
         }
         if (failedShots > 0) runtime.Log.Error($"{failedShots} screenshot(s) could not be saved.");
         return failedShots > 0 ? 1 : 0;
+    }
+
+    private static void Draw(GameSession session, CanvasGeometry geometry, FrameRenderer renderer, FrameStats stats)
+    {
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        renderer.Draw(session, geometry, stats);
+        stats.AddDrawAllocation(GC.GetAllocatedBytesForCurrentThread() - before);
     }
 
     // the time a player waits from launching to seeing the game, read by the benchmarks

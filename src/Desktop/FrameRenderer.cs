@@ -18,13 +18,23 @@ internal sealed class FrameRenderer : IDisposable
     private readonly WorldTarget _target = new();
     private readonly UiPainter _ui;
     private readonly AdPainter _ads;
+    private readonly SaveNotice _saveNotice;
 
     /// <summary>Loads the shaders, meshes and fonts; needs the open window.</summary>
     public FrameRenderer(GameLog log)
     {
         _world = new WorldRenderer(log);
         _ui = new UiPainter(log);
-        _ads = new AdPainter(_ui);
+        _ads = new AdPainter(_ui, log);
+        _saveNotice = new SaveNotice(_ui);
+    }
+
+    /// <summary>Gives the window the game's emblem as its icon.</summary>
+    public void SetWindowIcon()
+    {
+        var image = _ui.Icons.Picture("logo", new Color(242, 182, 50, 255), 256);
+        Raylib.SetWindowIcon(image);
+        Raylib.UnloadImage(image);
     }
 
     /// <summary>What was gathered from the scene for the last frame (the audio output reads its sources).</summary>
@@ -66,7 +76,8 @@ internal sealed class FrameRenderer : IDisposable
         Rlgl.DrawRenderBatchActive();
         var t2 = Raylib.GetTime();
         _ui.Paint(runtime, geometry);
-        _ads.Paint(session.Ads, geometry, runtime.Time.RealtimeSinceStartup);
+        _ads.Paint(session.Ads, runtime.Input, geometry, runtime.Time.RealtimeSinceStartup);
+        _saveNotice.Paint(runtime.Prefs, geometry, runtime.Time.RealtimeSinceStartup);
         var t3 = Raylib.GetTime();
         stats.AddPhase(FramePhase.World, t1 - t0);
         stats.AddPhase(FramePhase.Blit, t2 - t1);

@@ -17,6 +17,11 @@ public sealed class FrameStats
     private readonly double[] _phase = new double[Phases.Length];
     private double _intervalSum;
     private int _intervals;
+    private long _drawBytes;
+    private int _drawFrames;
+
+    /// <summary>Frames at the start whose drawing is not counted for allocations (caches fill then).</summary>
+    public const int AllocationWarmUpFrames = 180;
 
     /// <summary>Frames recorded.</summary>
     public int Count => _busy.Count;
@@ -34,6 +39,17 @@ public sealed class FrameStats
             _intervals++;
         }
     }
+
+    /// <summary>Records the managed bytes allocated while drawing the current frame (counted once warmed up).</summary>
+    public void AddDrawAllocation(long bytes)
+    {
+        if (Count < AllocationWarmUpFrames) return;
+        _drawBytes += bytes;
+        _drawFrames++;
+    }
+
+    /// <summary>Average managed bytes allocated by drawing a frame after the warm-up, or null before any was counted.</summary>
+    public double? DrawBytesPerFrame => _drawFrames == 0 ? null : _drawBytes / (double)_drawFrames;
 
     /// <summary>Average busy time per frame in milliseconds.</summary>
     public double AverageBusyMs => _busy.Count == 0 ? 0 : _busy.Average() * 1000.0;
@@ -58,7 +74,8 @@ public sealed class FrameStats
     public string Summary()
     {
         var parts = string.Join(", ", Phases.Select(p => string.Create(CultureInfo.InvariantCulture, $"{p.ToString().ToLowerInvariant()} {AveragePhaseMs(p):0.00}")));
+        var drawn = DrawBytesPerFrame is { } b ? string.Create(CultureInfo.InvariantCulture, $" Drawing allocated {b:0} bytes a frame.") : "";
         return string.Create(CultureInfo.InvariantCulture,
-            $"Frames: {Count} at {FramesPerSecond:0.0} fps; busy {AverageBusyMs:0.00} ms average, {PercentileBusyMs(95):0.00} ms at the 95th percentile ({parts} ms).");
+            $"Frames: {Count} at {FramesPerSecond:0.0} fps; busy {AverageBusyMs:0.00} ms average, {PercentileBusyMs(95):0.00} ms at the 95th percentile ({parts} ms).{drawn}");
     }
 }

@@ -11,13 +11,15 @@ public sealed class GameStart : IDisposable
 {
     private readonly LaunchOptions _options;
     private readonly LogSinks _sinks;
+    private readonly DataFolderLock? _folderLock;
 
-    private GameStart(LaunchOptions options, GameSession session, LogSinks sinks, string dataDir)
+    private GameStart(LaunchOptions options, GameSession session, LogSinks sinks, string dataDir, DataFolderLock? folderLock)
     {
         _options = options;
         Session = session;
         _sinks = sinks;
         DataDir = dataDir;
+        _folderLock = folderLock;
     }
 
     /// <summary>The session.</summary>
@@ -34,12 +36,27 @@ public sealed class GameStart : IDisposable
     {
         var dataDir = options.DataDir is { } d ? Path.GetFullPath(d) : DataFolder.Default();
         var log = new GameLog();
-        var sinks = LogSinks.Attach(log, dataDir, stderr);
+        var folderLock = TakeFolder(dataDir, out var heldElsewhere);
+        // A second copy of the game must not wipe the log of the copy that owns the folder; its warnings still reach stderr.
+        var sinks = LogSinks.Attach(log, heldElsewhere ? null : dataDir, stderr);
         var session = GameSession.Create(new SessionOptions { DataDir = dataDir, MemoryMB = options.MemoryMB, Ads = options.Ads }, log);
         sinks.Clock = () => session.Runtime.Time.UnscaledTime;
         session.Runtime.App.UrlOpener = new XdgUrlOpener(log);
         log.Info($"Furrow starting: data in {dataDir}, {session.Runtime.Device.SystemMemoryMB} MB of memory, ads {options.Ads.ToString().ToLowerInvariant()}.");
-        return new GameStart(options, session, sinks, dataDir);
+        return new GameStart(options, session, sinks, dataDir, folderLock);
+    }
+
+    private static DataFolderLock? TakeFolder(string dataDir, out bool heldElsewhere)
+    {
+        try
+        {
+            DataFolder.Create(dataDir);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException)
+        {
+            // The log and the store report an unwritable folder themselves.
+        }
+        return DataFolderLock.TryTake(dataDir, out heldElsewhere);
     }
 
     /// <summary>Loads the first scene: the splash, or the scene asked for with its level.</summary>
@@ -50,6 +67,11 @@ public sealed class GameStart : IDisposable
         else Session.StartScene(scene, _options.Level);
     }
 
-    /// <summary>Closes the log file.</summary>
-    public void Dispose() => _sinks.Dispose();
+    /// <summary>Saves what is pending, lets go of the data folder and closes the log file.</summary>
+    public void Dispose()
+    {
+        Runtime.Prefs.Dispose();
+        _folderLock?.Dispose();
+        _sinks.Dispose();
+    }
 }

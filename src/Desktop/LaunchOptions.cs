@@ -28,6 +28,8 @@ public sealed record LaunchOptions
     public double? QuitAfter { get; init; }
     /// <summary>Whether simulated ads fill (test) or never load (no fill).</summary>
     public Furrow.Packages.Ads.AdFill Ads { get; init; } = Furrow.Packages.Ads.AdFill.Test;
+    /// <summary>Open no sound device; the game's audio state (sources, volumes) still runs.</summary>
+    public bool NoSound { get; init; }
     /// <summary>Print the usage and exit.</summary>
     public bool ShowHelp { get; init; }
 

@@ -21,10 +21,10 @@ public static class Program
         }
         if (options.ScenarioFile is not null) return ScenarioRun.Run(options, Console.Out);
         if (options.Headless) return HeadlessRun.Run(options, Console.Error);
-        if (!DisplayCheck.HasDisplay())
+        if (DisplayCheck.Problem() is { } noWindow)
         {
-            // opening a window without a display crashes the process, so stop here with a clear word instead
-            Console.Error.WriteLine(DisplayCheck.NoDisplayMessage);
+            // opening a window on a display that does not answer crashes the process, so stop here with a clear word instead
+            Console.Error.WriteLine(noWindow);
             return 1;
         }
         return DesktopApp.Run(options, Console.Error);

@@ -3,6 +3,7 @@ using Furrow.Engine.Device;
 using Furrow.Engine.Logging;
 using Furrow.Engine.Prefs;
 using Furrow.Game.scenes;
+using Furrow.Game.shell;
 using Furrow.Packages.Ads;
 
 namespace Furrow.Host;
@@ -41,7 +42,7 @@ public sealed class GameSession
             dataDir = options.DataDir ?? DataFolder.Default();
             backend = new FilePrefsBackend(dataDir);
         }
-        var runtime = new Runtime(new PrefsStore(backend, log), log, new DeviceInfo(options.MemoryMB));
+        var runtime = new Runtime(new PrefsStore(backend, log, IsProgress), log, new DeviceInfo(options.MemoryMB));
         var ads = new AdNetwork(options.Ads, options.AdLoadDelay).InstallIn(runtime);
         Furrow.Engine.Physics.PhysicsWorld.InstallIn(runtime);
         GameScenes.ResetProcessState();
@@ -50,6 +51,11 @@ public sealed class GameSession
         GameScenes.RegisterAll(runtime);
         return new GameSession(runtime, ads, dataDir);
     }
+
+    // The coin total and the completion keys ("levels3", "levels12") are on disk before the game goes on;
+    // the rest (sliders, menu flags) is saved in the background.
+    private static bool IsProgress(string key) =>
+        key == ProgressKeys.TotalCash || (key.Length > 6 && key.StartsWith("levels", StringComparison.Ordinal) && key.AsSpan(6).IndexOfAnyExceptInRange('0', '9') < 0);
 
     /// <summary>Loads the first scene of the application, the splash.</summary>
     public void Boot() => Runtime.Scenes.LoadNow(GameScenes.Splash);

@@ -40,6 +40,8 @@ public sealed class HeadlessHost
     public HeadlessHost Relaunch()
     {
         _options = _options with { Ads = Session.Ads.Fill };
+        // the old run ends as a quitting game does: its saves reach the disk and it lets go of the data folder
+        Session.Runtime.Prefs.Dispose();
         Session = GameSession.Create(_options);
         Player = new PlayerHands(Session.Runtime);
         return Boot();

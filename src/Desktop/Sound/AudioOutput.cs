@@ -30,13 +30,26 @@ internal sealed class AudioOutput : IDisposable
     /// <summary>True when a sound device is open.</summary>
     public bool Available { get; }
 
-    /// <summary>Opens the sound device once; tells the runtime whether there is one.</summary>
-    public static AudioOutput Open(Runtime runtime)
+    /// <summary>
+    /// Opens the sound device once (unless <paramref name="openDevice"/> is false, for --no-sound); tells
+    /// the runtime whether there is one. The game's audio state runs the same either way.
+    /// </summary>
+    public static AudioOutput Open(Runtime runtime, bool openDevice = true)
     {
+        if (!openDevice)
+        {
+            runtime.Audio.DeviceAvailable = false;
+            runtime.Log.Info("Sound is off (--no-sound): no sound device was opened.");
+            return new AudioOutput(runtime.Log, false);
+        }
+        AlsaQuiet.Install();
+        // raylib's own warning about a missing device would sit beside ours; errors still show.
+        Raylib.SetTraceLogLevel(TraceLogLevel.Error);
         Raylib.InitAudioDevice();
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         var ready = Raylib.IsAudioDeviceReady();
         runtime.Audio.DeviceAvailable = ready;
-        if (!ready) runtime.Log.Once("no-sound-device", LogLevel.Warning, "No sound device: the game runs silent.");
+        if (!ready) runtime.Log.Once("no-sound-device", LogLevel.Warning, "No sound device: the game runs silent (--no-sound skips looking for one).");
         return new AudioOutput(runtime.Log, ready);
     }
 

@@ -1,4 +1,6 @@
 using System.Numerics;
+using Furrow.Engine.Input;
+using Furrow.Engine.Logging;
 using Furrow.Engine.UI;
 using Furrow.Packages.Ads;
 using Raylib_cs;
@@ -9,8 +11,19 @@ namespace Furrow.Desktop.Ui;
 /// Draws the simulated ads over the game: each visible banner as a neat test panel, and the
 /// full-screen test interstitial with its close button while one is up.
 /// </summary>
-internal sealed class AdPainter(UiPainter ui)
+internal sealed class AdPainter(UiPainter ui, GameLog log)
 {
+    /// <summary>The ad log's kind for a press of a test ad's button.</summary>
+    public const string ClickKind = "banner-click";
+
+    /// <summary>Seconds the note that the ad would open its page stays on the banner.</summary>
+    public const double ClickNoteSeconds = 2.5;
+
+    private InputState? _input;
+    private AdNetwork? _network;
+    private double _now;
+    private int _clickedAd = -1;
+    private double _clickedAt;
     private static readonly Color Panel = new(250, 250, 247, 245);
     private static readonly Color PanelEdge = new(200, 200, 196, 255);
     private static readonly Color Ink = new(40, 44, 52, 255);
@@ -18,17 +31,23 @@ internal sealed class AdPainter(UiPainter ui)
     private static readonly Color Accent = new(46, 125, 220, 255);
     private static readonly Color Badge = new(246, 190, 40, 255);
 
+    private readonly List<BannerView> _banners = new();
+
     /// <summary>Paints the banners, then the interstitial if one covers the screen.</summary>
-    public void Paint(AdNetwork ads, CanvasGeometry g, double realTime)
+    public void Paint(AdNetwork ads, InputState input, CanvasGeometry g, double realTime)
     {
+        _input = input;
+        _network = ads;
+        _now = realTime;
         var full = ads.FullScreenAd;
         UiPainter.Begin();
-        foreach (var banner in ads.VisibleBanners) PaintBanner(ads.BannerRect(banner, g.CanvasSize), g);
+        ads.CopyVisibleBanners(_banners);
+        foreach (var banner in _banners) PaintBanner(banner, ads.BannerRect(banner, g.CanvasSize), g);
         if (full is not null) PaintInterstitial(full, ads.CloseButtonRect(g.CanvasSize), g, realTime);
         UiPainter.End();
     }
 
-    private void PaintBanner(RectF canvasRect, CanvasGeometry g)
+    private void PaintBanner(BannerView banner, RectF canvasRect, CanvasGeometry g)
     {
         var r = Px(canvasRect, g);
         if (r.Width < 4 || r.Height < 4) return;
@@ -37,15 +56,17 @@ internal sealed class AdPainter(UiPainter ui)
         shapes.Outline(r, 6 * g.Scale, Math.Max(1f, 2 * g.Scale), PanelEdge);
         if (r.Height > r.Width * 0.5f)
         {
-            PaintTallBanner(r, g);
+            PaintTallBanner(banner, r, g);
             return;
         }
         var h = r.Height;
         var pad = h * 0.16f;
         var x = r.X + pad;
+        // a small banner keeps a short badge, the product's name and its button, at sizes that stay readable
+        var compact = r.Width < 560 * g.Scale;
         // a row: the badge that marks a test ad, the product's icon, its name and line, and a button shape
-        var badgeText = "Ad \u00b7 test";
-        var badgeSize = Math.Min(h * 0.24f, 22 * g.Scale);
+        var badgeText = compact ? "Ad" : "Ad \u00b7 test";
+        var badgeSize = Math.Min(h * (compact ? 0.3f : 0.24f), 22 * g.Scale);
         var badgeW = ui.Fonts.WidthAtUnit(badgeText, true) * badgeSize + badgeSize;
         var badge = new RectF(x, r.Y + (h - badgeSize * 1.5f) / 2, badgeW, badgeSize * 1.5f);
         shapes.Fill(badge, badge.Height / 2, Badge, Badge);
@@ -59,16 +80,25 @@ internal sealed class AdPainter(UiPainter ui)
         x = iconRect.Right + pad;
 
         var buttonH = Math.Min(h * 0.56f, 60 * g.Scale);
-        var buttonW = Math.Min(r.Width * 0.22f, buttonH * 3.4f);
+        var buttonW = Math.Min(r.Width * (compact ? 0.26f : 0.22f), buttonH * 3.4f);
         var button = new RectF(r.Right - pad - buttonW, r.Y + (h - buttonH) / 2, buttonW, buttonH);
-        shapes.Fill(button, button.Height / 2, Accent, new Color(30, 95, 180, 255));
-        var caption = "Install";
-        var cs = button.Height * 0.46f;
-        var cw = ui.Fonts.WidthAtUnit(caption, true) * cs;
-        ui.Fonts.Draw(caption, true, new Vector2(button.X + (button.Width - cw) / 2, button.Y + (button.Height - cs) / 2), cs, Color.White);
+        PaintInstall(banner.Id, banner.UnitId, button, g, 0.46f, "Install");
 
         var room = button.X - pad - x;
         if (room <= h) return;
+        if (ClickNoteShowing(banner.Id))
+        {
+            var note = Math.Min(h * 0.34f, 24 * g.Scale);
+            FitLine(compact ? "Would open its page" : "Test ad: a real one would open its page", true, new Vector2(x, r.Y + (h - note) / 2), note, room, Accent);
+            return;
+        }
+        if (compact)
+        {
+            var size = Math.Min(h * 0.34f, 24 * g.Scale);
+            FitLine("Harvest Helper", true, new Vector2(x, r.Y + (h - size * 2.1f) / 2), size, room, Ink);
+            FitLine("Free \u00b7 4.6 \u2605", false, new Vector2(x, r.Y + (h - size * 2.1f) / 2 + size * 1.15f), size * 0.85f, room, Faint);
+            return;
+        }
         var tall = h > 90 * g.Scale;
         var title = Math.Min(h * (tall ? 0.2f : 0.3f), 30 * g.Scale);
         var line = title * 0.78f;
@@ -77,8 +107,35 @@ internal sealed class AdPainter(UiPainter ui)
         FitLine("Free \u00b7 4.6 \u2605 \u00b7 plan fields, track harvests", false, new Vector2(x, top + title * 1.2f), line, room, Faint);
     }
 
+    /// <summary>The Install button: darker and sunk while held; a press and release on it is logged and noted on the ad.</summary>
+    private void PaintInstall(int adId, string unitId, RectF button, CanvasGeometry g, float captionShare, string label)
+    {
+        var input = _input!;
+        var pointer = input.PointerPosition * g.Scale;
+        var over = button.Contains(pointer);
+        var held = over && input.PointerHeld;
+        if (over && input.PointerReleased)
+        {
+            _network!.Log.Add(ClickKind, $"{adId} {unitId}");
+            log.Info($"Test ad {adId} pressed; a real ad would open its page now.");
+            _clickedAd = adId;
+            _clickedAt = _now;
+        }
+        if (held) button = button with { Y = button.Y + 2 * g.Scale };
+        var top = held ? new Color(30, 95, 180, 255) : Accent;
+        var bottom = held ? new Color(22, 70, 140, 255) : new Color(30, 95, 180, 255);
+        ui.Shapes.Fill(button, button.Height / 2, top, bottom);
+        var caption = ClickNoteShowing(adId) ? "Opening\u2026" : label;
+        var cs = button.Height * captionShare;
+        var cw = ui.Fonts.WidthAtUnit(caption, true) * cs;
+        if (cw > button.Width * 0.9f) (cs, cw) = (cs * button.Width * 0.9f / cw, button.Width * 0.9f);
+        ui.Fonts.Draw(caption, true, new Vector2(button.X + (button.Width - cw) / 2, button.Y + (button.Height - cs) / 2), cs, Color.White);
+    }
+
+    private bool ClickNoteShowing(int adId) => adId == _clickedAd && _now - _clickedAt < ClickNoteSeconds;
+
     /// <summary>A medium rectangle: the badge, a picture of the product, its name and line, and a wide button.</summary>
-    private void PaintTallBanner(RectF r, CanvasGeometry g)
+    private void PaintTallBanner(BannerView banner, RectF r, CanvasGeometry g)
     {
         var shapes = ui.Shapes;
         var pad = r.Width * 0.06f;
@@ -100,10 +157,7 @@ internal sealed class AdPainter(UiPainter ui)
         FitLine("Free \u00b7 4.6 \u2605 \u00b7 plan fields, track harvests", false, new Vector2(r.X + pad, art.Bottom + pad * 0.5f + title * 1.3f), title * 0.8f, room, Faint);
 
         var button = new RectF(r.X + pad, r.Bottom - pad - r.Height * 0.14f, r.Width - 2 * pad, r.Height * 0.14f);
-        shapes.Fill(button, button.Height / 2, Accent, new Color(30, 95, 180, 255));
-        var cs = button.Height * 0.5f;
-        var cw = ui.Fonts.WidthAtUnit("Install", true) * cs;
-        ui.Fonts.Draw("Install", true, new Vector2(button.X + (button.Width - cw) / 2, button.Y + (button.Height - cs) / 2), cs, Color.White);
+        PaintInstall(banner.Id, banner.UnitId, button, g, 0.5f, "Install");
     }
 
     private void PaintInterstitial(InterstitialAd ad, RectF closeCanvas, CanvasGeometry g, double realTime)
@@ -132,11 +186,8 @@ internal sealed class AdPainter(UiPainter ui)
         FitLine("Plan your fields, track every harvest.", false, new Vector2(x, card.Y + 250 * s), 36 * s, room, Faint);
         FitLine($"Test ad #{ad.Id} \u00b7 {ad.UnitId}", false, new Vector2(x, card.Y + 310 * s), 26 * s, room, Faint);
         var button = new RectF(x, card.Y + 420 * s, Math.Min(room, 420 * s), 100 * s);
-        shapes.Fill(button, 50 * s, Accent, new Color(30, 95, 180, 255));
-        var caption = "Install now";
-        var cs = 44 * s;
-        var cw = ui.Fonts.WidthAtUnit(caption, true) * cs;
-        ui.Fonts.Draw(caption, true, new Vector2(button.X + (button.Width - cw) / 2, button.Y + (button.Height - cs) / 2), cs, Color.White);
+        PaintInstall(ad.Id, ad.UnitId, button, g, 0.44f, "Install now");
+        if (ClickNoteShowing(ad.Id)) FitLine("A real ad would open its page now.", true, new Vector2(x, button.Bottom + 24 * s), 30 * s, room, Accent);
 
         var close = Px(closeCanvas, g);
         shapes.Fill(close, close.Width / 2, new Color(0, 0, 0, 150), new Color(0, 0, 0, 150));

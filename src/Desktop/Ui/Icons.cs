@@ -4,9 +4,16 @@ using Raylib_cs;
 
 namespace Furrow.Desktop.Ui;
 
-/// <summary>The game's icons, drawn from shapes into a square (no image files), in the image's icon colour.</summary>
-internal sealed class Icons(GameLog log)
+/// <summary>
+/// The game's icons, drawn from shapes into a square (no image files), in the image's icon colour.
+/// Each is drawn once, large, into a texture with mipmaps and shown scaled down from it, so its edges
+/// are smooth at every size without multisampling.
+/// </summary>
+internal sealed class Icons(GameLog log) : IDisposable
 {
+    private const int MaxCached = 160;
+    private const int SpinnerDots = 10;
+    private readonly Dictionary<IconKey, Texture2D> _cache = new();
     /// <summary>Names of the icons that can be drawn.</summary>
     public static readonly string[] Names =
     [
@@ -24,10 +31,74 @@ internal sealed class Icons(GameLog log)
     /// <summary>True for a name this painter knows.</summary>
     public static bool Knows(string name) => Array.IndexOf(Names, name) >= 0;
 
-    /// <summary>Draws a named icon centred in a pixel square; an unknown name draws nothing and is logged once.</summary>
+    /// <summary>Draws a named icon in a pixel square; an unknown name draws nothing and is logged once.</summary>
     public void Draw(string name, Vector2 topLeft, float size, Color color, double realTime)
     {
         if (size < 2) return;
+        if (!Knows(name))
+        {
+            log.Once($"icon|{name}", LogLevel.Warning, $"Unknown icon \"{name}\"; it is not drawn.");
+            return;
+        }
+        // twice the drawn size or more, in powers of two, so the mipmaps always scale down
+        var side = Math.Clamp((int)BitOperations.RoundUpToPowerOf2((uint)Math.Ceiling(size * 2)), 64, 1024);
+        var frame = name == "spinner" ? (int)(realTime * 12) % SpinnerDots : 0;
+        var key = new IconKey(name, color.R, color.G, color.B, color.A, side, frame);
+        if (!_cache.TryGetValue(key, out var texture))
+        {
+            if (_cache.Count >= MaxCached) Clear();
+            texture = Render(name, color, side, frame / 12.0);
+            _cache[key] = texture;
+        }
+        Raylib.DrawTexturePro(texture, new Rectangle(0, 0, side, side), new Rectangle(topLeft.X, topLeft.Y, size, size), Vector2.Zero, 0, Color.White);
+    }
+
+    /// <summary>An icon as a picture in memory (the window's icon); the caller unloads it.</summary>
+    public Image Picture(string name, Color color, int side)
+    {
+        var image = Rasterise(name, color, side, 0);
+        Raylib.ImageResize(ref image, side / 2, side / 2);
+        return image;
+    }
+
+    private Texture2D Render(string name, Color color, int side, double time)
+    {
+        var image = Rasterise(name, color, side, time);
+        Raylib.ImageMipmaps(ref image);
+        var texture = Raylib.LoadTextureFromImage(image);
+        Raylib.UnloadImage(image);
+        Raylib.SetTextureFilter(texture, TextureFilter.Trilinear);
+        return texture;
+    }
+
+    private Image Rasterise(string name, Color color, int side, double time)
+    {
+        Rlgl.DrawRenderBatchActive();
+        var target = Raylib.LoadRenderTexture(side, side);
+        Raylib.BeginTextureMode(target);
+        // clear to the icon's own colour, fully clear, so filtering does not darken the edges
+        Raylib.ClearBackground(color with { A = 0 });
+        Rlgl.DisableBackfaceCulling();
+        Shapes(name, Vector2.Zero, side, color, time);
+        Raylib.EndTextureMode();
+        var image = Raylib.LoadImageFromTexture(target.Texture);
+        Raylib.UnloadRenderTexture(target);
+        Raylib.ImageFlipVertical(ref image);
+        return image;
+    }
+
+    private void Clear()
+    {
+        foreach (var t in _cache.Values) Raylib.UnloadTexture(t);
+        _cache.Clear();
+    }
+
+    public void Dispose() => Clear();
+
+    private readonly record struct IconKey(string Name, byte R, byte G, byte B, byte A, int Side, int Frame);
+
+    private void Shapes(string name, Vector2 topLeft, float size, Color color, double realTime)
+    {
         _o = topLeft;
         _s = size;
         switch (name)
@@ -56,9 +127,6 @@ internal sealed class Icons(GameLog log)
             case "arrowright": Arrow(color, 90); break;
             case "arrowdown": Arrow(color, 180); break;
             case "arrowleft": Arrow(color, 270); break;
-            default:
-                log.Once($"icon|{name}", LogLevel.Warning, $"Unknown icon \"{name}\"; it is not drawn.");
-                break;
         }
     }
 
@@ -185,18 +253,28 @@ internal sealed class Icons(GameLog log)
         Raylib.DrawRing(P(0.78f, 0.76f), L(0.07f), L(0.15f), 0, 360, 24, c);
     }
 
+    /// <summary>A chain of three links pulled taut between two hooks: the tug of war.</summary>
     private void Rope(Color c)
     {
-        var dark = Shade(c, 0.7f);
-        for (var i = 0; i < 6; i++)
-        {
-            var t = i / 5f;
-            var centre = Vector2.Lerp(P(0.14f, 0.82f), P(0.86f, 0.18f), t);
-            var rect = new Rectangle(centre.X, centre.Y, L(0.17f), L(0.27f));
-            Raylib.DrawRectanglePro(rect, new(L(0.085f), L(0.135f)), 10, i % 2 == 0 ? c : dark);
-        }
-        Raylib.DrawCircleV(P(0.1f, 0.88f), L(0.07f), c);
-        Raylib.DrawCircleV(P(0.9f, 0.12f), L(0.07f), c);
+        var dark = Shade(c, 0.72f);
+        // side-on links (bars) drawn first, the open links over them
+        Raylib.DrawRectangleRounded(Rect(0.24f, 0.45f, 0.16f, 0.1f), 0.5f, 6, dark);
+        Raylib.DrawRectangleRounded(Rect(0.6f, 0.45f, 0.16f, 0.1f), 0.5f, 6, dark);
+        Link(0.2f, c);
+        Link(0.5f, c);
+        Link(0.8f, c);
+        Raylib.DrawRing(P(0.04f, 0.5f), L(0.04f), L(0.08f), 0, 360, 24, c);
+        Raylib.DrawRing(P(0.96f, 0.5f), L(0.04f), L(0.08f), 0, 360, 24, c);
+    }
+
+    private void Link(float u, Color c)
+    {
+        // an oval ring: two half rings joined by straight sides
+        const float half = 0.06f, r = 0.15f, w = 0.06f;
+        Raylib.DrawRing(P(u - half, 0.5f), L(r - w), L(r), 90, 270, 16, c);
+        Raylib.DrawRing(P(u + half, 0.5f), L(r - w), L(r), -90, 90, 16, c);
+        Raylib.DrawRectangleV(P(u - half, 0.5f - r), new(L(2 * half), L(w)), c);
+        Raylib.DrawRectangleV(P(u - half, 0.5f + r - w), new(L(2 * half), L(w)), c);
     }
 
     private void Exit(Color c)

@@ -5,7 +5,7 @@ using Raylib_cs;
 namespace Furrow.Desktop.Ui;
 
 /// <summary>
-/// The UI's two faces, DejaVu Sans and DejaVu Sans Bold, loaded large with mipmaps so text stays smooth
+/// The UI's two faces, DejaVu Sans and DejaVu Sans Bold (shipped in the game's fonts folder), loaded large with mipmaps so text stays smooth
 /// from small captions to titles; raylib's default font stands in when they are missing.
 /// </summary>
 internal sealed unsafe class UiFonts : IDisposable
@@ -13,8 +13,8 @@ internal sealed unsafe class UiFonts : IDisposable
     /// <summary>Pixel size the faces are rasterised at.</summary>
     public const int BaseSize = 72;
 
-    /// <summary>Where Debian's fonts-dejavu-core puts the faces.</summary>
-    public const string FontFolder = "/usr/share/fonts/truetype/dejavu";
+    /// <summary>The folder beside the executable that holds the faces shipped with the game.</summary>
+    public static string FontFolder => Path.Combine(AppContext.BaseDirectory, "fonts");
 
     private readonly Utf8Cache _utf8;
     private readonly Dictionary<(string, bool), float> _widths = new();
@@ -29,7 +29,7 @@ internal sealed unsafe class UiFonts : IDisposable
         (Regular, _regularOwned) = Load(Path.Combine(FontFolder, "DejaVuSans.ttf"), codepoints);
         (Bold, _boldOwned) = Load(Path.Combine(FontFolder, "DejaVuSans-Bold.ttf"), codepoints);
         if (!_regularOwned || !_boldOwned)
-            log.Once("fonts-missing", LogLevel.Warning, $"DejaVu fonts not found in {FontFolder} (install fonts-dejavu-core); using the built-in font.");
+            log.Once("fonts-missing", LogLevel.Warning, $"The game's fonts are missing from {FontFolder}; using the built-in font.");
     }
 
     /// <summary>The regular face.</summary>

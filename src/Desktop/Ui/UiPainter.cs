@@ -21,6 +21,7 @@ internal sealed class UiPainter : IDisposable
     private readonly Icons _icons;
     private readonly Dictionary<LayoutKey, TextBlock> _layouts = new();
     private readonly List<(int Depth, ButtonLook Look)> _looks = new();
+    private readonly List<UiNode> _nodes = new();
     private readonly Func<string, float> _measureRegular;
     private readonly Func<string, float> _measureBold;
 
@@ -45,8 +46,10 @@ internal sealed class UiPainter : IDisposable
     /// <summary>Paints every visible UI node of the runtime.</summary>
     public void Paint(Runtime runtime, CanvasGeometry geometry)
     {
-        var nodes = runtime.Ui.Layout();
+        var nodes = _nodes;
+        runtime.UiLayout.LayoutInto(nodes);
         var time = runtime.Time.RealtimeSinceStartup;
+        var focusVisible = runtime.Ui.FocusVisible;
         Begin();
         _looks.Clear();
         foreach (var node in nodes)
@@ -63,7 +66,7 @@ internal sealed class UiPainter : IDisposable
             if (node.Object.GetComponent<Image>() is { Enabled: true } image) PaintImage(image, rect, geometry.Scale, look, time);
             if (selectable is Slider slider) PaintSlider(slider, rect, geometry.Scale, look, node.Object.GetComponent<Image>() is { Enabled: true });
             if (node.Object.GetComponent<Label>() is { Enabled: true } label) PaintLabel(label, node.Rect, geometry, look);
-            if (selectable is not null && look.FocusRing) PaintFocus(node.Object.GetComponent<Image>(), rect, geometry.Scale);
+            if (selectable is not null && look.FocusRing && focusVisible) PaintFocus(node.Object.GetComponent<Image>(), rect, geometry.Scale);
         }
         End();
     }
@@ -118,10 +121,18 @@ internal sealed class UiPainter : IDisposable
         _shapes.Outline(knobRect, knob, Math.Max(1f, 3 * scale), ToColor(look.Apply(Rgba.Hex("#7a5230"))));
     }
 
+    private static readonly Color FocusLight = new(255, 248, 214, 255);
+    private static readonly Color FocusDark = new(20, 14, 8, 235);
+
+    /// <summary>A light band between two dark ones, so the ring stands out on light and dark panels alike.</summary>
     private void PaintFocus(Image? image, RectF rect, float scale)
     {
         var radius = (image?.CornerRadius ?? 8f) * scale;
-        _shapes.Ring(rect, radius, 4 * scale, Math.Max(2f, 5 * scale), new Color(255, 244, 200, 255));
+        var edge = Math.Max(1.5f, 2.5f * scale);
+        var band = Math.Max(2.5f, 6 * scale);
+        var gap = 3 * scale;
+        _shapes.Ring(rect, radius, gap, band + 2 * edge, FocusDark);
+        _shapes.Ring(rect, radius, gap + edge, band, FocusLight);
     }
 
     private void PaintLabel(Label label, RectF canvasRect, CanvasGeometry geometry, ButtonLook look)
@@ -142,8 +153,10 @@ internal sealed class UiPainter : IDisposable
         var color = ToColor(look.Apply(label.Color));
         var shadow = new Color((byte)0, (byte)0, (byte)0, (byte)(color.A * 0.55f));
         var offset = Math.Max(1f, size * 0.06f);
-        foreach (var line in block.Lines)
+        // indexed: a foreach over the read-only list would allocate an enumerator for every label
+        for (var i = 0; i < block.Lines.Count; i++)
         {
+            var line = block.Lines[i];
             var w = _fonts.WidthAtUnit(line, label.Bold) * size;
             var x = label.Align switch
             {
@@ -167,6 +180,7 @@ internal sealed class UiPainter : IDisposable
     public void Dispose()
     {
         _fonts.Dispose();
+        _icons.Dispose();
         _utf8.Dispose();
     }
 

@@ -241,7 +241,8 @@ internal sealed class UiShapes
 
     private static Color At(float y, RectF r, Color top, Color bottom)
     {
-        if (top.Equals(bottom) || r.Height <= 0) return top;
+        // compared field by field: Color.Equals(object) boxes, and this runs for every vertex
+        if (Same(top, bottom) || r.Height <= 0) return top;
         var t = Math.Clamp((y - r.Y) / r.Height, 0f, 1f);
         return new Color(
             (byte)(top.R + (bottom.R - top.R) * t),
@@ -250,10 +251,12 @@ internal sealed class UiShapes
             (byte)(top.A + (bottom.A - top.A) * t));
     }
 
+    private static bool Same(Color a, Color b) => a.R == b.R && a.G == b.G && a.B == b.B && a.A == b.A;
+
     private void Vertex(Vector2 p, Color c)
     {
         // each call crosses into native code: skip the colour when it did not change
-        if (!_hasColor || c.R != _color.R || c.G != _color.G || c.B != _color.B || c.A != _color.A)
+        if (!_hasColor || !Same(c, _color))
         {
             Rlgl.Color4ub(c.R, c.G, c.B, c.A);
             _color = c;

@@ -10,6 +10,9 @@ public static class DataFolder
         Environment.GetEnvironmentVariable("XDG_DATA_HOME"),
         Environment.GetFolderPath(Environment.SpecialFolder.UserProfile, Environment.SpecialFolderOption.DoNotVerify));
 
+    /// <summary>Creates the folder and any missing parents, so that their names survive a power cut; throws when it cannot.</summary>
+    public static void Create(string folder) => DataFolderCreation.Ensure(Path.GetFullPath(folder));
+
     /// <summary>The data folder for the given environment values.</summary>
     internal static string Resolve(string? xdgDataHome, string home)
     {

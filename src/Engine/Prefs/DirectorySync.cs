@@ -1,27 +1,23 @@
-using System.Runtime.InteropServices;
-
 namespace Furrow.Engine.Prefs;
 
 /// <summary>Flushes a folder's list of names to disk, so a rename inside it survives a power cut.</summary>
 internal static class DirectorySync
 {
-    private const int ReadOnly = 0;
-
     /// <summary>Best effort: some file systems refuse to sync a folder, and the file itself is already synced.</summary>
     public static void Flush(string folder)
     {
-        if (!OperatingSystem.IsLinux()) return;
+        if (!UnixCalls.Available) return;
         try
         {
-            var fd = open(folder, ReadOnly | DirectoryFlag());
+            var fd = UnixCalls.Open(folder, UnixCalls.ReadOnly | UnixCalls.DirectoryFlag() | UnixCalls.CloseOnExec, out _);
             if (fd < 0) return;
             try
             {
-                fsync(fd);
+                UnixCalls.Sync(fd);
             }
             finally
             {
-                close(fd);
+                UnixCalls.Close(fd);
             }
         }
         catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
@@ -29,21 +25,4 @@ internal static class DirectorySync
             // A libc without these calls cannot sync folders; the rename still happened.
         }
     }
-
-    // O_DIRECTORY differs between CPU families in the Linux headers.
-    private static int DirectoryFlag() => RuntimeInformation.ProcessArchitecture switch
-    {
-        Architecture.Arm or Architecture.Arm64 or Architecture.Armv6 or Architecture.Ppc64le => 0x4000,
-        Architecture.X86 or Architecture.X64 or Architecture.RiscV64 or Architecture.LoongArch64 or Architecture.S390x => 0x10000,
-        _ => 0,
-    };
-
-    [DllImport("libc", SetLastError = true)]
-    private static extern int open([MarshalAs(UnmanagedType.LPUTF8Str)] string path, int flags);
-
-    [DllImport("libc", SetLastError = true)]
-    private static extern int fsync(int fd);
-
-    [DllImport("libc", SetLastError = true)]
-    private static extern int close(int fd);
 }

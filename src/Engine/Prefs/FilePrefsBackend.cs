@@ -1,18 +1,24 @@
-using System.Globalization;
 using Furrow.Engine.Logging;
 
 namespace Furrow.Engine.Prefs;
 
-/// <summary>Keeps the preferences in prefs.json inside the game's data folder, rewritten safely on every save.</summary>
-public sealed class FilePrefsBackend : IPrefsBackend
+/// <summary>
+/// Keeps the preferences in prefs.json inside the game's data folder, rewritten safely on every save.
+/// Only one copy of the game at a time saves into a folder; a second one reads the saves and leaves them alone.
+/// </summary>
+public sealed class FilePrefsBackend : IPrefsBackend, IDisposable
 {
     private const string FileName = "prefs.json";
 
     private readonly string _dataDir;
-    private readonly TimeProvider _clock;
+    private readonly DamagedFileKeeper _keeper;
     private readonly object _gate = new();
+    private DataFolderLock? _lock;
+    private bool _heldElsewhere;
     private bool _saveFailureReported;
     private bool _saveFailing;
+    // Read from the game thread while a save may hold the gate on a slow disk, so it is not behind the lock.
+    private string? _problem;
 
     /// <summary>Uses prefs.json in the given folder, which is created on the first save if missing.</summary>
     public FilePrefsBackend(string dataDir)
@@ -25,40 +31,54 @@ public sealed class FilePrefsBackend : IPrefsBackend
     {
         ArgumentException.ThrowIfNullOrEmpty(dataDir);
         _dataDir = Path.GetFullPath(dataDir);
-        _clock = clock;
         FilePath = Path.Combine(_dataDir, FileName);
+        _keeper = new DamagedFileKeeper(FilePath, clock);
     }
 
     /// <summary>The full path of prefs.json.</summary>
     public string FilePath { get; }
 
-    /// <summary>Reads prefs.json; a missing file is an empty store, a damaged one is kept aside and reported.</summary>
+    /// <summary>Why saves do not reach the disk, in words a player can read; null while they do.</summary>
+    public string? Problem => Volatile.Read(ref _problem);
+
+    /// <summary>
+    /// Reads prefs.json: a missing file is an empty store; a damaged one is kept aside, reported, and
+    /// replaced by its readable entries; anything but a regular file is moved aside unread.
+    /// </summary>
     public IReadOnlyDictionary<string, (PrefType Type, double Value)> Load(GameLog log)
     {
         lock (_gate)
         {
-            LeftoverTempFiles.Remove(FilePath);
-
-            byte[] bytes;
-            try
+            TakeLock(log);
+            var writable = !_heldElsewhere;
+            if (writable)
             {
-                bytes = File.ReadAllBytes(FilePath);
-            }
-            catch (Exception e) when (e is FileNotFoundException or DirectoryNotFoundException)
-            {
-                // First launch: nothing saved yet, nothing worth saying.
-                return new Dictionary<string, (PrefType Type, double Value)>();
-            }
-            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-            {
-                // Kept aside like a damaged file, so the next save does not overwrite progress we could not read.
-                var none = new Dictionary<string, (PrefType Type, double Value)>();
-                KeepDamagedAside($"it could not be read: {e.Message}", none, log);
-                return none;
+                // Only the lock holder writes temporary files here, so every other one is a dead run's leftover.
+                LeftoverTempFiles.Remove(FilePath);
+                var target = LinkTarget.Resolve(FilePath);
+                if (target != FilePath) LeftoverTempFiles.Remove(target);
             }
 
-            var contents = PrefsFileFormat.Read(bytes);
-            if (contents.Damage is not null) KeepDamagedAside(contents.Damage, contents.Entries, log);
+            var found = SafeFileRead.Read(FilePath, PrefsFileFormat.MaxBytes);
+            switch (found.Kind)
+            {
+                case FoundKind.Missing:
+                    // First launch: nothing saved yet, nothing worth saying.
+                    return new Dictionary<string, (PrefType Type, double Value)>();
+                case FoundKind.NotRegular:
+                case FoundKind.Unreadable:
+                    var why = found.Kind == FoundKind.NotRegular ? $"it is {found.Description}, not a file" : $"it could not be read: {found.Description}";
+                    _keeper.MoveAside(why, writable, log);
+                    return new Dictionary<string, (PrefType Type, double Value)>();
+            }
+
+            var contents = PrefsFileFormat.Read(found.Bytes);
+            var damage = contents.Damage;
+            if (found.TooLarge)
+                damage = $"it is {found.Size} bytes, larger than the {PrefsFileFormat.MaxBytes} a preferences file may be, so only its start was read"
+                    + (damage is null ? "" : $"; {damage}");
+            if (damage is not null)
+                _keeper.KeepAside(damage, found, contents.Entries, writable ? RewriteDamaged : null, log);
             return contents.Entries;
         }
     }
@@ -68,15 +88,22 @@ public sealed class FilePrefsBackend : IPrefsBackend
     {
         lock (_gate)
         {
+            if (_heldElsewhere) return;
             try
             {
-                Directory.CreateDirectory(_dataDir);
-                DurableFile.Replace(FilePath, PrefsFileFormat.Write(values));
+                DataFolderCreation.Ensure(_dataDir);
+                if (_lock is null)
+                {
+                    TakeLock(log);
+                    if (_heldElsewhere) return;
+                }
+                WriteReadable(values);
             }
-            catch (Exception e)
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException or ArgumentException)
             {
                 // Losing saves must not stop the game; the store keeps the values in memory.
                 _saveFailing = true;
+                Volatile.Write(ref _problem, $"Progress cannot be saved: {_dataDir} cannot be written.");
                 if (_saveFailureReported) return;
                 _saveFailureReported = true;
                 log.Warning($"Cannot save preferences to {FilePath} ({e.Message}); progress will not be saved. "
@@ -87,49 +114,55 @@ public sealed class FilePrefsBackend : IPrefsBackend
             if (_saveFailing)
             {
                 _saveFailing = false;
+                Volatile.Write(ref _problem, null);
                 log.Info($"Preferences are being saved to {FilePath} again.");
             }
         }
     }
 
-    private void KeepDamagedAside(string damage, IReadOnlyDictionary<string, (PrefType Type, double Value)> readable, GameLog log)
+    /// <summary>Runs the file format's writer and the link check once, off the game thread.</summary>
+    public void WarmUp()
     {
-        var kept = $"{readable.Count} readable {(readable.Count == 1 ? "entry" : "entries")}";
-        string aside;
+        _ = PrefsFileFormat.Write(new Dictionary<string, (PrefType Type, double Value)> { ["warm"] = (PrefType.Float, 0.5), ["up"] = (PrefType.Int, 1) });
+        _ = LinkTarget.Resolve(FilePath);
+    }
+
+    /// <summary>Lets go of the data folder, so another copy of the game may save there.</summary>
+    public void Dispose()
+    {
+        lock (_gate)
+        {
+            _lock?.Dispose();
+            _lock = null;
+        }
+    }
+
+    private void TakeLock(GameLog log)
+    {
+        if (_lock is not null || _heldElsewhere) return;
+        _lock = DataFolderLock.TryTake(_dataDir, out _heldElsewhere);
+        if (!_heldElsewhere) return;
+        Volatile.Write(ref _problem, "Another copy of Furrow is running with these saves: progress made in this copy will not be saved.");
+        log.Warning($"Another copy of Furrow is using the saves in {_dataDir}; this copy reads them but will not save progress. "
+            + "Close the other copy (or give this one its own --data-dir) to save.");
+    }
+
+    private void RewriteDamaged(IReadOnlyDictionary<string, (PrefType Type, double Value)> values)
+    {
         try
         {
-            aside = MoveAside();
+            WriteReadable(values);
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        catch
         {
-            log.Warning($"Saved preferences in {FilePath} are damaged ({damage}) and could not be kept aside ({e.Message}); "
-                + $"starting with {kept}.");
-            return;
+            // The keeper reports it in its one line; the next saves would fail the same way.
+            _saveFailing = _saveFailureReported = true;
+            Volatile.Write(ref _problem, $"Progress cannot be saved: {FilePath} cannot be written.");
+            throw;
         }
-
-        log.Warning($"Saved preferences in {FilePath} were damaged ({damage}); kept the file aside as {aside} "
-            + $"and started with {kept}.");
-        // Write the readable entries back now, so they survive even if nothing changes this session.
-        if (readable.Count > 0) Save(readable, log);
     }
 
-    private string MoveAside()
-    {
-        var stamp = _clock.GetUtcNow().UtcDateTime.ToString("yyyyMMdd'T'HHmmss'Z'", CultureInfo.InvariantCulture);
-        var baseName = $"{FilePath}.damaged-{stamp}";
-        for (var counter = 0; ; counter++)
-        {
-            var candidate = counter == 0 ? baseName : $"{baseName}-{counter}";
-            if (File.Exists(candidate) || Directory.Exists(candidate)) continue;
-            try
-            {
-                File.Move(FilePath, candidate, overwrite: false);
-                return candidate;
-            }
-            catch (IOException) when (File.Exists(candidate) && File.Exists(FilePath))
-            {
-                // Another copy of the game took this name first; try the next one.
-            }
-        }
-    }
+    // A symlinked prefs.json is written through to the file it points at, so the link stays a link.
+    private void WriteReadable(IReadOnlyDictionary<string, (PrefType Type, double Value)> values) =>
+        DurableFile.Replace(LinkTarget.Resolve(FilePath), PrefsFileFormat.Write(values));
 }

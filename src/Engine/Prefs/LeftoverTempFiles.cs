@@ -1,43 +1,30 @@
-using System.Diagnostics;
-
 namespace Furrow.Engine.Prefs;
 
 /// <summary>Clears temp files that a killed run left beside the preferences file.</summary>
 internal static class LeftoverTempFiles
 {
-    /// <summary>Deletes temp files whose writer is gone; a file another running copy of the game is still writing is left alone.</summary>
+    /// <summary>
+    /// Deletes the temp files of other processes. Called only by the holder of the data folder's lock:
+    /// no other copy of the game can be writing here, so a file stamped with another process id is a
+    /// leftover even when that id now belongs to some other program.
+    /// </summary>
     public static void Remove(string path)
     {
         var folder = Path.GetDirectoryName(path) ?? ".";
         var prefix = Path.GetFileName(DurableFile.TempPrefix(path));
+        var mine = $"{prefix}{Environment.ProcessId}-";
         try
         {
             if (!Directory.Exists(folder)) return;
             foreach (var temp in Directory.EnumerateFiles(folder, prefix + "*"))
             {
-                if (!WriterIsRunning(Path.GetFileName(temp)[prefix.Length..]))
-                    DurableFile.TryDelete(temp);
+                // This process's own files may belong to another store of the same process that is writing now.
+                if (!Path.GetFileName(temp).StartsWith(mine, StringComparison.Ordinal)) DurableFile.TryDelete(temp);
             }
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             // Clean-up is a courtesy; the temp files are never read.
-        }
-    }
-
-    private static bool WriterIsRunning(string suffix)
-    {
-        var dash = suffix.IndexOf('-');
-        if (dash <= 0 || !int.TryParse(suffix.AsSpan(0, dash), out var pid) || pid <= 0) return false;
-        if (pid == Environment.ProcessId) return true;
-        try
-        {
-            using var process = Process.GetProcessById(pid);
-            return !process.HasExited;
-        }
-        catch (Exception e) when (e is ArgumentException or InvalidOperationException)
-        {
-            return false;
         }
     }
 }

@@ -26,8 +26,13 @@ internal static class PrefsFileFormat
         Encoder = JavaScriptEncoder.UnsafeRelaxedJsonEscaping,
     };
 
-    private static readonly JsonDocumentOptions ReaderOptions = new() { MaxDepth = 8 };
+    // Deeper than any preferences file goes (an entry is two levels down); the reader's own limit is higher, so this one speaks first.
+    private const int MaxNesting = 8;
 
+    private static readonly JsonReaderOptions ReaderOptions = new() { MaxDepth = 64 };
+
+    /// <summary>The most bytes of a preferences file that are read; the game's own file is a few kilobytes.</summary>
+    public const int MaxBytes = 1 << 20;
     /// <summary>The file's bytes for these values.</summary>
     public static byte[] Write(IReadOnlyDictionary<string, (PrefType Type, double Value)> values)
     {
@@ -57,117 +62,166 @@ internal static class PrefsFileFormat
         return buffer.WrittenSpan.ToArray();
     }
 
-    /// <summary>Reads a file's bytes; never throws, whatever the bytes are.</summary>
+    /// <summary>
+    /// Reads a file's bytes; never throws, whatever the bytes are. Every entry that is whole before
+    /// a break (a cut-off file, bytes that are not JSON, nesting too deep) is kept.
+    /// </summary>
     public static PrefsFileContents Read(ReadOnlyMemory<byte> bytes)
     {
-        var empty = new Dictionary<string, (PrefType Type, double Value)>();
         // Editors on some systems add a byte-order mark, which the JSON reader rejects.
         if (bytes.Span.StartsWith("\uFEFF"u8)) bytes = bytes[3..];
 
-        JsonDocument document;
-        try
-        {
-            document = JsonDocument.Parse(bytes, ReaderOptions);
-        }
-        catch (JsonException)
-        {
-            return new PrefsFileContents(empty, "not valid JSON");
-        }
-
-        using (document)
-        {
-            if (document.RootElement.ValueKind != JsonValueKind.Object)
-                return new PrefsFileContents(empty, "the top level is not an object");
-            return ReadEntries(document.RootElement);
-        }
-    }
-
-    private static PrefsFileContents ReadEntries(JsonElement root)
-    {
         var entries = new Dictionary<string, (PrefType Type, double Value)>(StringComparer.Ordinal);
         var seen = new HashSet<string>(StringComparer.Ordinal);
         var problems = new List<string>();
-        foreach (var property in root.EnumerateObject())
+        var reader = new Utf8JsonReader(bytes.Span, ReaderOptions);
+        string? broken = null;
+        try
         {
-            string key;
-            try
+            if (!reader.Read()) return new PrefsFileContents(entries, "not valid JSON");
+            if (reader.TokenType != JsonTokenType.StartObject)
+                return new PrefsFileContents(entries, "the top level is not an object");
+            while (Next(ref reader) != JsonTokenType.EndObject)
             {
-                key = property.Name;
+                string? key;
+                try
+                {
+                    key = reader.GetString();
+                }
+                catch (InvalidOperationException)
+                {
+                    // An escaped lone surrogate is valid JSON but not text.
+                    key = null;
+                }
+                Next(ref reader);
+                if (key is null)
+                {
+                    Skip(ref reader);
+                    problems.Add("a key is not valid text");
+                }
+                else if (!seen.Add(key))
+                {
+                    Skip(ref reader);
+                    problems.Add($"'{key}' appears more than once");
+                }
+                else if (TryReadEntry(ref reader, out var entry, out var problem)) entries.Add(key, entry);
+                else problems.Add($"'{key}' {problem}");
             }
-            catch (InvalidOperationException)
-            {
-                // An escaped lone surrogate parses as JSON but is not text.
-                problems.Add("a key is not valid text");
-                continue;
-            }
-
-            if (!seen.Add(key))
-                problems.Add($"'{key}' appears more than once");
-            else if (TryReadEntry(property.Value, out var entry, out var problem))
-                entries.Add(key, entry);
-            else
-                problems.Add($"'{key}' {problem}");
+            // The reader refuses anything but blank space after the top-level object.
+            reader.Read();
+        }
+        catch (JsonException)
+        {
+            broken = "not valid JSON";
+        }
+        catch (TooDeepException)
+        {
+            broken = $"nested deeper than {MaxNesting} levels";
         }
 
-        return new PrefsFileContents(entries, problems.Count == 0 ? null : Describe(problems));
+        if (broken is not null && entries.Count + problems.Count > 0)
+            broken += $" after {entries.Count + problems.Count} whole {(entries.Count + problems.Count == 1 ? "entry" : "entries")}";
+        var damage = (broken, problems.Count == 0 ? null : Describe(problems)) switch
+        {
+            (null, null) => null,
+            ({ } b, null) => b,
+            (null, { } p) => p,
+            ({ } b, { } p) => $"{b}; {p}",
+        };
+        return new PrefsFileContents(entries, damage);
     }
 
-    private static bool TryReadEntry(JsonElement element, out (PrefType Type, double Value) entry, out string problem)
+    private static JsonTokenType Next(ref Utf8JsonReader reader)
+    {
+        // A file that ends early reads as "no more tokens"; inside an object that is a cut, not an end.
+        if (!reader.Read()) throw new JsonException("the file ends early");
+        if (reader.CurrentDepth > MaxNesting) throw new TooDeepException();
+        return reader.TokenType;
+    }
+
+    private static void Skip(ref Utf8JsonReader reader)
+    {
+        if (reader.TokenType is not (JsonTokenType.StartObject or JsonTokenType.StartArray)) return;
+        var depth = reader.CurrentDepth;
+        while (true)
+        {
+            var token = Next(ref reader);
+            if (token is JsonTokenType.EndObject or JsonTokenType.EndArray && reader.CurrentDepth == depth) return;
+        }
+    }
+
+    private static bool TryReadEntry(ref Utf8JsonReader reader, out (PrefType Type, double Value) entry, out string problem)
     {
         entry = default;
-        if (element.ValueKind != JsonValueKind.Object)
+        if (reader.TokenType != JsonTokenType.StartObject)
         {
+            Skip(ref reader);
             problem = "is not an object";
             return false;
         }
 
-        JsonElement? typeWord = null;
-        JsonElement? number = null;
-        foreach (var field in element.EnumerateObject())
+        string? bad = null;
+        string? typeWord = null;
+        bool sawType = false, sawValue = false, isNumber = false, isWhole = false, isFinite = false;
+        int whole = 0;
+        float real = 0;
+        while (Next(ref reader) != JsonTokenType.EndObject)
         {
-            // Anything beyond the two known fields would be lost on the next save, so treat it as damage.
-            if (field.NameEquals(TypeField) && typeWord is null) typeWord = field.Value;
-            else if (field.NameEquals(ValueField) && number is null) number = field.Value;
-            else
+            var isType = reader.ValueTextEquals(TypeField) && !sawType;
+            var isValue = !isType && reader.ValueTextEquals(ValueField) && !sawValue;
+            Next(ref reader);
+            if (isType)
             {
-                problem = "has an unexpected or repeated field";
-                return false;
+                sawType = true;
+                if (reader.TokenType == JsonTokenType.String)
+                    typeWord = reader.ValueTextEquals(IntWord) ? IntWord : reader.ValueTextEquals(FloatWord) ? FloatWord : "";
             }
+            else if (isValue)
+            {
+                sawValue = true;
+                if (reader.TokenType == JsonTokenType.Number)
+                {
+                    isNumber = true;
+                    isWhole = reader.TryGetInt32(out whole);
+                    // Parsed straight to float, the same way it was written, so the value comes back bit for bit.
+                    isFinite = reader.TryGetSingle(out real) && float.IsFinite(real);
+                }
+            }
+            // Anything beyond the two known fields would be lost on the next save, so treat it as damage.
+            else bad ??= "has an unexpected or repeated field";
+            Skip(ref reader);
         }
 
-        if (typeWord is not { ValueKind: JsonValueKind.String } type || number is not { ValueKind: JsonValueKind.Number } value)
+        if (bad is not null)
+        {
+            problem = bad;
+            return false;
+        }
+        if (typeWord is null || !isNumber)
         {
             problem = "needs a type word and a number value";
             return false;
         }
-
-        if (type.ValueEquals(IntWord))
+        switch (typeWord)
         {
-            if (value.TryGetInt32(out var whole))
-            {
+            case IntWord when isWhole:
                 entry = (PrefType.Int, whole);
                 problem = "";
                 return true;
-            }
-            problem = "is not a whole number in int range";
-            return false;
-        }
-
-        if (type.ValueEquals(FloatWord))
-        {
-            // Parsed straight to float, the same way it was written, so the value comes back bit for bit.
-            if (value.TryGetSingle(out var real) && float.IsFinite(real))
-            {
+            case IntWord:
+                problem = "is not a whole number in int range";
+                return false;
+            case FloatWord when isFinite:
                 entry = (PrefType.Float, real);
                 problem = "";
                 return true;
-            }
-            problem = "is not a finite float";
-            return false;
+            case FloatWord:
+                problem = "is not a finite float";
+                return false;
+            default:
+                problem = "has an unknown type word";
+                return false;
         }
-
-        problem = "has an unknown type word";
-        return false;
     }
 
     private static string Describe(List<string> problems)
@@ -176,4 +230,6 @@ internal static class PrefsFileFormat
         var more = problems.Count > MaxReasonsNamed ? $"; and {problems.Count - MaxReasonsNamed} more" : "";
         return $"{problems.Count} unreadable {(problems.Count == 1 ? "entry" : "entries")}: {named}{more}";
     }
+
+    private sealed class TooDeepException : Exception;
 }

@@ -3,30 +3,43 @@ using Furrow.Engine.Logging;
 namespace Furrow.Engine.Prefs;
 
 /// <summary>
-/// The game's saved state: typed numbers by key. Every change is written through to the backend
-/// before the setter returns, so nothing is lost if the game is killed right after.
+/// The game's saved state: typed numbers by key. Saves run on a writer thread of their own, so a slow
+/// disk never costs a frame. A change to a key that must not be lost (<c>savesAtOnce</c>) is on disk
+/// before its setter returns; any other change is saved moments later, and <see cref="Flush"/> waits
+/// for everything pending.
 /// </summary>
-public sealed class PrefsStore
+public sealed class PrefsStore : IDisposable
 {
     private readonly IPrefsBackend _backend;
     private readonly GameLog _log;
     private readonly Dictionary<string, (PrefType Type, double Value)> _values;
+    private readonly Func<string, bool>? _savesAtOnce;
+    private readonly PrefsWriter _writer;
     private readonly object _gate = new();
-
-    // Saves queue on their own lock so a slow disk write never blocks a reader on another thread.
-    private readonly object _saveGate = new();
     private long _version;
-    private long _savedVersion;
+    private bool _disposed;
 
-    /// <summary>Creates the store and loads what the backend holds.</summary>
-    public PrefsStore(IPrefsBackend backend, GameLog log)
+    /// <summary>
+    /// Creates the store and loads what the backend holds. Changes to the keys <paramref name="savesAtOnce"/>
+    /// picks are on disk before the setter returns; without it, every key's are.
+    /// </summary>
+    public PrefsStore(IPrefsBackend backend, GameLog log, Func<string, bool>? savesAtOnce = null)
     {
         ArgumentNullException.ThrowIfNull(backend);
         ArgumentNullException.ThrowIfNull(log);
         _backend = backend;
         _log = log;
+        _savesAtOnce = savesAtOnce;
         _values = new Dictionary<string, (PrefType Type, double Value)>(backend.Load(log), StringComparer.Ordinal);
+        // The first save of a run would otherwise pay for loading the writing code; the writer thread pays instead.
+        _writer = new PrefsWriter(backend, log, TakeSnapshot, backend.WarmUp);
     }
+
+    /// <summary>False once saves cannot reach storage (the folder cannot be written, or another copy of the game holds it).</summary>
+    public bool SavingWorks => _backend.Problem is null;
+
+    /// <summary>Why saving does not work, in one line a player can read; null while it works.</summary>
+    public string? SavingProblem => _backend.Problem;
 
     /// <summary>The int stored under the key; 0 when absent or stored as a float.</summary>
     public int GetInt(string key)
@@ -86,6 +99,26 @@ public sealed class PrefsStore
         lock (_gate) return new Dictionary<string, (PrefType Type, double Value)>(_values, StringComparer.Ordinal);
     }
 
+    /// <summary>Waits until every change made so far has been saved (or its save has failed and been reported).</summary>
+    public void Flush()
+    {
+        long version;
+        lock (_gate) version = _version;
+        _writer.WaitFor(version);
+    }
+
+    /// <summary>Saves what is pending and lets go of the data folder (the end of a run).</summary>
+    public void Dispose()
+    {
+        lock (_gate)
+        {
+            if (_disposed) return;
+            _disposed = true;
+        }
+        Flush();
+        (_backend as IDisposable)?.Dispose();
+    }
+
     private void Set(string key, PrefType type, double value)
     {
         long version;
@@ -98,25 +131,12 @@ public sealed class PrefsStore
             _values[key] = (type, value);
             version = ++_version;
         }
-        SaveThrough(version);
+        if (_savesAtOnce is null || _savesAtOnce(key)) _writer.WaitFor(version);
+        else _writer.Request(version);
     }
 
-    private void SaveThrough(long version)
+    private (IReadOnlyDictionary<string, (PrefType Type, double Value)> Values, long Version) TakeSnapshot()
     {
-        lock (_saveGate)
-        {
-            // A Set on another thread may already have saved this change along with its own.
-            if (_savedVersion >= version) return;
-
-            Dictionary<string, (PrefType Type, double Value)> snapshot;
-            long snapshotVersion;
-            lock (_gate)
-            {
-                snapshot = new Dictionary<string, (PrefType Type, double Value)>(_values, StringComparer.Ordinal);
-                snapshotVersion = _version;
-            }
-            _backend.Save(snapshot, _log);
-            _savedVersion = snapshotVersion;
-        }
+        lock (_gate) return (new Dictionary<string, (PrefType Type, double Value)>(_values, StringComparer.Ordinal), _version);
     }
 }

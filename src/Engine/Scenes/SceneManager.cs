@@ -61,7 +61,7 @@ public sealed class SceneManager
     internal void KeepAcrossLoads(SceneObject obj)
     {
         var root = obj;
-        while (root.Transform.Parent is not null) root = root.Transform.Parent.Owner;
+        while (root.Transform.Parent is not null) root = root.Transform.Parent.GameObject;
         if (root.Scene == Persistent) return;
         root.Scene.RemoveRoot(root);
         foreach (var o in root.SelfAndDescendants()) o.Scene = Persistent;
@@ -73,6 +73,8 @@ public sealed class SceneManager
         if (_pending is null) return;
         var (name, build) = _builders[_pending];
         _pending = null;
+        // what the last scene changed is on disk before the next one starts
+        _runtime.Prefs.Flush();
         if (Active is not null)
         {
             Active.IsLive = false;

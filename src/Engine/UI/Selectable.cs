@@ -18,6 +18,9 @@ public abstract class Selectable : Behaviour
     /// <summary>True while it has the keyboard focus.</summary>
     public bool Focused { get; internal set; }
 
+    /// <summary>Takes the keyboard focus when it becomes reachable, i.e. when its panel opens.</summary>
+    public bool IsDefault { get; set; }
+
     /// <summary>True when the player can use it now: active, enabled, interactable, with UI input on.</summary>
     public bool IsUsable => IsActiveAndEnabled && Interactable && Runtime.Ui.InputEnabled;
 
@@ -67,6 +70,9 @@ public sealed class Slider : Selectable
 
     /// <summary>Share of the range taken by one arrow-key press.</summary>
     public float KeyStep { get; set; } = 0.05f;
+
+    /// <summary>Share of the range taken by one Page Up or Page Down press.</summary>
+    public float PageStep { get; set; } = 0.25f;
 
     /// <summary>The lowest value; raising it above the maximum raises the maximum with it. The value is kept inside.</summary>
     public float MinValue

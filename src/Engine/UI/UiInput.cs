@@ -17,9 +17,14 @@ public sealed class UiInput
     private readonly List<UiNode> _nodes = new();
     private readonly List<(Selectable S, RectF R)> _reachableRects = new();
     private readonly List<Selectable> _reachable = new();
+    private readonly List<RectF> _rects = new();
+    private readonly List<Selectable> _scan = new();
+    private readonly HashSet<Selectable> _reachableBefore = new();
     private Selectable? _pressed;
     private Selectable? _focused;
     private int _eventSystems;
+    private bool _panelsMayHaveChanged = true;
+    private object? _scene;
 
     internal UiInput(Runtime runtime) => _runtime = runtime;
 
@@ -28,6 +33,12 @@ public sealed class UiInput
 
     /// <summary>The element with keyboard focus, if any.</summary>
     public Selectable? Focused => _focused is { IsUsable: true } ? _focused : null;
+
+    /// <summary>
+    /// True once the keyboard has been used since the last pointer press: the focus ring is drawn only
+    /// then, and the first Tab or arrow key shows where the focus is instead of moving it.
+    /// </summary>
+    public bool FocusVisible { get; private set; }
 
     /// <summary>Every visible UI object in draw order; the same as <see cref="UiLayout.Layout"/>.</summary>
     public List<UiNode> Layout() => _runtime.UiLayout.Layout();
@@ -68,14 +79,21 @@ public sealed class UiInput
             return;
         }
         var input = _runtime.Input;
-        // laying out the UI walks the canvases: only do it when the player did something
+        if (!ReferenceEquals(_scene, _runtime.Scenes.Active))
+        {
+            _scene = _runtime.Scenes.Active;
+            _panelsMayHaveChanged = true;
+        }
+        // laying out the UI walks the canvases: only do it when the player did something or a panel may have opened
         if (!input.PointerMoved && !input.PointerPressed && !input.PointerReleased && !input.PointerHeld
-            && input.PressedKeys.Count == 0 && !AnyPad(input)) return;
+            && input.PressedKeys.Count == 0 && !AnyPad(input) && !_panelsMayHaveChanged) return;
         var nodes = _nodes;
         _runtime.UiLayout.LayoutInto(nodes);
+        if (_panelsMayHaveChanged) FocusOpenedDefault(nodes);
         var hit = HitTest(input.PointerPosition, nodes);
         UpdateHover(hit);
 
+        if (input.PointerPressed) FocusVisible = false;
         if (input.PointerPressed && hit is { IsUsable: true })
         {
             _pressed = hit;
@@ -87,7 +105,7 @@ public sealed class UiInput
         {
             var released = _pressed;
             ClearPointerState();
-            if (released is Button b && hit == b) b.TryClick();
+            if (released is Button b && hit == b) Click(b);
             else if (released is Slider s && s.IsUsable) s.ReleasePointer();
         }
         ProcessKeys(nodes);
@@ -112,33 +130,93 @@ public sealed class UiInput
             var target = LastWithShortcut(reachable, key);
             if (target is not null && !(key is Key.Enter or Key.Space && Focused is Button))
             {
-                target.TryClick();
+                Click(target);
                 return;
             }
         }
         var shift = input.IsDown(Key.LeftShift) || input.IsDown(Key.RightShift);
-        if (Focused is Slider slider && (input.WasPressed(Key.Left) || input.WasPressed(Key.Right) || input.WasPressed(PadButton.DpadLeft) || input.WasPressed(PadButton.DpadRight)))
+        if (Focused is Slider slider && SliderStep(input, slider) is var step && step != 0)
         {
-            var dir = input.WasPressed(Key.Left) || input.WasPressed(PadButton.DpadLeft) ? -1 : 1;
-            slider.Step(dir);
+            FocusVisible = true;
+            slider.Value += step * (slider.MaxValue - slider.MinValue);
             slider.ReleasePointer();
             return;
         }
-        var forward = input.WasPressed(Key.Tab) && !shift || input.WasPressed(Key.Down) || input.WasPressed(Key.Right) || input.WasPressed(PadButton.DpadDown) || input.WasPressed(PadButton.DpadRight);
-        var backward = input.WasPressed(Key.Tab) && shift || input.WasPressed(Key.Up) || input.WasPressed(Key.Left) || input.WasPressed(PadButton.DpadUp) || input.WasPressed(PadButton.DpadLeft);
-        if ((forward || backward) && reachable.Count > 0)
+        var tab = input.WasPressed(Key.Tab);
+        var arrow = Arrow(input);
+        if ((tab || arrow != Vector2.Zero) && reachable.Count > 0)
         {
-            var i = Focused is null ? (forward ? -1 : 0) : reachable.IndexOf(Focused);
-            var next = ((i + (forward ? 1 : -1)) % reachable.Count + reachable.Count) % reachable.Count;
-            SetFocus(reachable[next]);
+            if (Focused is null || !FocusVisible)
+            {
+                // the first key shows the focus: where it already is, else on the default, else where Tab starts
+                SetFocus(Focused ?? LastDefault(reachable) ?? (tab && shift ? reachable[^1] : reachable[0]));
+                FocusVisible = true;
+                return;
+            }
+            var from = reachable.IndexOf(Focused);
+            if (tab) SetFocus(reachable[((from + (shift ? -1 : 1)) % reachable.Count + reachable.Count) % reachable.Count]);
+            else
+            {
+                _rects.Clear();
+                foreach (var (_, r) in _reachableRects) _rects.Add(r);
+                var pick = FocusNavigator.Pick(_rects[from], arrow, _rects, from);
+                if (pick >= 0) SetFocus(reachable[pick]);
+            }
             return;
         }
         if ((input.WasPressed(Key.Enter) || input.WasPressed(Key.Space) || input.WasPressed(PadButton.South)) && Focused is Button focusedButton)
         {
-            focusedButton.TryClick();
+            Click(focusedButton);
             return;
         }
-        if (input.WasPressed(PadButton.East)) LastWithShortcut(reachable, Key.Escape)?.TryClick();
+        if (input.WasPressed(PadButton.East) && LastWithShortcut(reachable, Key.Escape) is { } back) Click(back);
+    }
+
+    private void Click(Button b)
+    {
+        // a click may open or close panels: look for a newly reachable default next frame
+        if (b.TryClick()) _panelsMayHaveChanged = true;
+    }
+
+    private static Vector2 Arrow(InputState input)
+    {
+        if (input.WasPressed(Key.Left) || input.WasPressed(PadButton.DpadLeft)) return new(-1, 0);
+        if (input.WasPressed(Key.Right) || input.WasPressed(PadButton.DpadRight)) return new(1, 0);
+        if (input.WasPressed(Key.Up) || input.WasPressed(PadButton.DpadUp)) return new(0, -1);
+        if (input.WasPressed(Key.Down) || input.WasPressed(PadButton.DpadDown)) return new(0, 1);
+        return Vector2.Zero;
+    }
+
+    private static float SliderStep(InputState input, Slider slider)
+    {
+        if (input.WasPressed(Key.Left) || input.WasPressed(PadButton.DpadLeft)) return -slider.KeyStep;
+        if (input.WasPressed(Key.Right) || input.WasPressed(PadButton.DpadRight)) return slider.KeyStep;
+        if (input.WasPressed(Key.PageDown)) return -slider.PageStep;
+        if (input.WasPressed(Key.PageUp)) return slider.PageStep;
+        return 0;
+    }
+
+    private static Selectable? LastDefault(List<Selectable> reachable)
+    {
+        for (var i = reachable.Count - 1; i >= 0; i--)
+            if (reachable[i].IsDefault) return reachable[i];
+        return null;
+    }
+
+    /// <summary>When a panel has opened, its default element takes the focus (the last in reading order if several are new); the ring waits for a key.</summary>
+    private void FocusOpenedDefault(List<UiNode> nodes)
+    {
+        _panelsMayHaveChanged = false;
+        Reachable(nodes, _scan);
+        Selectable? opened = null;
+        foreach (var r in _scan)
+            if (r.IsDefault && !_reachableBefore.Contains(r)) opened = r;
+        _reachableBefore.Clear();
+        foreach (var r in _scan) _reachableBefore.Add(r);
+        if (opened is null) return;
+        SetFocus(opened);
+        // the first key on a new panel shows its default rather than leaving it: Tab then Enter on the exit dialog answers No
+        FocusVisible = false;
     }
 
     private static Button? LastWithShortcut(List<Selectable> reachable, Key key)

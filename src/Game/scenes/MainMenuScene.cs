@@ -64,7 +64,7 @@ public static class MainMenuScene
         TugOfWarPanel(ui, menu, tochen, tochenPanel);
         menu.settingP = SettingsPanel(ui, canvas, menu);
         menu.ExitP = ExitDialog(ui, canvas, menu);
-        menu.loadingP = LoadingPanel(ui, canvas);
+        menu.loadingP = LoadingPanel(ui, canvas, tochenPanel);
     }
 
     private static SceneObject MainPanel(UiKit ui, SceneObject canvas, Mainmenu menu)
@@ -73,10 +73,11 @@ public static class MainMenuScene
         var title = ui.Group("Title", panel, UiRect.At(Vector2.Zero, new(80, 110), new(760, 230)));
         ui.Icon("Emblem", title, UiRect.At(new(0, 0.5f), Vector2.Zero, new(170, 170), new(0, 0.5f)), "logo", Theme.Gold);
         ui.Text("Name", title, UiRect.At(new(0, 0.5f), new(190, -30), new(560, 130), new(0, 0.5f)), "FURROW", 118, Theme.Paper, bold: true, TextAlign.Left, shadow: true);
-        ui.Text("Tagline", title, UiRect.At(new(0, 0.5f), new(196, 58), new(560, 50), new(0, 0.5f)), "Village farm life", 40, Theme.Card, align: TextAlign.Left, shadow: true);
+        ui.Text("Tagline", title, UiRect.At(new(0, 0.5f), new(196, 58), new(560, 50), new(0, 0.5f)), Theme.Tagline, 40, Theme.Paper, bold: true, TextAlign.Left, shadow: true);
 
         var play = ui.Button("Play", panel, UiRect.At(new(0, 0.5f), new(90, -20), new(560, 124), new(0, 0.5f)), "Play", Theme.Green, "play", 58, Key.Enter);
         play.OnClick.Add(menu, nameof(Mainmenu.Play));
+        play.IsDefault = true;
         ui.Button("Settings", panel, UiRect.At(new(0, 0.5f), new(90, 130), new(560, 104), new(0, 0.5f)), "Settings", Theme.Sky, "gear", 46, Key.S)
             .OnClick.Add(menu, nameof(Mainmenu.Setting));
         ui.Button("Exit", panel, UiRect.At(new(0, 0.5f), new(90, 260), new(560, 104), new(0, 0.5f)), "Exit", Theme.Red, "exit", 46, Key.Escape)
@@ -86,13 +87,16 @@ public static class MainMenuScene
 
         var links = ui.Group("Links", panel, UiRect.At(new(1, 1), new(-50, -50), new(420, 150), new(1, 1)));
         (string Name, string Icon, string Caption, string Op)[] items =
-            [("RateUs", "store", "Rate us", nameof(Mainmenu.Rateus)), ("Privacy", "shield", "Privacy", nameof(Mainmenu.privcy)), ("MoreGames", "grid", "More games", nameof(Mainmenu.MoreGame))];
+            [("RateUs", "star", "Rate us", nameof(Mainmenu.Rateus)), ("Privacy", "shield", "Privacy", nameof(Mainmenu.privcy)), ("MoreGames", "grid", "More games", nameof(Mainmenu.MoreGame))];
         for (var i = 0; i < items.Length; i++)
         {
             var x = i * 145f;
             ui.IconButton(items[i].Name, links, UiRect.At(Vector2.Zero, new(x + 15, 0), new(110, 110), Vector2.Zero), items[i].Icon, Theme.Brown)
                 .OnClick.Add(menu, items[i].Op);
-            ui.Text("Caption", links, UiRect.At(Vector2.Zero, new(x - 5, 112), new(150, 38), Vector2.Zero), items[i].Caption, 28, Theme.Paper, shadow: true);
+            // a dark pill under the small caption keeps it readable over sky, walls and grass alike
+            var pill = ui.Panel("CaptionBack", links, UiRect.At(Vector2.Zero, new(x - 10, 114), new(160, 40), Vector2.Zero), Theme.Ink.WithAlpha(0.72f), 20);
+            pill.GetComponent<Image>()!.RaycastTarget = false;
+            ui.Text("Caption", pill, UiRect.Fill(2), items[i].Caption, 30, Theme.Paper, bold: true);
         }
         return panel;
     }
@@ -112,6 +116,7 @@ public static class MainMenuScene
         {
             var c = cards[i];
             var card = ModeCard(ui, panel, c.Name, (i - 1) * 520f, c.Icon, c.Title, c.Line, c.Color, Key.D1 + i);
+            card.IsDefault = i == 0;
             card.OnClick.AddSetActive(panel, false);
             card.OnClick.AddSetActive(c.Target, true);
         }
@@ -122,7 +127,9 @@ public static class MainMenuScene
         var panel = menu.Modfarming!;
         Header(ui, panel, "Farming").OnClick.Add(menu, nameof(Mainmenu.BackFmod));
         ui.CoinBadge("Coins", panel, new(1, 0), new(-50, 100)).GameObject.AddComponent(new LabelMirror { source = menu.modpanelstotalcoin });
-        ModeCard(ui, panel, "Wheat", -270, "wheat", "Wheat", "Plough, ridge and harrow", Theme.Gold.Scale(0.85f), Key.D1).OnClick.Add(menu, nameof(Mainmenu.Wheat));
+        var wheat = ModeCard(ui, panel, "Wheat", -270, "wheat", "Wheat", "Plough, ridge and harrow", Theme.Gold.Scale(0.85f), Key.D1);
+        wheat.OnClick.Add(menu, nameof(Mainmenu.Wheat));
+        wheat.IsDefault = true;
         ModeCard(ui, panel, "Cotton", 270, "cotton", "Cotton", "Spray and bring it in", Theme.Sky, Key.D2).OnClick.Add(menu, nameof(Mainmenu.Catton));
     }
 
@@ -136,8 +143,9 @@ public static class MainMenuScene
         {
             var (level, title) = levels[i];
             var open = OpenCareerLevels.Contains(level);
-            var card = LevelCard(ui, panel, $"Level{level + 1}", SlotX(i, levels.Length), level + 1, title, open, Key.D1 + i);
+            var card = LevelCard(ui, panel, $"Level{level + 1}", SlotX(i, levels.Length), level + 1, title, open, ProgressKeys.CareerLevel(level));
             card.OnClick.Add(menu, nameof(Mainmenu.levelselection), level);
+            card.IsDefault = i == 0;
             if (level > 0) menu.levelbtn[level - 1] = card.GameObject;
         }
         return coins;
@@ -151,8 +159,9 @@ public static class MainMenuScene
         tochen.levelselectedtotalcoin = ui.CoinBadge("Coins", panel, new(1, 0), new(-50, 100));
         for (var i = 0; i < TugOfWarTitles.Length; i++)
         {
-            var card = LevelCard(ui, panel, $"Level{i + 1}", SlotX(i, TugOfWarTitles.Length), i + 1, TugOfWarTitles[i], i == 0, Key.D1 + i);
+            var card = LevelCard(ui, panel, $"Level{i + 1}", SlotX(i, TugOfWarTitles.Length), i + 1, TugOfWarTitles[i], i == 0, ProgressKeys.TugOfWarLevel(i));
             card.OnClick.Add(tochen, nameof(MainTochen.levelselection), i);
+            card.IsDefault = i == 0;
             if (i > 0) tochen.levelBtn[i - 1] = card.GameObject;
         }
     }
@@ -165,8 +174,9 @@ public static class MainMenuScene
         menu.MusicSlider.OnValueChanged.Add(menu, nameof(Mainmenu.MusicControl));
         menu.SoundSlider = VolumeRow(ui, box, "Sound", "sound", 310, SoundStartVolume);
         menu.SoundSlider.OnValueChanged.Add(menu, nameof(Mainmenu.SoundControl));
-        ui.Button("Save", box, UiRect.At(new(0.5f, 1), new(0, -60), new(360, 100), new(0.5f, 1)), "Save", Theme.Green, "check", 46, Key.Escape, Key.Enter)
-            .OnClick.Add(menu, nameof(Mainmenu.Save));
+        var save = ui.Button("Save", box, UiRect.At(new(0.5f, 1), new(0, -60), new(360, 100), new(0.5f, 1)), "Save", Theme.Green, "check", 46, Key.Escape, Key.Enter);
+        save.OnClick.Add(menu, nameof(Mainmenu.Save));
+        save.IsDefault = true;
         return shade;
     }
 
@@ -174,23 +184,32 @@ public static class MainMenuScene
     {
         var shade = ui.Panel("ExitDialog", canvas, UiRect.Fill(), Theme.Shade, active: false);
         var box = Dialog(ui, shade, "Leave the village?", new(800, 440));
-        ui.Text("Line", box, UiRect.At(new(0.5f, 0), new(0, 175), new(700, 60), new(0.5f, 0)), "Your coins and levels are saved.", 38, Theme.Ink);
-        ui.Button("Yes", box, UiRect.At(new(0.5f, 1), new(-190, -60), new(320, 100), new(0.5f, 1)), "Yes", Theme.Red, "exit", 46, Key.Y)
-            .OnClick.Add(menu, nameof(Mainmenu.Yes));
-        ui.Button("No", box, UiRect.At(new(0.5f, 1), new(190, -60), new(320, 100), new(0.5f, 1)), "No", Theme.Green, "back", 46, Key.N, Key.Escape)
-            .OnClick.Add(menu, nameof(Mainmenu.No));
+        ui.Text("Line", box, UiRect.At(new(0.5f, 0), new(0, 175), new(700, 60), new(0.5f, 0)), SavedProgressLine.Saved, 38, Theme.Ink)
+            .GameObject.AddComponent<SavedProgressLine>();
+        var yes = ui.Button("Yes", box, UiRect.At(new(0.5f, 1), new(-190, -60), new(320, 100), new(0.5f, 1)), "Yes", Theme.Red, "exit", 46, Key.Y);
+        yes.OnClick.Add(menu, nameof(Mainmenu.Yes));
+        ui.KeyCap("KeyY", yes.GameObject, UiRect.At(new(1, 0.5f), new(-18, 0), new(50, 50), new(1, 0.5f)), "Y");
+        // the safe answer has the focus, so Enter alone never quits
+        var no = ui.Button("No", box, UiRect.At(new(0.5f, 1), new(190, -60), new(320, 100), new(0.5f, 1)), "No", Theme.Green, "back", 46, Key.N, Key.Escape);
+        no.OnClick.Add(menu, nameof(Mainmenu.No));
+        no.IsDefault = true;
+        ui.KeyCap("KeyN", no.GameObject, UiRect.At(new(1, 0.5f), new(-18, 0), new(50, 50), new(1, 0.5f)), "N");
         return shade;
     }
 
-    private static SceneObject LoadingPanel(UiKit ui, SceneObject canvas)
+    private static SceneObject LoadingPanel(UiKit ui, SceneObject canvas, SceneObject tugOfWarPanel)
     {
         var panel = ui.Panel("LoadingPanel", canvas, UiRect.Fill(), Rgba.Hex("#2f5d27"), gradientBottom: Rgba.Hex("#1a130c"), active: false);
-        ui.Icon("Emblem", panel, UiRect.At(new(0.62f, 0.42f), Vector2.Zero, new(260, 260)), "logo", Theme.Gold);
-        ui.Icon("Spinner", panel, UiRect.At(new(0.62f, 0.42f), new(-150, 250), new(80, 80), new(0.5f, 0.5f)), "spinner", Theme.Gold);
-        ui.Text("Label", panel, UiRect.At(new(0.62f, 0.42f), new(-90, 250), new(420, 80), new(0, 0.5f)), "Loading…", 56, Theme.Paper, bold: true, align: TextAlign.Left);
-        ui.Text("Tip", panel, UiRect.At(new(0.62f, 1f), new(0, -90), new(1000, 60)), "Tip: press E to start the engine once you are in the seat.", 36, Theme.Card);
+        ui.Icon("Emblem", panel, UiRect.At(new(0.5f, 0.5f), new(0, -150), new(260, 260)), "logo", Theme.Gold);
+        ui.Icon("Spinner", panel, UiRect.At(new(0.5f, 0.5f), new(0, 60), new(80, 80)), "spinner", Theme.Gold);
+        ui.Text("Label", panel, UiRect.At(new(0.5f, 0.5f), new(0, 150), new(600, 80)), "Loading…", 56, Theme.Paper, bold: true);
+        var tip = ui.Text("Tip", panel, UiRect.At(new(0.5f, 1f), new(0, -90), new(1400, 60)), CareerTip, 36, Theme.Card);
+        panel.AddComponent(new LoadingTip { label = tip, tugOfWarPanel = tugOfWarPanel, careerTip = CareerTip, tugOfWarTip = TugOfWarTip });
         return panel;
     }
+
+    private const string CareerTip = "Tip: press E to start the engine once you are in the seat.";
+    private const string TugOfWarTip = "Tip: hold the torque slider high, but ease off before the wheels spin.";
 
     // ---- shared pieces -------------------------------------------------------------------
 
@@ -207,15 +226,23 @@ public static class MainMenuScene
     private static Button ModeCard(UiKit ui, SceneObject panel, string name, float x, string icon, string title, string line, Rgba color, Key key)
     {
         var card = ui.Button(name, panel, UiRect.At(new(0.5f, 0.5f), new(x, 70), new(460, 500)), "", color, null, 40, key);
+        ui.KeyCap("KeyCap", card.GameObject, UiRect.At(Vector2.Zero, new(18, 18), new(54, 54), Vector2.Zero), key.ToString()[1..]);
         ui.Icon("Icon", card.GameObject, UiRect.At(new(0.5f, 0), new(0, 50), new(220, 220), new(0.5f, 0)), icon, Theme.Paper);
         ui.Text("Title", card.GameObject, UiRect.At(new(0.5f, 0), new(0, 300), new(420, 80), new(0.5f, 0)), title, 60, Theme.Paper, bold: true, shadow: true);
         ui.Text("Line", card.GameObject, UiRect.At(new(0.5f, 0), new(0, 390), new(420, 60), new(0.5f, 0)), line, 32, Theme.Paper.WithAlpha(0.9f));
         return card;
     }
 
-    /// <summary>A level button; its first child is the lock overlay, shown while the level is locked.</summary>
-    private static Button LevelCard(UiKit ui, SceneObject panel, string name, float x, int number, string title, bool open, Key key)
+    /// <summary>The number key that picks the card with a printed number: 1 to 9, and 0 for 10.</summary>
+    public static Key NumberKey(int number) => Key.D0 + number % 10;
+
+    /// <summary>
+    /// A level button, picked by the number key of its printed number (shown on a key cap); its first
+    /// child is the lock overlay with the hint of what opens it, shown while the level is locked.
+    /// </summary>
+    private static Button LevelCard(UiKit ui, SceneObject panel, string name, float x, int number, string title, bool open, string completionKey)
     {
+        var key = NumberKey(number);
         var card = ui.Button(name, panel, UiRect.At(new(0.5f, 0.5f), new(x, 80), new(300, 380)), "", Theme.Card, null, 40, key);
         card.Interactable = open;
         var o = card.GameObject;
@@ -223,11 +250,22 @@ public static class MainMenuScene
         image.Outline = Theme.CardEdge;
         image.OutlineWidth = 5;
         var lockOverlay = ui.Panel("Lock", o, UiRect.Fill(), Theme.LockTint, 60, active: !open);
-        ui.Icon("Padlock", lockOverlay, UiRect.At(new(0.5f, 1), new(0, -30), new(110, 110), new(0.5f, 1)), "lock", Theme.Gold);
         lockOverlay.GetComponent<Image>()!.RaycastTarget = false;
-        ui.Text("Number", o, UiRect.At(new(0.5f, 0), new(0, 36), new(260, 150), new(0.5f, 0)), number.ToString(System.Globalization.CultureInfo.InvariantCulture), 130, Theme.Brown, bold: true);
-        ui.Text("Caption", o, UiRect.At(new(0.5f, 0), new(0, 190), new(270, 90), new(0.5f, 0)), title, 34, Theme.Ink, bold: true);
-        if (open) ui.Icon("Star", o, UiRect.At(new(0.5f, 1), new(0, -40), new(70, 70), new(0.5f, 1)), "play", Theme.Green);
+        var text = number.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        ui.Text("Number", o, UiRect.At(new(0.5f, 0), new(0, 30), new(200, 150), new(0.5f, 0)), text, 130, Theme.Brown, bold: true);
+        ui.Text("Caption", o, UiRect.At(new(0.5f, 0), new(0, 178), new(264, 90), new(0.5f, 0)), title, 34, Theme.Ink, bold: true);
+        ui.KeyCap("KeyCap", o, UiRect.At(Vector2.Zero, new(16, 16), new(50, 50), Vector2.Zero), NumberKey(number).ToString()[1..]);
+        var play = ui.Panel("Play", o, UiRect.At(new(0.5f, 1), new(0, -26), new(84, 84), new(0.5f, 1)), Theme.Green, 42);
+        ui.Icon("Arrow", play, UiRect.At(new(0.5f, 0.5f), new(4, 0), new(54, 54)), "play", Theme.Paper);
+        var done = ui.Panel("Done", o, UiRect.At(new(0.5f, 1), new(0, -26), new(84, 84), new(0.5f, 1)), Theme.Gold, 42, active: false);
+        ui.Icon("Mark", done, UiRect.At(new(0.5f, 0.5f), Vector2.Zero, new(54, 54)), "check", Theme.Ink);
+        foreach (var part in new[] { play, done }) part.GetComponent<Image>()!.RaycastTarget = false;
+        o.AddComponent(new LevelCardLook { completionKey = completionKey, play = play, done = done });
+        // the padlock sits in a free corner and the hint where the play arrow would be, clear of the number and caption
+        ui.Icon("Padlock", lockOverlay, UiRect.At(new(1, 0), new(-14, 14), new(64, 64), new(1, 0)), "lock", Theme.Gold);
+        var hint = ui.Panel("HintBack", lockOverlay, UiRect.At(new(0.5f, 1), new(0, -30), new(264, 64), new(0.5f, 1)), Theme.Ink.WithAlpha(0.85f), 22);
+        hint.GetComponent<Image>()!.RaycastTarget = false;
+        ui.Text("Hint", hint, UiRect.Fill(8), number > 1 ? $"Finish level {number - 1}" : "Locked", 30, Theme.Paper, bold: true);
         return card;
     }
 

@@ -22,11 +22,12 @@ public static class SplashScene
         var logo = ui.Group("Logo", canvas, UiRect.Fill());
         ui.Icon("Emblem", logo, UiRect.At(new(0.5f, 0.5f), new(0, -170), new(340, 340)), "logo", Theme.Gold);
         ui.Text("Title", logo, UiRect.At(new(0.5f, 0.5f), new(0, 80), new(1200, 170)), "FURROW", 150, Theme.Paper, bold: true, shadow: true);
-        ui.Text("Tagline", logo, UiRect.At(new(0.5f, 0.5f), new(0, 175), new(1200, 60)), "A village farming story", 46, Theme.Card);
+        ui.Text("Tagline", logo, UiRect.At(new(0.5f, 0.5f), new(0, 175), new(1200, 60)), Theme.Tagline, 46, Theme.Paper, bold: true, shadow: true);
 
         var loading = ui.Group("LoadingGraphic", canvas, UiRect.Fill(), active: false);
-        ui.Icon("Spinner", loading, UiRect.At(new(0.5f, 1f), new(-250, -150), new(80, 80)), "spinner", Theme.Gold);
-        ui.Text("Label", loading, UiRect.At(new(0.5f, 1f), new(40, -150), new(460, 70)), "Loading…", 48, Theme.Paper, align: TextAlign.Left);
+        // the spinner and its label side by side, the pair centred over the bar ("Loading…" is about 225 units wide)
+        ui.Icon("Spinner", loading, UiRect.At(new(0.5f, 1f), new(-120, -150), new(70, 70)), "spinner", Theme.Gold);
+        ui.Text("Label", loading, UiRect.At(new(0.5f, 1f), new(45, -150), new(300, 70)), "Loading…", 48, Theme.Paper, bold: true);
         ui.Panel("Track", loading, UiRect.At(new(0.5f, 1f), new(0, -80), new(900, 22)), Theme.Ink.WithAlpha(0.7f), 11);
         var bar = ui.Panel("Bar", loading, UiRect.At(new(0.5f, 1f), new(0, -80), new(900, 22)), Theme.Gold, 11).GetComponent<Image>()!;
         bar.Fill = FillMethod.Horizontal;

@@ -19,5 +19,7 @@ internal static class Theme
     public static readonly Rgba Sky = Rgba.Hex("#3d7fb8");
     public static readonly Rgba Brown = Rgba.Hex("#7a5230");
     public static readonly Rgba Shade = Rgba.Hex("#000000a0");
+    /// <summary>The game's one tagline, under the title on the splash and the menu.</summary>
+    public const string Tagline = "A village farming story";
     public static readonly Rgba LockTint = Rgba.Hex("#1c140c8c");
 }

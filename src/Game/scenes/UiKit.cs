@@ -95,6 +95,16 @@ internal sealed class UiKit(Scene scene)
         return s;
     }
 
+    /// <summary>A small key cap showing the key that presses what it sits on ("Y", "1").</summary>
+    public SceneObject KeyCap(string name, SceneObject parent, UiRect rect, string key)
+    {
+        var cap = Panel(name, parent, rect, Theme.Paper.WithAlpha(0.92f), rect.Size.Y * 0.24f, outline: Theme.Ink.WithAlpha(0.55f));
+        cap.GetComponent<Image>()!.OutlineWidth = 2;
+        cap.GetComponent<Image>()!.RaycastTarget = false;
+        Text("Key", cap, UiRect.Fill(4), key, rect.Size.Y * 0.62f, Theme.Ink, bold: true);
+        return cap;
+    }
+
     /// <summary>A coin badge: coin icon and the total beside it; returns the total's label.</summary>
     public Label CoinBadge(string name, SceneObject parent, Vector2 anchor, Vector2 position)
     {

@@ -59,6 +59,15 @@ public sealed class AdNetwork : IFrameSystem, IBlockingOverlay
         get { lock (_gate) return _banners.ToArray(); }
     }
 
+    /// <summary>Fills a list with the banners on screen now, without allocating (the painter calls it every frame).</summary>
+    public void CopyVisibleBanners(List<BannerView> into)
+    {
+        into.Clear();
+        lock (_gate)
+            foreach (var b in _banners)
+                if (b.IsLoaded && b.IsVisible && !b.IsDestroyed) into.Add(b);
+    }
+
     /// <summary>The banners on screen now: loaded, visible and not destroyed, in creation order.</summary>
     public IEnumerable<BannerView> VisibleBanners => Banners.Where(b => b.IsLoaded && b.IsVisible && !b.IsDestroyed);
 

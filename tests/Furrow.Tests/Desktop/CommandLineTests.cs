@@ -13,6 +13,7 @@ public class CommandLineTests
     [InlineData("--start \"touchan scene\" --tochen-level 0", "touchan scene", 0, null, false)]
     [InlineData("--headless --quit-after 2.5", null, null, 2.5, true)]
     [InlineData("--quit-after=0 --start=Splash", "Splash", null, 0.0, false)]
+    [InlineData("--quit-after 10 --screenshot 10:a.png", null, null, 10.0, false)]
     public void Reads_scenes_levels_and_run_modes(string line, string? scene, int? level, double? quitAfter, bool headless)
     {
         var result = CommandLine.Parse(Split(line));
@@ -33,6 +34,8 @@ public class CommandLineTests
         Assert.Equal("/tmp/x", o.DataDir);
         Assert.Equal(2048, o.MemoryMB);
         Assert.Equal(AdFill.NoFill, o.Ads);
+        Assert.False(o.NoSound);
+        Assert.True(CommandLine.Parse(["--no-sound"]).Options!.NoSound);
         Assert.Equal([new ScreenshotRequest(11, "/tmp/m.png"), new ScreenshotRequest(0.5, "/tmp/a:b.png")], o.Screenshots);
     }
 
@@ -71,6 +74,13 @@ public class CommandLineTests
     [InlineData("--ads maybe", "test or nofill")]
     [InlineData("--start Mainmenu --start Splash", "more than once")]
     [InlineData("--headless=yes --quit-after 1", "takes no value")]
+    [InlineData("--data-dir \"\"", "--data-dir needs a value")]
+    [InlineData("--data-dir=", "--data-dir needs a value")]
+    [InlineData("--data-dir a\0b", "needs a folder path")]
+    [InlineData("--memory-mb \"\"", "--memory-mb needs a value")]
+    [InlineData("--screenshot 12:a.png --quit-after 10", "comes after --quit-after 10")]
+    [InlineData("--quit-after 3 --screenshot 1:a.png --screenshot 3.5:b.png", "--screenshot at 3.5 s")]
+    [InlineData("--no-sound=off", "takes no value")]
     public void Refuses_bad_command_lines_with_a_reason(string line, string reason)
     {
         var result = CommandLine.Parse(Split(line));
@@ -89,7 +99,7 @@ public class CommandLineTests
     [Fact]
     public void Usage_names_every_option_and_scene()
     {
-        foreach (var option in new[] { "--data-dir", "--memory-mb", "--start", "--career-level", "--tochen-level", "--headless", "--scenario", "--screenshot", "--quit-after", "--ads", "--help" })
+        foreach (var option in new[] { "--data-dir", "--memory-mb", "--start", "--career-level", "--tochen-level", "--headless", "--scenario", "--screenshot", "--quit-after", "--ads", "--no-sound", "--help" })
             Assert.Contains(option, CommandLine.Usage);
         foreach (var scene in CommandLine.SceneNames) Assert.Contains(scene, CommandLine.Usage);
     }

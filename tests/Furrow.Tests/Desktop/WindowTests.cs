@@ -3,7 +3,7 @@ using Xunit;
 
 namespace Furrow.Tests.Desktop;
 
-/// <summary>Runs the real executable: in a window on an X display (sound on ALSA's null device), headless, and with bad input.</summary>
+/// <summary>Runs the real executable: in a window on an X display (without a sound device), headless, and with bad input.</summary>
 [Trait("Category", "Window")]
 public sealed class WindowTests : IClassFixture<XDisplay>, IDisposable
 {
@@ -20,14 +20,12 @@ public sealed class WindowTests : IClassFixture<XDisplay>, IDisposable
     public void The_game_shows_the_splash_then_the_menu_and_saves_its_screenshots()
     {
         Assert.True(_display.Name is not null, _display.Failure);
-        var alsa = Path.Combine(_dir, "asound.conf");
-        File.WriteAllText(alsa, "pcm.!default { type null }\n");
         string Shot(string name) => Path.Combine(_dir, "shots", name);
 
         var run = FurrowProcess.Run(
             ["--data-dir", Path.Combine(_dir, "data"), "--screenshot", $"0.5:{Shot("logo.png")}", "--screenshot", $"5:{Shot("loading.png")}",
-             "--screenshot", $"11:{Shot("menu.png")}", "--quit-after", "11.5"],
-            new Dictionary<string, string?> { ["DISPLAY"] = _display.Name, ["WAYLAND_DISPLAY"] = null, ["ALSA_CONFIG_PATH"] = alsa });
+             "--screenshot", $"11:{Shot("menu.png")}", "--quit-after", "11.5", "--no-sound"],
+            new Dictionary<string, string?> { ["DISPLAY"] = _display.Name, ["WAYLAND_DISPLAY"] = null });
 
         Assert.True(run.ExitCode == 0, $"exit {run.ExitCode}\n{run.Stderr}");
         var shots = new[] { "logo.png", "loading.png", "menu.png" }.Select(n => PngImage.Read(Shot(n))).ToArray();
@@ -39,27 +37,37 @@ public sealed class WindowTests : IClassFixture<XDisplay>, IDisposable
         }
         Assert.True(shots[2].MeanDifference(shots[0]) > 20, "the menu looks like the splash");
         Assert.True(shots[2].MeanDifference(shots[1]) > 20, "the menu looks like the loading screen");
-        Assert.True(File.Exists(Path.Combine(_dir, "data", LogSinks.FileName)));
+        var log = File.ReadAllText(Path.Combine(_dir, "data", LogSinks.FileName));
+        // the faces ship beside the executable, so no machine falls back to the blocky built-in font
+        Assert.DoesNotContain("fonts are missing", log);
     }
 
-    [Fact]
-    public void Without_a_display_the_game_says_so_and_exits_1()
+    [Theory]
+    [InlineData(null, null, "needs a graphical display")]
+    // no X server runs on display 4711 here, and the window library would crash on it
+    [InlineData(":4711", null, "cannot open the X display DISPLAY=:4711")]
+    [InlineData(null, "wayland-0", "only WAYLAND_DISPLAY is set")]
+    public void Without_a_display_that_opens_the_game_says_so_in_one_line_and_exits_1(string? x11, string? wayland, string words)
     {
-        var run = FurrowProcess.Run(["--data-dir", Path.Combine(_dir, "data"), "--quit-after", "1"],
-            new Dictionary<string, string?> { ["DISPLAY"] = null, ["WAYLAND_DISPLAY"] = null });
+        var run = FurrowProcess.Run(["--data-dir", Path.Combine(_dir, "data"), "--quit-after", "1", "--no-sound"],
+            new Dictionary<string, string?> { ["DISPLAY"] = x11, ["WAYLAND_DISPLAY"] = wayland });
 
         Assert.Equal(1, run.ExitCode);
-        Assert.Contains("needs a graphical display", run.Stderr);
-        Assert.Contains("--headless", run.Stderr);
+        var line = Assert.Single(run.Stderr.Split('\n', StringSplitOptions.RemoveEmptyEntries));
+        Assert.Contains(words, line);
+        Assert.Contains("--headless", line);
     }
 
-    [Fact]
-    public void An_unknown_option_prints_the_error_and_the_usage_and_exits_2()
+    [Theory]
+    [InlineData(new[] { "--frobnicate" }, "furrow: unknown option --frobnicate.")]
+    [InlineData(new[] { "--data-dir", "" }, "furrow: --data-dir needs a value")]
+    [InlineData(new[] { "--quit-after", "2", "--screenshot", "5:late.png" }, "furrow: --screenshot at 5 s comes after --quit-after 2")]
+    public void A_bad_command_line_prints_the_error_and_the_usage_and_exits_2(string[] args, string error)
     {
-        var run = FurrowProcess.Run(["--frobnicate"]);
+        var run = FurrowProcess.Run(args);
 
         Assert.Equal(CommandLine.UsageExitCode, run.ExitCode);
-        Assert.StartsWith("furrow: unknown option --frobnicate.", run.Stderr);
+        Assert.StartsWith(error, run.Stderr);
         Assert.Contains("Usage: furrow", run.Stderr);
         Assert.Equal("", run.Stdout);
     }

@@ -10,16 +10,19 @@ public sealed class XDisplay : IDisposable
 {
     private readonly Process? _xvfb;
 
-    public XDisplay()
+    public XDisplay() : this(Environment.GetEnvironmentVariable("DISPLAY"), "1280x720")
     {
-        var existing = Environment.GetEnvironmentVariable("DISPLAY");
+    }
+
+    private XDisplay(string? existing, string screen)
+    {
         if (!string.IsNullOrEmpty(existing))
         {
             Name = existing;
             return;
         }
         var info = new ProcessStartInfo("Xvfb") { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
-        foreach (var a in new[] { "-displayfd", "1", "-screen", "0", "1280x720x24", "-nolisten", "tcp" }) info.ArgumentList.Add(a);
+        foreach (var a in new[] { "-displayfd", "1", "-screen", "0", screen + "x24", "-nolisten", "tcp" }) info.ArgumentList.Add(a);
         try
         {
             _xvfb = Process.Start(info) ?? throw new InvalidOperationException("Xvfb did not start.");
@@ -40,6 +43,9 @@ public sealed class XDisplay : IDisposable
         }
         Name = ":" + read.Result.Trim();
     }
+
+    /// <summary>A private Xvfb whose one screen has the given size, whatever $DISPLAY says.</summary>
+    public static XDisplay Private(int width, int height) => new(null, $"{width}x{height}");
 
     /// <summary>The display to use, e.g. ":99".</summary>
     public string? Name { get; }

@@ -143,4 +143,118 @@ public class UiInputTests
         public void Changed(float v) => values.Add(v);
         public void Released() => released();
     }
+
+    /// <summary>A dialog that opens from a button: Yes on the left, No (the default) on the right.</summary>
+    private sealed class Dialog
+    {
+        public Button Open = null!, Yes = null!, No = null!;
+        public SceneObject Box = null!;
+        public int YesClicks, NoClicks;
+        public void OnYes() => YesClicks++;
+        public void OnNo() => NoClicks++;
+    }
+
+    private static (EngineFixture F, Dialog D) BuildDialog()
+    {
+        var d = new Dialog();
+        var f = new EngineFixture(s =>
+        {
+            s.Create("Events").AddComponent<EventSystem>();
+            var canvas = s.Create("Canvas");
+            canvas.AddComponent(new Canvas());
+            d.Open = MakeButton(s, canvas, "Open", new(100, 100), Key.E);
+            d.Box = s.Create("Box", canvas);
+            d.Box.AddComponent(UiRect.Fill());
+            d.Box.AddComponent(new Image());
+            d.Yes = MakeButton(s, d.Box, "Yes", new(600, 500), Key.Y);
+            d.No = MakeButton(s, d.Box, "No", new(1000, 500), Key.N);
+            d.No.IsDefault = true;
+            d.Box.SetActive(false);
+        });
+        d.Open.OnClick.AddSetActive(d.Box, true);
+        d.Yes.OnClick.Add(d, nameof(Dialog.OnYes));
+        d.No.OnClick.Add(d, nameof(Dialog.OnNo));
+        return (f, d);
+    }
+
+    private static void Tap(EngineFixture f, Key key)
+    {
+        f.Runtime.Input.Tap(key);
+        f.Frames(1);
+    }
+
+    [Theory]
+    [InlineData("pointer", new[] { Key.Enter })]
+    [InlineData("pointer", new[] { Key.Tab, Key.Enter })]
+    [InlineData("pointer", new[] { Key.Right, Key.Enter })]
+    [InlineData("shortcut", new[] { Key.Enter })]
+    [InlineData("shortcut", new[] { Key.Tab, Key.Enter })]
+    [InlineData("keyboard in use", new[] { Key.Tab, Key.Enter })]
+    [InlineData("keyboard in use", new[] { Key.Left, Key.Enter })]
+    public void A_panel_opens_with_its_default_focused_so_the_first_keys_land_on_it(string openedBy, Key[] keys)
+    {
+        var (f, d) = BuildDialog();
+        if (openedBy == "pointer") ClickAt(f, new(150, 150));
+        else if (openedBy == "shortcut") Tap(f, Key.E);
+        else
+        {
+            // the ring is already showing (on Open) when the dialog is opened from the keyboard
+            Tap(f, Key.Tab);
+            Assert.True(f.Runtime.Ui.FocusVisible);
+            Tap(f, Key.Enter);
+        }
+        f.Frames(1);
+        Assert.True(d.No.Focused);
+        foreach (var k in keys) Tap(f, k);
+        Assert.Equal((0, 1), (d.YesClicks, d.NoClicks));
+    }
+
+    [Fact]
+    public void The_first_navigation_key_shows_the_focus_then_arrows_move_by_direction_and_tab_round_the_list()
+    {
+        var (f, d) = BuildDialog();
+        ClickAt(f, new(150, 150));
+        f.Frames(1);
+        Assert.False(f.Runtime.Ui.FocusVisible);
+        Tap(f, Key.Down);
+        Assert.True(f.Runtime.Ui.FocusVisible);
+        Assert.True(d.No.Focused);
+        Tap(f, Key.Left);
+        Assert.True(d.Yes.Focused);
+        // nothing lies further left: the focus stays
+        Tap(f, Key.Left);
+        Assert.True(d.Yes.Focused);
+        Tap(f, Key.Tab);
+        Assert.True(d.No.Focused);
+        Tap(f, Key.Tab);
+        Assert.True(d.Yes.Focused);
+        // a pointer press hides the ring again
+        f.Runtime.Input.SetPointer(new(5, 5), true);
+        f.Frames(1);
+        Assert.False(f.Runtime.Ui.FocusVisible);
+    }
+
+    [Theory]
+    [InlineData(Key.Right, 0.55f)]
+    [InlineData(Key.Left, 0.45f)]
+    [InlineData(Key.PageUp, 0.75f)]
+    [InlineData(Key.PageDown, 0.25f)]
+    public void A_focused_slider_moves_a_twentieth_with_the_arrows_and_a_quarter_with_page_keys(Key key, float expected)
+    {
+        Slider? slider = null;
+        var f = new EngineFixture(s =>
+        {
+            s.Create("Events").AddComponent<EventSystem>();
+            var canvas = s.Create("Canvas");
+            canvas.AddComponent(new Canvas());
+            var o = s.Create("Slider", canvas);
+            o.AddComponent(UiRect.At(Vector2.Zero, new(100, 100), new(400, 40), Vector2.Zero));
+            slider = o.AddComponent(new Slider());
+            slider.SetValueWithoutNotify(0.5f);
+            slider.IsDefault = true;
+        });
+        f.Frames(1);
+        Tap(f, key);
+        Assert.Equal(expected, slider!.Value, 4);
+    }
 }

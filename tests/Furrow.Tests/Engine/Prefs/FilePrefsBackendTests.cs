@@ -163,8 +163,11 @@ public class FilePrefsBackendTests
         new PrefsStore(new FilePrefsBackend(folder.Root), new GameLog()).SetInt("coins", 7);
         // No Linux process can have the largest int as its id; the test's own id stands for a live writer.
         var dead = folder.At($"prefs.json.tmp-{int.MaxValue}-0bad");
+        // Process 1 always runs: a dead writer's id now worn by another program.
+        var reused = folder.At("prefs.json.tmp-1-0bad");
         var live = folder.At($"prefs.json.tmp-{Environment.ProcessId}-0000");
         File.WriteAllText(dead, "{\"coins\":{\"type\":\"int\",\"val");
+        File.WriteAllText(reused, "{}");
         File.WriteAllText(live, "{}");
         var log = new GameLog();
 
@@ -173,8 +176,67 @@ public class FilePrefsBackendTests
         Assert.Equal(7, store.GetInt("coins"));
         Assert.Empty(log.Lines);
         Assert.False(File.Exists(dead));
+        Assert.False(File.Exists(reused));
         Assert.True(File.Exists(live));
         Assert.Empty(Directory.GetFiles(folder.Root, "prefs.json.damaged-*"));
+    }
+
+    [Fact]
+    public void A_symlinked_file_is_written_through_to_its_target_and_stays_a_link()
+    {
+        using var folder = new TempFolder();
+        var target = folder.At("elsewhere", "prefs.json");
+        Directory.CreateDirectory(folder.At("elsewhere"));
+        Directory.CreateDirectory(folder.At("data"));
+        new PrefsStore(new FilePrefsBackend(folder.At("elsewhere")), new GameLog()).SetInt("coins", 5);
+        File.CreateSymbolicLink(folder.At("data", "prefs.json"), target);
+
+        var store = new PrefsStore(new FilePrefsBackend(folder.At("data")), new GameLog());
+        Assert.Equal(5, store.GetInt("coins"));
+        store.SetInt("coins", 6);
+
+        Assert.Equal(target, new FileInfo(folder.At("data", "prefs.json")).LinkTarget);
+        Assert.Equal(6, new PrefsStore(new FilePrefsBackend(folder.At("elsewhere")), new GameLog()).GetInt("coins"));
+        Assert.Equal(["prefs.json"], Directory.GetFileSystemEntries(folder.At("elsewhere")).Select(Path.GetFileName));
+    }
+
+    public static TheoryData<string> SecondCopyStarts() => ["good file", "damaged file", "no file yet"];
+
+    [Theory]
+    [MemberData(nameof(SecondCopyStarts))]
+    public void A_second_copy_on_a_held_folder_reads_but_never_writes_and_says_why(string start)
+    {
+        using var folder = new TempFolder();
+        var path = folder.At("prefs.json");
+        if (start == "good file")
+        {
+            // Disposed, as a run that ended: it lets go of the folder.
+            using var earlier = new PrefsStore(new FilePrefsBackend(folder.Root), new GameLog());
+            earlier.SetInt("TotalCash", 2000);
+        }
+        if (start == "damaged file") File.WriteAllText(path, "{\"TotalCash\":{\"type\":\"int\",\"value\":2000},\"cut");
+        byte[]? before = File.Exists(path) ? File.ReadAllBytes(path) : null;
+        using var other = new OtherCopy(folder.Root);
+        var log = new GameLog();
+
+        var store = new PrefsStore(new FilePrefsBackend(folder.Root), log);
+        store.SetInt("TotalCash", 1500);
+        store.SetFloat("Music", 0.3f);
+        store.Flush();
+
+        Assert.Equal(1500, store.GetInt("TotalCash"));
+        Assert.False(store.SavingWorks);
+        Assert.Contains("Another copy of Furrow", store.SavingProblem);
+        Assert.Contains(log.Lines, l => l.Level == LogLevel.Warning && l.Text.Contains("will not save progress"));
+        Assert.Equal(before, File.Exists(path) ? File.ReadAllBytes(path) : null);
+        Assert.Equal([.. before is null ? Array.Empty<string>() : ["prefs.json"]], Directory.GetFileSystemEntries(folder.Root).Select(Path.GetFileName));
+
+        // Once the other copy has gone (quit or killed, the system drops its lock), the next start saves.
+        other.Dispose();
+        var next = new PrefsStore(new FilePrefsBackend(folder.Root), new GameLog());
+        next.SetInt("TotalCash", 2500);
+        Assert.True(next.SavingWorks);
+        Assert.Equal(2500, new PrefsStore(new FilePrefsBackend(folder.Root), new GameLog()).GetInt("TotalCash"));
     }
 
     [Fact]
@@ -186,5 +248,23 @@ public class FilePrefsBackendTests
         for (var i = 0; i < 5; i++) store.SetInt("coins", i);
 
         Assert.Equal([folder.At("prefs.json")], Directory.GetFiles(folder.Root));
+    }
+
+    /// <summary>Holds the data folder's lock the way another running copy of the game does: its own descriptor, its own lock.</summary>
+    private sealed class OtherCopy : IDisposable
+    {
+        private int _fd;
+
+        public OtherCopy(string folder)
+        {
+            _fd = UnixCalls.Open(folder, UnixCalls.ReadOnly | UnixCalls.DirectoryFlag(), out _);
+            Assert.True(_fd >= 0 && UnixCalls.TryLock(_fd, out _), "the test could not lock the folder");
+        }
+
+        public void Dispose()
+        {
+            if (_fd >= 0) UnixCalls.Close(_fd);
+            _fd = -1;
+        }
     }
 }

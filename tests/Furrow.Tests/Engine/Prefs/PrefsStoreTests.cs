@@ -101,13 +101,15 @@ public class PrefsStoreTests
         Assert.Empty(store.Snapshot());
     }
 
-    [Fact]
-    public void Sets_racing_on_many_threads_all_reach_memory_and_the_last_save()
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void Sets_racing_on_many_threads_all_reach_memory_and_the_last_save(bool atOnce)
     {
         const int threads = 8;
         const int rounds = 20;
         var backend = new JitteryBackend();
-        var store = new PrefsStore(backend, new GameLog());
+        var store = new PrefsStore(backend, new GameLog(), atOnce ? null : _ => false);
 
         for (var round = 0; round < rounds; round++)
         {
@@ -123,10 +125,133 @@ public class PrefsStoreTests
             foreach (var worker in workers) worker.Start();
             foreach (var worker in workers) worker.Join();
 
-            // Once every Set has returned, the save that landed last must hold all of them.
+            // Once every Set has returned (and, for background saves, a flush), the save that landed last must hold all of them.
+            if (!atOnce) store.Flush();
             Assert.Equal(store.Snapshot(), backend.LastSaved);
         }
         Assert.Equal(threads * rounds, store.Snapshot().Count);
+    }
+
+    [Fact]
+    public void Background_changes_return_at_once_on_a_stuck_disk_and_fold_into_few_saves()
+    {
+        var backend = new GatedBackend();
+        var store = new PrefsStore(backend, new GameLog(), key => key == "TotalCash");
+
+        // A slider drag: one value a frame while the disk does not answer.
+        var drag = new Thread(() =>
+        {
+            for (var i = 1; i <= 120; i++) store.SetFloat("Music", i / 120f);
+        });
+        drag.Start();
+        Assert.True(drag.Join(TimeSpan.FromSeconds(10)), "a background change waited for the disk");
+        Assert.Equal(1f, store.GetFloat("Music"));
+
+        backend.Open();
+        store.Flush();
+        Assert.Equal(1.0, backend.LastSaved["Music"].Value);
+        // The first save took whatever value was current; everything after it folded into one more.
+        Assert.InRange(backend.Saves, 1, 2);
+    }
+
+    [Fact]
+    public void A_progress_change_is_on_disk_before_its_setter_returns()
+    {
+        var backend = new GatedBackend();
+        var store = new PrefsStore(backend, new GameLog(), key => key == "TotalCash");
+        store.SetFloat("Music", 0.5f);
+
+        var award = new Thread(() => store.SetInt("TotalCash", 500));
+        award.Start();
+        Assert.True(backend.Entered.Wait(TimeSpan.FromSeconds(10)));
+        Assert.False(award.Join(TimeSpan.FromMilliseconds(200)), "the coin total returned before it was saved");
+
+        backend.Open();
+        Assert.True(award.Join(TimeSpan.FromSeconds(10)));
+        Assert.Equal(500, backend.LastSaved["TotalCash"].Value);
+        Assert.Equal(0.5, backend.LastSaved["Music"].Value);
+    }
+
+    [Fact]
+    public void A_scene_load_waits_for_pending_saves()
+    {
+        var backend = new GatedBackend();
+        var store = new PrefsStore(backend, new GameLog(), _ => false);
+        var runtime = new Furrow.Engine.Runtime(store, new GameLog());
+        var savedWhenBuilt = false;
+        runtime.Scenes.Register("next", _ => savedWhenBuilt = backend.LastSaved.ContainsKey("Sound"));
+        store.SetFloat("Sound", 0.25f);
+        // The disk answers a moment later, from another thread, while the load waits.
+        var disk = new Thread(() =>
+        {
+            backend.Entered.Wait();
+            Thread.Sleep(100);
+            backend.Open();
+        });
+        disk.Start();
+
+        runtime.Scenes.LoadNow("next");
+
+        Assert.True(savedWhenBuilt);
+        disk.Join();
+    }
+
+    [Fact]
+    public void A_backend_that_throws_never_leaves_a_setter_waiting()
+    {
+        var log = new GameLog();
+        var store = new PrefsStore(new ThrowingBackend(), log);
+
+        store.SetInt("TotalCash", 500);
+        store.SetInt("TotalCash", 1000);
+        store.Flush();
+
+        Assert.Equal(1000, store.GetInt("TotalCash"));
+        Assert.Single(log.Lines, l => l.Level == LogLevel.Error && l.Text.Contains("disk on fire"));
+    }
+
+    /// <summary>Holds every save until opened, as a disk that has stopped answering.</summary>
+    private sealed class GatedBackend : IPrefsBackend
+    {
+        private readonly ManualResetEventSlim _open = new(false);
+        private readonly object _gate = new();
+        private IReadOnlyDictionary<string, (PrefType Type, double Value)> _last = new Dictionary<string, (PrefType Type, double Value)>();
+        private int _saves;
+
+        public ManualResetEventSlim Entered { get; } = new(false);
+
+        public IReadOnlyDictionary<string, (PrefType Type, double Value)> LastSaved
+        {
+            get { lock (_gate) return _last; }
+        }
+
+        public int Saves
+        {
+            get { lock (_gate) return _saves; }
+        }
+
+        public void Open() => _open.Set();
+
+        public IReadOnlyDictionary<string, (PrefType Type, double Value)> Load(GameLog log) => new Dictionary<string, (PrefType Type, double Value)>();
+
+        public void Save(IReadOnlyDictionary<string, (PrefType Type, double Value)> values, GameLog log)
+        {
+            Entered.Set();
+            _open.Wait();
+            lock (_gate)
+            {
+                _last = values;
+                _saves++;
+            }
+        }
+    }
+
+    private sealed class ThrowingBackend : IPrefsBackend
+    {
+        public IReadOnlyDictionary<string, (PrefType Type, double Value)> Load(GameLog log) => new Dictionary<string, (PrefType Type, double Value)>();
+
+        public void Save(IReadOnlyDictionary<string, (PrefType Type, double Value)> values, GameLog log) =>
+            throw new InvalidOperationException("disk on fire");
     }
 
     /// <summary>Takes a varying while to save, so saves racing each other finish in a shuffled order.</summary>

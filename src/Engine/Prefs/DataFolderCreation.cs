@@ -1,0 +1,17 @@
+namespace Furrow.Engine.Prefs;
+
+/// <summary>Creates a missing data folder so that its own name, too, survives a power cut.</summary>
+internal static class DataFolderCreation
+{
+    /// <summary>Creates the folder and any missing parents; syncs the parent of each one it created, once.</summary>
+    public static void Ensure(string folder)
+    {
+        if (Directory.Exists(folder)) return;
+        var missing = new List<string>();
+        for (var f = folder; f is not null && !Directory.Exists(f); f = Path.GetDirectoryName(f)) missing.Add(f);
+        Directory.CreateDirectory(folder);
+        // Outermost first: a folder's name is durable only once its parent's list of names is.
+        for (var i = missing.Count - 1; i >= 0; i--)
+            if (Path.GetDirectoryName(missing[i]) is { } parent) DirectorySync.Flush(parent);
+    }
+}

@@ -75,7 +75,7 @@ public sealed class FilePrefsBackend : IPrefsBackend, IDisposable
             var contents = PrefsFileFormat.Read(found.Bytes);
             var damage = contents.Damage;
             if (found.TooLarge)
-                damage = $"it is {found.Size} bytes, larger than the {PrefsFileFormat.MaxBytes} a preferences file may be, so only its start was read"
+                damage = $"it is {found.Size / 1024} KB, larger than the {PrefsFileFormat.MaxBytes / 1024} KB a preferences file may be, so only its start was read"
                     + (damage is null ? "" : $"; {damage}");
             if (damage is not null)
                 _keeper.KeepAside(damage, found, contents.Entries, writable ? RewriteDamaged : null, log);

@@ -150,7 +150,8 @@ public sealed class SaveKillTests : IDisposable
                     if (TryRead(out var now, out var damage) && damage is null) seen = Math.Max(seen, Prefix(now, round));
                     Thread.Sleep(1);
                 }
-            }) { IsBackground = true };
+            })
+            { IsBackground = true };
             watcher.Start();
 
             using var process = FurrowProcess.Start(["--scenario", scenario, "--data-dir", Folder]);

@@ -46,7 +46,12 @@ public sealed class SaveKillTests : IDisposable
     public void Kills_at_random_moments_never_lose_what_reached_the_disk_nor_leave_a_damaged_file()
     {
         var seed = Environment.TickCount;
-        var lanes = Enumerable.Range(0, Lanes).Select(l => new Lane(Path.Combine(_dir, $"lane{l}"), new Random(seed + l))).ToArray();
+        // One whole run first, so the kills spread over a run's real length on this machine, however slow.
+        var calibration = new Lane(Path.Combine(_dir, "calibration"), new Random(seed), 0);
+        var clock = Stopwatch.StartNew();
+        calibration.Round(1, kill: false);
+        var runMs = (int)clock.ElapsedMilliseconds;
+        var lanes = Enumerable.Range(0, Lanes).Select(l => new Lane(Path.Combine(_dir, $"lane{l}"), new Random(seed + l), runMs)).ToArray();
         var failures = new List<string>();
         Parallel.ForEach(lanes, new ParallelOptions { MaxDegreeOfParallelism = Lanes }, lane =>
         {
@@ -62,7 +67,7 @@ public sealed class SaveKillTests : IDisposable
         });
 
         var kills = lanes.SelectMany(l => l.Kills).ToArray();
-        _output.WriteLine($"seed {seed}: {kills.Length} kills, {kills.Count(k => k.MidWrite)} with the saves part-way, "
+        _output.WriteLine($"seed {seed}, a run takes {runMs} ms: {kills.Length} kills, {kills.Count(k => k.MidWrite)} with the saves part-way, "
             + $"{kills.Count(k => k.Damaged)} during a damaged start ({kills.Count(k => k.AtAside)} the moment the copy appeared), "
             + $"{kills.Count(k => k.Finished)} after the run had ended.");
         Assert.True(failures.Count == 0, $"seed {seed}:\n{string.Join("\n", failures)}");
@@ -119,7 +124,7 @@ public sealed class SaveKillTests : IDisposable
     private sealed record Kill(bool Damaged, bool AtAside, bool MidWrite, bool Finished);
 
     /// <summary>One data folder and the runs made on it in turn, each checked against the state before it.</summary>
-    private sealed class Lane(string folder, Random random)
+    private sealed class Lane(string folder, Random random, int runMs)
     {
         private readonly HashSet<float> _musicValues = new();
         private Dictionary<string, (PrefType Type, double Value)> _before = new();
@@ -133,8 +138,9 @@ public sealed class SaveKillTests : IDisposable
             Directory.CreateDirectory(Folder);
             var damaged = kill && round % 3 == 0 && File.Exists(PrefsPath);
             var atAside = damaged && round % 2 == 0;
-            byte[]? damagedBytes = null;
-            if (damaged) damagedBytes = Damage(PrefsPath);
+            if (damaged) Damage(PrefsPath);
+            // A damaged file may still be there after a kill that came before the game reached it (this run's or a leftover).
+            var untouched = File.Exists(PrefsPath) ? File.ReadAllBytes(PrefsPath) : null;
             var music = Enumerable.Range(1, Slides).Select(j => (float)Math.Round((round * 7 + j) % 100 / 100.0, 2)).ToArray();
             foreach (var v in music) _musicValues.Add(v);
             var scenario = Path.Combine(Folder, "..", $"{Path.GetFileName(Folder)}-{round}.scn");
@@ -147,7 +153,14 @@ public sealed class SaveKillTests : IDisposable
                 // What another program could read is on the disk as far as a kill is concerned.
                 while (Volatile.Read(ref watching))
                 {
-                    if (TryRead(out var now, out var damage) && damage is null) seen = Math.Max(seen, Prefix(now, round));
+                    try
+                    {
+                        if (TryRead(out var now, out var damage) && damage is null) seen = Math.Max(seen, Prefix(now, round));
+                    }
+                    catch (IOException)
+                    {
+                        // a file rewritten in place while read (what the game must never do) is caught after the kill
+                    }
                     Thread.Sleep(1);
                 }
             })
@@ -161,7 +174,7 @@ public sealed class SaveKillTests : IDisposable
             if (kill)
             {
                 if (atAside) WaitForAside(process);
-                else process.WaitForExit(random.Next(100, 1000));
+                else process.WaitForExit(random.Next(runMs / 8, runMs * 21 / 20));
                 try
                 {
                     finished = process.HasExited;
@@ -184,7 +197,7 @@ public sealed class SaveKillTests : IDisposable
                 if (_before.Count == 0 && seen == 0 && !finished) return;
                 throw new InvalidOperationException($"round {round}{(damaged ? " (damaged start)" : "")}: no prefs.json after the kill");
             }
-            if (afterDamage is not null && !(damagedBytes is not null && File.ReadAllBytes(PrefsPath).AsSpan().SequenceEqual(damagedBytes)))
+            if (afterDamage is not null && !(untouched is not null && File.ReadAllBytes(PrefsPath).AsSpan().SequenceEqual(untouched)))
                 throw new InvalidOperationException($"round {round}: prefs.json is damaged after the kill ({afterDamage})");
 
             var prefix = Prefix(after, round);
@@ -196,6 +209,7 @@ public sealed class SaveKillTests : IDisposable
             if (after.TryGetValue("Music", out var m)) Check(_musicValues.Contains((float)m.Value), round, $"Music holds {m.Value}, never set");
             if (finished)
             {
+                Check(afterDamage is null, round, "a run that ended left a damaged file");
                 Check(prefix == Sequence && coins == 500 * round, round, "a run that ended kept not all of its progress");
                 Check(after.TryGetValue("Music", out var last) && (float)last.Value == music[^1], round, "the last slider value was not saved at exit");
                 if (!kill) Check(Directory.GetFiles(Folder, "prefs.json.tmp-*").Length == 0, round, "temporary files were left behind");
@@ -231,13 +245,13 @@ public sealed class SaveKillTests : IDisposable
         }
 
         // Cuts the file after its last whole entry, as a crash of some other program might: every entry stays readable.
-        private static byte[] Damage(string path)
+        private static void Damage(string path)
         {
             var text = File.ReadAllText(path).TrimEnd();
-            if (text.EndsWith('}')) text = text[..^1].TrimEnd() + ",\n  \"levels9\": {\"ty";
-            var bytes = Encoding.UTF8.GetBytes(text);
-            File.WriteAllBytes(path, bytes);
-            return bytes;
+            if (!text.EndsWith('}')) return;
+            // Written as a new file, so no kept-aside name that shares the old one changes with it.
+            File.Delete(path);
+            File.WriteAllText(path, text[..^1].TrimEnd() + ",\n  \"levels9\": {\"ty");
         }
 
         private void WaitForAside(Process process)

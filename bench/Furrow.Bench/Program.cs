@@ -7,6 +7,7 @@ var options = BenchOptions.Parse(args);
 Console.WriteLine($"Furrow benchmarks ({Environment.ProcessorCount} cores, .NET {Environment.Version})");
 HeadlessBench.Run(options);
 FrameBench.Run();
+SaveBench.Run();
 if (args.Contains("--frames-only")) return 0;
 if (options.Desktop) DesktopBench.Run(options);
 else Console.WriteLine("desktop figures skipped (--no-desktop)");

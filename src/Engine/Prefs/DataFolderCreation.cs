@@ -14,4 +14,25 @@ internal static class DataFolderCreation
         for (var i = missing.Count - 1; i >= 0; i--)
             if (Path.GetDirectoryName(missing[i]) is { } parent) DirectorySync.Flush(parent);
     }
+
+    /// <summary>Why saves could not be written into the folder (or, while it is missing, created under its nearest parent); null when they could.</summary>
+    public static string? WhyNotWritable(string folder)
+    {
+        var existing = folder;
+        while (!Directory.Exists(existing))
+        {
+            if (File.Exists(existing)) return $"{existing} is a file, not a folder";
+            existing = Path.GetDirectoryName(existing);
+            if (existing is null) return null;
+        }
+        if (!UnixCalls.Available) return null;
+        try
+        {
+            return UnixCalls.CanWriteInto(existing) ? null : $"{existing} is not writable";
+        }
+        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
+        {
+            return null;
+        }
+    }
 }

@@ -50,6 +50,8 @@ public sealed class FilePrefsBackend : IPrefsBackend, IDisposable
         lock (_gate)
         {
             TakeLock(log);
+            // Said at the start, so the player learns it before playing rather than at the first save.
+            if (!_heldElsewhere && DataFolderCreation.WhyNotWritable(_dataDir) is { } unwritable) ReportSaveFailure(unwritable, log);
             var writable = !_heldElsewhere;
             if (writable)
             {
@@ -75,7 +77,7 @@ public sealed class FilePrefsBackend : IPrefsBackend, IDisposable
             var contents = PrefsFileFormat.Read(found.Bytes);
             var damage = contents.Damage;
             if (found.TooLarge)
-                damage = $"it is {found.Size} bytes, larger than the {PrefsFileFormat.MaxBytes} a preferences file may be, so only its start was read"
+                damage = $"it is {found.Size / 1024} KB, larger than the {PrefsFileFormat.MaxBytes / 1024} KB a preferences file may be, so only its start was read"
                     + (damage is null ? "" : $"; {damage}");
             if (damage is not null)
                 _keeper.KeepAside(damage, found, contents.Entries, writable ? RewriteDamaged : null, log);
@@ -102,12 +104,7 @@ public sealed class FilePrefsBackend : IPrefsBackend, IDisposable
             catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException or ArgumentException)
             {
                 // Losing saves must not stop the game; the store keeps the values in memory.
-                _saveFailing = true;
-                Volatile.Write(ref _problem, $"Progress cannot be saved: {_dataDir} cannot be written.");
-                if (_saveFailureReported) return;
-                _saveFailureReported = true;
-                log.Warning($"Cannot save preferences to {FilePath} ({e.Message}); progress will not be saved. "
-                    + "The game plays on and will keep trying.");
+                ReportSaveFailure(e.Message, log);
                 return;
             }
 
@@ -145,6 +142,16 @@ public sealed class FilePrefsBackend : IPrefsBackend, IDisposable
         Volatile.Write(ref _problem, "Another copy of Furrow is running with these saves: progress made in this copy will not be saved.");
         log.Warning($"Another copy of Furrow is using the saves in {_dataDir}; this copy reads them but will not save progress. "
             + "Close the other copy (or give this one its own --data-dir) to save.");
+    }
+
+    private void ReportSaveFailure(string why, GameLog log)
+    {
+        _saveFailing = true;
+        Volatile.Write(ref _problem, $"Progress cannot be saved: {_dataDir} cannot be written.");
+        if (_saveFailureReported) return;
+        _saveFailureReported = true;
+        log.Warning($"Cannot save preferences to {FilePath} ({why}); progress will not be saved. "
+            + "The game plays on and will keep trying.");
     }
 
     private void RewriteDamaged(IReadOnlyDictionary<string, (PrefType Type, double Value)> values)

@@ -31,8 +31,8 @@ internal static class PrefsFileFormat
 
     private static readonly JsonReaderOptions ReaderOptions = new() { MaxDepth = 64 };
 
-    /// <summary>The most bytes of a preferences file that are read; the game's own file is a few kilobytes.</summary>
-    public const int MaxBytes = 1 << 20;
+    /// <summary>The most bytes of a preferences file that are read (some thousands of entries); the game's own file is a few kilobytes.</summary>
+    public const int MaxBytes = 256 << 10;
     /// <summary>The file's bytes for these values.</summary>
     public static byte[] Write(IReadOnlyDictionary<string, (PrefType Type, double Value)> values)
     {

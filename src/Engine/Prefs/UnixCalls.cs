@@ -80,6 +80,9 @@ internal static class UnixCalls
         return ok;
     }
 
+    /// <summary>True when this process may create files in the folder (write and search rights, and not a read-only file system).</summary>
+    public static bool CanWriteInto(string folder) => access(folder, 2 | 1) == 0;
+
     /// <summary>Flushes a descriptor's data to disk.</summary>
     public static void Sync(int fd) => fsync(fd);
 
@@ -100,6 +103,9 @@ internal static class UnixCalls
 
     [DllImport("libc", SetLastError = true)]
     private static extern int flock(int fd, int operation);
+
+    [DllImport("libc", SetLastError = true)]
+    private static extern int access([MarshalAs(UnmanagedType.LPUTF8Str)] string path, int mode);
 
     [DllImport("libc", SetLastError = true)]
     private static extern int fsync(int fd);

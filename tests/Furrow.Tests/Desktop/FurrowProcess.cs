@@ -46,4 +46,18 @@ public static class FurrowProcess
             return new Result(p.ExitCode, stdout.Result, stderr.Result);
         }
     }
+
+    /// <summary>Starts furrow with its output redirected (the caller reads or drops it) and returns the bare process.</summary>
+    public static Process Launch(IEnumerable<string> args, IReadOnlyDictionary<string, string?>? environment = null)
+    {
+        var info = new ProcessStartInfo("dotnet") { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
+        info.ArgumentList.Add(Dll);
+        foreach (var a in args) info.ArgumentList.Add(a);
+        foreach (var (key, value) in environment ?? new Dictionary<string, string?>())
+        {
+            if (value is null) info.Environment.Remove(key);
+            else info.Environment[key] = value;
+        }
+        return Process.Start(info)!;
+    }
 }

@@ -68,7 +68,7 @@ public class DamagedPrefsFileTests
 
     [Theory]
     [InlineData("nested deeper than an entry goes", "nested deeper than 8 levels after 1 whole entry")]
-    [InlineData("larger than the size limit", "larger than the 1048576")]
+    [InlineData("larger than the size limit", "KB, larger than the 256 KB a preferences file may be")]
     [InlineData("truncated after two whole entries", "not valid JSON after 2 whole entries")]
     public void The_log_says_what_the_damage_is(string what, string words)
     {

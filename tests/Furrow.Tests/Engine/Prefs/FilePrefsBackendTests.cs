@@ -136,6 +136,9 @@ public class FilePrefsBackendTests
         var dataDir = Path.Combine(blocker, "furrow");
         var log = new GameLog();
         var store = new PrefsStore(new FilePrefsBackend(dataDir), log);
+        // Known at the start, before anything is saved, so the player can be told before playing.
+        Assert.False(store.SavingWorks);
+        Assert.Contains(dataDir, store.SavingProblem);
 
         store.SetInt("coins", 10);
         store.SetFloat("volume", 0.5f);
@@ -154,6 +157,8 @@ public class FilePrefsBackendTests
         var reopened = new PrefsStore(new FilePrefsBackend(dataDir), new GameLog());
         Assert.Equal(store.Snapshot(), reopened.Snapshot());
         Assert.Single(log.Lines, l => l.Level == LogLevel.Warning);
+        Assert.True(store.SavingWorks);
+        Assert.Null(store.SavingProblem);
     }
 
     [Fact]

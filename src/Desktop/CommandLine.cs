@@ -40,6 +40,7 @@ public static class CommandLine
           --screenshot SECONDS:PATH save a PNG of the first frame at or after SECONDS (repeatable)
           --quit-after SECONDS      quit after SECONDS of unscaled game time
           --ads test|nofill         simulated ads load (test, the default) or never fill
+          --autopilot               play the career level by itself (with --start {GameScenes.Career})
           --help                    show this help and exit
         """;
 
@@ -84,6 +85,7 @@ public static class CommandLine
                 case "--screenshot": shots.Add(Shot(Value())); break;
                 case "--quit-after": o = o with { QuitAfter = Seconds(name, Value()) }; break;
                 case "--ads": o = o with { Ads = Ads(Value()) }; break;
+                case "--autopilot": NoValue(name, inline); o = o with { Autopilot = true }; break;
                 default: throw Bad(args[i].StartsWith('-') ? $"unknown option {name}." : $"unexpected argument \"{args[i]}\".");
             }
         }
@@ -101,6 +103,7 @@ public static class CommandLine
         var tochen = string.Equals(o.StartScene, GameScenes.TugOfWar, StringComparison.Ordinal);
         if (o.CareerLevel is not null && !career) throw Bad($"--career-level needs --start {GameScenes.Career}.");
         if (o.TochenLevel is not null && !tochen) throw Bad($"--tochen-level needs --start \"{GameScenes.TugOfWar}\".");
+        if (o.Autopilot && (!career || o.ScenarioFile is not null)) throw Bad($"--autopilot plays a career level: it needs --start {GameScenes.Career} (a scenario says autopilot SECONDS itself).");
         if (o.ScenarioFile is not null)
         {
             if (o.StartScene is not null || o.Level is not null) throw Bad("--scenario chooses its own scenes; drop --start and the level.");

@@ -11,6 +11,7 @@ public sealed class GameStart : IDisposable
 {
     private readonly LaunchOptions _options;
     private readonly LogSinks _sinks;
+    private Host.Autopilot.Autopilot? _autopilot;
 
     private GameStart(LaunchOptions options, GameSession session, LogSinks sinks, string dataDir)
     {
@@ -48,8 +49,13 @@ public sealed class GameStart : IDisposable
         var scene = _options.StartScene;
         if (scene is null || (string.Equals(scene, GameScenes.Splash, StringComparison.OrdinalIgnoreCase) && _options.Level is null)) Session.Boot();
         else Session.StartScene(scene, _options.Level);
+        if (_options.Autopilot) _autopilot = new Host.Autopilot.Autopilot(Runtime, new PlayerHands(Runtime));
     }
 
-    /// <summary>Closes the log file.</summary>
-    public void Dispose() => _sinks.Dispose();
+    /// <summary>Stops the autopilot, if any, and closes the log file.</summary>
+    public void Dispose()
+    {
+        _autopilot?.Dispose();
+        _sinks.Dispose();
+    }
 }

@@ -31,6 +31,11 @@ public sealed class Autopilot : IDisposable
     private readonly VehicleInputOverride _input = new();
     private readonly Dictionary<Button, double> _shownSince = new();
     private readonly Dictionary<Button, double> _pressedAt = new();
+    private readonly Dictionary<string, object?> _resolved = new(StringComparer.Ordinal);
+    private int _sceneLoads = -1;
+    private LevelRoute[] _routes = [];
+    private VehicleController[] _vehicles = [];
+    private WalkingCharacter[] _characters = [];
     private LevelRoute? _route;
     private int _index;
     private VehicleController? _vehicle;
@@ -77,6 +82,7 @@ public sealed class Autopilot : IDisposable
     private void Tick()
     {
         if (Finished) return;
+        Refresh();
         if (IsShown(CompletePanel))
         {
             Finished = true;
@@ -206,6 +212,21 @@ public sealed class Autopilot : IDisposable
             if (_hands.Click(button) is not null) continue;
             _pressedAt[button] = _runtime.Time.UnscaledTime;
             Pressed.Add(button.GameObject.Path);
+            CatchUp(button);
+        }
+    }
+
+    // A button pressed when it showed (the hook once the hitch met the drawbar) also does the route's
+    // next press of it, and whatever movement led there is done.
+    private void CatchUp(Button pressed)
+    {
+        if (_route is null) return;
+        for (var i = _index; i < _route.Points.Count; i++)
+        {
+            var p = _route.Points[i];
+            if (p.Mode != RouteMode.Press) continue;
+            if (ButtonAt(p.Button!) == pressed) _index = i + 1;
+            return;
         }
     }
 
@@ -275,10 +296,23 @@ public sealed class Autopilot : IDisposable
         _character = null;
     }
 
+    // the scene's routes, tractors, characters and named things are looked up once per scene load
+    private void Refresh()
+    {
+        if (_runtime.Scenes.LoadCount == _sceneLoads) return;
+        _sceneLoads = _runtime.Scenes.LoadCount;
+        _resolved.Clear();
+        _shownSince.Clear();
+        _pressedAt.Clear();
+        _routes = _runtime.FindComponents<LevelRoute>().ToArray();
+        _vehicles = _runtime.FindComponents<VehicleController>().ToArray();
+        _characters = _runtime.FindComponents<WalkingCharacter>().ToArray();
+    }
+
     private LevelRoute? CurrentRoute()
     {
         LevelRoute? any = null;
-        foreach (var route in _runtime.FindComponents<LevelRoute>())
+        foreach (var route in _routes)
         {
             if (route.IsDestroyed || !route.GameObject.ActiveInHierarchy) continue;
             if (route.Level == Mainmenu.LevelNo) return route;
@@ -287,35 +321,42 @@ public sealed class Autopilot : IDisposable
         return any;
     }
 
-    private VehicleController? DrivenVehicle() =>
-        _runtime.FindComponents<VehicleController>().FirstOrDefault(v => v.IsActiveAndEnabled && v.AcceptsInput);
-
-    private WalkingCharacter? ControlledCharacter() =>
-        _runtime.FindComponents<WalkingCharacter>().FirstOrDefault(c => c.IsActiveAndEnabled);
-
-    private Button? ButtonAt(string path)
+    private VehicleController? DrivenVehicle()
     {
-        try
-        {
-            var value = ReferencePath.ResolveOrNull(_runtime, path);
-            return value is null ? null : ReferencePath.ComponentOf<Button>(value, path);
-        }
-        catch (ReferencePathException)
-        {
-            return null;
-        }
+        foreach (var v in _vehicles)
+            if (!v.IsDestroyed && v.IsActiveAndEnabled && v.AcceptsInput) return v;
+        return null;
     }
 
-    private bool IsShown(string path)
+    private WalkingCharacter? ControlledCharacter()
     {
+        foreach (var c in _characters)
+            if (!c.IsDestroyed && c.IsActiveAndEnabled) return c;
+        return null;
+    }
+
+    private Button? ButtonAt(string path) => Resolve(path) is { } o ? o.GetComponent<Button>() : null;
+
+    private bool IsShown(string path) => Resolve(path) is { ActiveInHierarchy: true };
+
+    // a path is resolved once per scene (again if what it named was destroyed); one that names nothing is tried again each second
+    private SceneObject? Resolve(string path)
+    {
+        if (_resolved.TryGetValue(path, out var cached))
+        {
+            if (cached is SceneObject { IsDestroyed: false } live) return live;
+            if (cached is double retryAt && _runtime.Time.UnscaledTime < retryAt) return null;
+        }
+        SceneObject? found = null;
         try
         {
-            return ReferencePath.ResolveOrNull(_runtime, path) is { } value && ReferencePath.ObjectOf(value, path).ActiveInHierarchy;
+            if (ReferencePath.ResolveOrNull(_runtime, path) is { } value) found = ReferencePath.ObjectOf(value, path);
         }
         catch (ReferencePathException)
         {
-            return false;
         }
+        _resolved[path] = found is not null ? found : _runtime.Time.UnscaledTime + 1.0;
+        return found;
     }
 
     private static string Metres(float v) => v.ToString("0.0", CultureInfo.InvariantCulture);

@@ -41,6 +41,7 @@ public sealed class Autopilot : IDisposable
     private VehicleController? _vehicle;
     private WalkingCharacter? _character;
     private string _state = "not started";
+    private bool _walked;
 
     /// <summary>Starts playing from the next frame on.</summary>
     public Autopilot(Runtime runtime, PlayerHands hands)
@@ -96,6 +97,7 @@ public sealed class Autopilot : IDisposable
             Release();
             _route = route;
             _index = 0;
+            _walked = false;
         }
         if (route is null)
         {
@@ -138,10 +140,11 @@ public sealed class Autopilot : IDisposable
         if (character is null)
         {
             // the character got on the tractor before the last walking point: the walk is over
-            if (vehicle is not null || NextIsReady(route)) SkipWalking(route);
+            if (_walked || vehicle is not null || NextIsReady(route)) SkipWalking(route);
             else _state = "no walking character takes input now (an opening or a cutscene is playing)";
             return;
         }
+        _walked = true;
         var target = point.Marker!.Transform.Position;
         if (WalkTo.Step(character, target, point.Radius))
         {
@@ -182,7 +185,7 @@ public sealed class Autopilot : IDisposable
         var button = ButtonAt(point.Button!);
         if (button is null)
         {
-            _state = $"waiting for {point.Button}: it names nothing now";
+            _state = Resolve(point.Button!) is { } obj ? $"{point.Button} ({obj.Path}) is not a button" : $"waiting for {point.Button}: it names nothing now";
             return;
         }
         var why = _hands.WhyNot(button);
@@ -255,6 +258,7 @@ public sealed class Autopilot : IDisposable
 
     private void SkipWalking(LevelRoute route)
     {
+        _walked = false;
         while (_index < route.Points.Count && route.Points[_index].Mode == RouteMode.Walk) _index++;
     }
 

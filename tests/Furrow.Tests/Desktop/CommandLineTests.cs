@@ -46,6 +46,15 @@ public class CommandLineTests
     }
 
     [Theory]
+    [InlineData("--start Gameplay --career-level 2 --autopilot", true)]
+    [InlineData("--start Gameplay --career-level 2", false)]
+    public void The_autopilot_plays_a_career_level_in_the_window(string line, bool autopilot)
+    {
+        var o = CommandLine.Parse(Split(line)).Options!;
+        Assert.Equal((autopilot, 2, false), (o.Autopilot, o.CareerLevel, o.RunsWithoutWindow));
+    }
+
+    [Theory]
     [InlineData("--bogus", "unknown option --bogus")]
     [InlineData("stray", "unexpected argument")]
     [InlineData("--data-dir", "--data-dir needs a value")]
@@ -71,6 +80,10 @@ public class CommandLineTests
     [InlineData("--ads maybe", "test or nofill")]
     [InlineData("--start Mainmenu --start Splash", "more than once")]
     [InlineData("--headless=yes --quit-after 1", "takes no value")]
+    [InlineData("--autopilot", "--autopilot plays a career level: it needs --start Gameplay")]
+    [InlineData("--start Mainmenu --autopilot", "--autopilot plays a career level")]
+    [InlineData("--scenario s.scn --autopilot", "--autopilot plays a career level")]
+    [InlineData("--start Gameplay --autopilot=on", "takes no value")]
     public void Refuses_bad_command_lines_with_a_reason(string line, string reason)
     {
         var result = CommandLine.Parse(Split(line));

@@ -100,7 +100,7 @@ internal sealed class Gameplay : Behaviour
 
         protected override void OnTriggerEnter(Collider other)
         {
-            for (var o = other.GameObject; o is not null; o = o.Transform.Parent?.Owner)
+            for (var o = other.GameObject; o is not null; o = o.Transform.Parent?.GameObject)
                 if (o.Components.Any(c => Needs!.IsInstanceOfType(c)))
                 {
                     Then?.Invoke();

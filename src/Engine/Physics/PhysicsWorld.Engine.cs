@@ -605,6 +605,19 @@ public sealed partial class PhysicsWorld
         }
     }
 
+    /// <summary>Contact points between two bodies in the last step (for tests and debugging).</summary>
+    internal int ContactsBetween(RigidBody x, RigidBody y)
+    {
+        var n = 0;
+        for (var mi = 0; mi < _manifoldCount; mi++)
+        {
+            var a = _bodies[_manifolds[mi].BodyA].Body;
+            var b = _bodies[_manifolds[mi].BodyB].Body;
+            if ((a == x && b == y) || (a == y && b == x)) n += _manifolds[mi].Count;
+        }
+        return n;
+    }
+
     // ---- helpers -----------------------------------------------------------------------------
 
     private bool Hitched(int bi, int bj)

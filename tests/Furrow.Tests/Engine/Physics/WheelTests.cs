@@ -35,9 +35,9 @@ public class WheelTests
         f.Steps(50);
         rig.Drive(torque);
         f.Steps(1500);
-        // v = ΣF/(m·drag) with ΣF = 2·T·G/r, less the (1 − drag·dt) of drag applied before the forces.
+        // v = ΣF/(m·drag) with ΣF = 2·T·G/r (drag acts at the start of each step, forces after it).
         var v = rig.ForwardSpeed;
-        Assert.True(MathF.Abs(v - expected * (1 - drag * 0.02f)) / expected < 0.02f, $"T {torque}, drag {drag}: top speed {v:F3} m/s, expected about {expected}");
+        Assert.True(MathF.Abs(v - expected) / expected < 0.01f, $"T {torque}, drag {drag}: top speed {v:F3} m/s, expected about {expected}");
         Assert.True(MathF.Abs(rig.Wheels[2].Rpm - v / VehicleRig.RearRadius * 60f / (2 * MathF.PI)) < 0.5f, $"rear rpm {rig.Wheels[2].Rpm:F1} at {v:F2} m/s");
     }
 

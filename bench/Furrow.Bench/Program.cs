@@ -8,6 +8,7 @@ Console.WriteLine($"Furrow benchmarks ({Environment.ProcessorCount} cores, .NET 
 HeadlessBench.Run(options);
 if (options.Desktop) DesktopBench.Run(options);
 else Console.WriteLine("desktop figures skipped (--no-desktop)");
+DrivingBench.Run();
 return 0;
 
 namespace Furrow.Bench

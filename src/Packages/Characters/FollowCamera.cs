@@ -88,7 +88,7 @@ public sealed class FollowCamera : Behaviour
         var rotation = Quaternion.CreateFromYawPitchRoll(_yaw * (MathF.PI / 180f), _pitch * (MathF.PI / 180f), 0);
         var back = -Vector3.Transform(Vector3.UnitZ, rotation);
         var distance = Distance;
-        if (PhysicsWorld.Of(Runtime) is { } world)
+        if (World is { } world)
         {
             var free = CameraClearance.Distance(world, focus, back, Distance);
             _clearDistance = _clearDistance < 0 || free < _clearDistance ? free : MathF.Min(free, _clearDistance + 6f * dt);
@@ -97,4 +97,7 @@ public sealed class FollowCamera : Behaviour
         Transform.Position = focus + back * distance;
         Transform.Rotation = rotation;
     }
+
+    private PhysicsWorld? _world;
+    private PhysicsWorld World => _world ??= PhysicsWorld.Of(Runtime);
 }

@@ -94,7 +94,7 @@ public sealed class WalkingCharacter : Behaviour
         var (fwd, right) = ViewAxes();
         var dir2 = right * input.X + fwd * input.Y;
         var move = new Vector3(dir2.X, 0, dir2.Y) * WalkSpeed;
-        var world = PhysicsWorld.Of(Runtime);
+        var world = World;
         var position = Transform.Position;
         SetOwnCollidersEnabled(false);
         try
@@ -160,4 +160,7 @@ public sealed class WalkingCharacter : Behaviour
         }
         else _capsule.Enabled = _capsuleWasEnabled;
     }
+
+    private PhysicsWorld? _world;
+    private PhysicsWorld World => _world ??= PhysicsWorld.Of(Runtime);
 }

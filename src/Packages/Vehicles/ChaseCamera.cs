@@ -95,7 +95,7 @@ public sealed class ChaseCamera : Behaviour
         var focus = target + Vector3.UnitY * FocusHeight;
         var wanted = pose.Position - focus;
         var length = wanted.Length();
-        if (length > 1e-4f && PhysicsWorld.Of(Runtime) is { } world)
+        if (length > 1e-4f && World is { } world)
         {
             var dir = wanted / length;
             var free = CameraClearance.Distance(world, focus, dir, length);
@@ -132,4 +132,7 @@ public sealed class ChaseCamera : Behaviour
         if (d < -180f) d += 360f;
         return d;
     }
+
+    private PhysicsWorld? _world;
+    private PhysicsWorld World => _world ??= PhysicsWorld.Of(Runtime);
 }

@@ -82,8 +82,8 @@ public sealed class DrivingControls : Behaviour
         var wheel = _wheel?.GameObject;
         _grip = wheel is null ? null : Child(wheel, "Grip")?.GetComponent<UiRect>();
         if (wheel is not null)
-            foreach (var t in wheel.Transform.Children)
-                if (t.Owner.Name.StartsWith("Spoke", StringComparison.Ordinal) && t.Owner.GetComponent<UiRect>() is { } r)
+            foreach (var o in UiParts.Children(wheel))
+                if (o.Name.StartsWith("Spoke", StringComparison.Ordinal) && o.GetComponent<UiRect>() is { } r)
                 {
                     var p = r.Position;
                     _spokes.Add((r, MathF.Atan2(p.X, -p.Y), p.Length()));
@@ -198,7 +198,7 @@ public sealed class DrivingControls : Behaviour
         UiParts.HoldButton(group, "Brake", UiRect.At(new(1, 1), new(-320, -70), new(200, 200), new(1, 1)), UiParts.Stop, 40, "arrowdown");
     }
 
-    private static SceneObject? Child(SceneObject? parent, string name) => parent?.Transform.Find(name)?.Owner;
+    private static SceneObject? Child(SceneObject? parent, string name) => UiParts.Child(parent, name);
 
     private static T? Find<T>(SceneObject? parent, string name) where T : class => Child(parent, name)?.GetComponent<T>();
 }

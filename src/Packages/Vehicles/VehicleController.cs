@@ -22,6 +22,8 @@ public sealed partial class VehicleController : Behaviour
     private bool _engineRunning;
     private bool _engineDecided;
     private float _steerAngle;
+    private SceneObject? _controlsLookedUp;
+    private DrivingControls? _controls;
 
     /// <summary>The tractor's body (defaults to the rigid body on this object).</summary>
     public RigidBody? Body { get; set; }
@@ -180,8 +182,19 @@ public sealed partial class VehicleController : Behaviour
     {
         if (!AcceptsInput) return DrivingCommand.None;
         if (Override is not null) return Override.Command;
-        var controls = Controls!.GetComponentInChildren<DrivingControls>();
+        var controls = ControlsBehaviour();
         return controls is { IsActiveAndEnabled: true } ? controls.Command : DrivingKeys.Read(Runtime.Input);
+    }
+
+    // looked up once per controls object: a walk of the controls' tree every step would cost a frame's garbage
+    private DrivingControls? ControlsBehaviour()
+    {
+        if (!ReferenceEquals(_controlsLookedUp, Controls) || _controls is { IsDestroyed: true })
+        {
+            _controlsLookedUp = Controls;
+            _controls = Controls?.GetComponentInChildren<DrivingControls>();
+        }
+        return _controls;
     }
 
     private DriveSettings Settings()

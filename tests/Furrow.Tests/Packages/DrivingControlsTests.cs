@@ -36,7 +36,7 @@ public sealed class DrivingControlsTests : IDisposable
     private SceneObject Part(string path)
     {
         var o = _controls.GameObject;
-        foreach (var name in path.Split('/')) o = o.Transform.Find(name)!.Owner;
+        foreach (var name in path.Split('/')) o = o.SelfAndDescendants().First(c => c.Name == name && c.Transform.Parent == o.Transform);
         return o;
     }
 

@@ -133,6 +133,24 @@ public sealed partial class VehicleController : Behaviour
         EngineSound?.Stop();
     }
 
+    /// <summary>The steering input (−1..1) that points the tractor at a world point, forward or, when reversing, with its tail (what a driver would do).</summary>
+    public float SteeringToward(Vector3 worldPoint, bool reversing = false)
+    {
+        var to = worldPoint - Transform.Position;
+        var flat = new Vector3(to.X, 0, to.Z);
+        if (flat.LengthSquared() < 1e-6f) return 0;
+        var forward = Flat(Transform.Forward);
+        if (reversing) forward = -forward;
+        var dir = Vector3.Normalize(flat);
+        // positive to the right in this left-handed world: forward × direction points down
+        var cross = forward.Z * dir.X - forward.X * dir.Z;
+        var angle = MathF.Atan2(cross, Vector3.Dot(forward, dir)) * (180f / MathF.PI);
+        var limit = MathF.Max(1f, DriveModel.SteerLimit(ForwardSpeed, MaxSteerAngle, Wheelbase(), LateralGrip));
+        // backing up, the same turn of the wheels swings the tail the opposite way round
+        var steer = Math.Clamp(angle / limit, -1f, 1f);
+        return reversing ? -steer : steer;
+    }
+
     protected override void Awake() => Body ??= GameObject.GetComponent<RigidBody>();
 
     protected override void Start()

@@ -73,7 +73,8 @@ public sealed class FollowCamera : Behaviour
             _smoothedTarget = feet;
             var f = _target.Transform.Forward;
             _yaw = MathF.Atan2(f.X, f.Z) * (180f / MathF.PI);
-            _pitch = MathF.Atan2(Height - FocusHeight, MathF.Max(0.1f, Distance)) * (180f / MathF.PI);
+            // tilted so the camera starts exactly Height above the feet
+            _pitch = MathF.Asin(Math.Clamp((Height - FocusHeight) / MathF.Max(0.1f, Distance), -0.9f, 0.9f)) * (180f / MathF.PI);
             _clearDistance = -1;
         }
         else _smoothedTarget = Vector3.Lerp(_smoothedTarget, feet, 1f - MathF.Exp(-Damping * dt));

@@ -99,7 +99,7 @@ public sealed class WalkingCharacter : Behaviour
         SetOwnCollidersEnabled(false);
         try
         {
-            position = Mover.Slide(world, position, move * dt, Radius, Height);
+            position = Mover.Move(world, position, move * dt, Radius, Height);
             position = Mover.Settle(world, position, Radius, Height, ref _fallSpeed, dt);
         }
         finally

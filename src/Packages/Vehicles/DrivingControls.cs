@@ -162,12 +162,13 @@ public sealed class DrivingControls : Behaviour
         UiParts.Disc(wheel, "RimShine", Vector2.Zero, WheelSize - 6, Rgba.Clear, Rgba.Hex("#8a847c"), 6);
         // three spokes (left, right, down) of studs that turn with the wheel
         var n = 0;
+        // overlapping studs read as a solid bar at any angle (UI images do not rotate)
         foreach (var spoke in new[] { 90f, 180f, 270f })
-            for (var k = 0; k < 3; k++)
+            for (var k = 0; k < 7; k++)
             {
-                var radius = 70f + k * 28f;
+                var radius = 58f + k * 12.5f;
                 var a = spoke * MathF.PI / 180f;
-                UiParts.Disc(wheel, $"Spoke{n++}", Polar(a, radius), 30, UiParts.Steel);
+                UiParts.Disc(wheel, $"Spoke{n++}", Polar(a, radius), 28 - k, UiParts.Steel);
             }
         UiParts.Disc(wheel, "Hub", Vector2.Zero, 116, UiParts.Steel, UiParts.Paper.WithAlpha(0.6f), 4);
         UiParts.Disc(wheel, "Grip", Polar(0, WheelSize * 0.5f - 17f), 30, Rgba.Hex("#f2b632"), UiParts.Ink, 3);

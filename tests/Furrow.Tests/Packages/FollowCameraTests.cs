@@ -83,3 +83,61 @@ public class FollowCameraTests
         Assert.True(w.Camera.Transform.Position.Y > 2f);
     }
 }
+
+public class FollowCameraAutoFollowTests
+{
+    private static (PackageRig Rig, FollowCamera Camera, WalkingCharacter Walker) Build()
+    {
+        FollowCamera camera = null!;
+        WalkingCharacter walker = null!;
+        var rig = new PackageRig(s =>
+        {
+            var man = s.Create("gimbuplyear");
+            var cam = s.Create("gimbufoloowcamera");
+            camera = cam.AddComponent(new FollowCamera { Target = man });
+            walker = man.AddComponent(new WalkingCharacter { ViewCamera = cam });
+        });
+        return (rig, camera, walker);
+    }
+
+    [Fact]
+    public void Walking_off_to_one_side_the_view_swings_round_behind_in_a_few_seconds()
+    {
+        var (rig, camera, walker) = Build();
+        rig.Runtime.Input.SetKey(Furrow.Engine.Input.Key.D, true);
+        rig.Seconds(0.5);
+        var early = camera.Yaw;
+        Assert.InRange(early, 0f, 10f); // it waits a moment first
+        rig.Seconds(5);
+        // camera-relative walking turns with it: the character walks a wide circle with the view behind its shoulder
+        var f = walker.Transform.Forward;
+        var heading = MathF.Atan2(f.X, f.Z) * 180f / MathF.PI;
+        Assert.True(camera.Yaw > 60f, $"view at {camera.Yaw:F0}°");
+        Assert.True(MathF.Abs(((heading - camera.Yaw) % 360 + 540) % 360 - 180) <= 95f);
+    }
+
+    [Theory]
+    [InlineData(Furrow.Engine.Input.Key.S)]   // walking toward the camera: the view stays put
+    [InlineData(Furrow.Engine.Input.Key.None)]
+    public void Walking_toward_the_view_or_standing_still_leaves_it_alone(Furrow.Engine.Input.Key key)
+    {
+        var (rig, camera, _) = Build();
+        if (key != Furrow.Engine.Input.Key.None) rig.Runtime.Input.SetKey(key, true);
+        rig.Seconds(4);
+        Assert.Equal(0f, camera.Yaw, 3);
+    }
+
+    [Fact]
+    public void Turning_the_view_by_hand_holds_the_follow_off_for_a_moment()
+    {
+        var (rig, camera, _) = Build();
+        rig.Runtime.Input.SetKey(Furrow.Engine.Input.Key.D, true);
+        rig.Runtime.Input.SetKey(Furrow.Engine.Input.Key.Q, true);
+        rig.Seconds(0.5);
+        rig.Runtime.Input.SetKey(Furrow.Engine.Input.Key.Q, false);
+        var turned = camera.Yaw;
+        Assert.InRange(turned, -52f, -48f);
+        rig.Seconds(0.8);
+        Assert.True(MathF.Abs(camera.Yaw - turned) < 0.5f, $"followed too soon: {camera.Yaw}");
+    }
+}

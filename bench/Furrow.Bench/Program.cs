@@ -6,6 +6,7 @@ using Furrow.Bench;
 var options = BenchOptions.Parse(args);
 Console.WriteLine($"Furrow benchmarks ({Environment.ProcessorCount} cores, .NET {Environment.Version})");
 HeadlessBench.Run(options);
+PhysicsBench.Run();
 if (options.Desktop) DesktopBench.Run(options);
 else Console.WriteLine("desktop figures skipped (--no-desktop)");
 DrivingBench.Run();

@@ -31,6 +31,13 @@ public sealed class DrivingControls : Behaviour
     /// <summary>The steering wheel's angle in degrees (positive clockwise, to the right).</summary>
     public float WheelAngle { get; private set; }
 
+    /// <summary>The angle the wheel is drawn at: the player's, or the autopilot's steering while it drives.</summary>
+    public float ShownWheelAngle { get; private set; }
+
+    /// <summary>The tractor these controls drive, if known: while its Override drives, the wheel shows that steering.</summary>
+    [OptionalReference]
+    public VehicleController? Vehicle { get; set; }
+
     /// <summary>The style shown now.</summary>
     public ControlStyle ShownStyle { get; private set; }
 
@@ -144,7 +151,11 @@ public sealed class DrivingControls : Behaviour
 
     private void TurnWheel()
     {
-        var rad = WheelAngle * (MathF.PI / 180f);
+        var shown = WheelAngle;
+        if (!_grabbing && Vehicle is { Override: not null } v)
+            shown = DriveModel.Approach(ShownWheelAngle, v.Steering * WheelLock, WheelReturnSpeed * Time.UnscaledDeltaTime);
+        ShownWheelAngle = shown;
+        var rad = shown * (MathF.PI / 180f);
         if (_grip is not null) _grip.Position = Polar(rad, WheelSize * 0.5f - 17f);
         foreach (var (rect, angle, radius) in _spokes) rect.Position = Polar(angle + rad, radius);
     }

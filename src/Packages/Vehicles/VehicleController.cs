@@ -199,8 +199,10 @@ public sealed partial class VehicleController : Behaviour
     private DrivingCommand ReadCommand()
     {
         if (!AcceptsInput) return DrivingCommand.None;
-        if (Override is not null) return Override.Command;
         var controls = ControlsBehaviour();
+        // the on-screen wheel shows the autopilot's steering while it drives this tractor
+        if (controls is not null) controls.Vehicle = this;
+        if (Override is not null) return Override.Command;
         return controls is { IsActiveAndEnabled: true } ? controls.Command : DrivingKeys.Read(Runtime.Input);
     }
 

@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using System.Numerics;
 using Furrow.Engine.Physics.Internal;
 
@@ -30,6 +31,7 @@ public sealed partial class PhysicsWorld
     private int _lastStaticCount = -1;
     private readonly StaticGrid _grid = new();
     private int[] _query = new int[64];
+    private float[] _colMotion = new float[64];
 
     private long[] _pairKeys = new long[64];
     private int _pairCount;
@@ -46,6 +48,25 @@ public sealed partial class PhysicsWorld
     /// <summary>Whether each substep ends with a pass without position correction (removes push-out energy).</summary>
     public bool Relax { get; set; } = true;
 
+    /// <summary>When set, each step adds its stage times to StageTicks (for benchmarks; no effect on the simulation).</summary>
+    public bool ProfileStages { get; set; }
+
+    /// <summary>Accumulated Stopwatch ticks per stage: gather, contacts, wheels and joints, substeps, write-back and triggers.</summary>
+    public long[] StageTicks { get; } = new long[5];
+
+    private void Lap(int stage, ref long mark)
+    {
+        if (!ProfileStages) return;
+        var now = Stopwatch.GetTimestamp();
+        StageTicks[stage] += now - mark;
+        mark = now;
+    }
+
+    private const float SleepSpeed = 0.05f, SleepSpin = 0.05f, SleepAfter = 0.5f;
+
+    /// <summary>Whether resting bodies fall asleep (0.5 s below 5 cm/s); they wake when touched, pushed, moved or given a force.</summary>
+    public bool SleepEnabled { get; set; } = true;
+
     /// <summary>Contact points found in the last step.</summary>
     public int ContactPointCount { get; private set; }
 
@@ -56,14 +77,18 @@ public sealed partial class PhysicsWorld
         _dt = dt;
         _h = dt / substeps;
         _invH = 1f / _h;
+        var mark = ProfileStages ? Stopwatch.GetTimestamp() : 0;
         GatherBodies();
         GatherColliders();
         ComputeMassProperties();
         ApplyCommands();
         HandOverHitches();
+        Lap(0, ref mark);
         FindContacts();
+        Lap(1, ref mark);
         PrepareJoints();
         PrepareWheels();
+        Lap(2, ref mark);
         for (var s = 0; s < substeps; s++)
         {
             IntegrateVelocities();
@@ -72,10 +97,13 @@ public sealed partial class PhysicsWorld
             IntegratePositions();
             if (Relax) SolveAll(useBias: false);
         }
+        Lap(3, ref mark);
         WriteBack();
         FinishJoints();
         FinishWheels();
+        UpdateSleep();
         UpdateTriggers();
+        Lap(4, ref mark);
     }
 
     private void SolveAll(bool useBias)
@@ -100,21 +128,27 @@ public sealed partial class PhysicsWorld
             var b = reg[slot];
             if (b is null || !b.IsLive) continue;
             var t = b.Transform;
-            var q = Quaternion.Normalize(t.Rotation);
+            var rawPosition = t.Position;
+            var rawRotation = t.Rotation;
+            var q = Quaternion.Normalize(rawRotation);
             var com = b.CenterOfMass;
             var dynamic = !b.IsKinematic;
+            // A sleeper moved by the game (a teleport) wakes up.
+            if (b.Asleep && (!SleepEnabled || !dynamic || rawPosition != b.WrittenPosition || rawRotation != b.WrittenRotation)) b.WakeUp();
+            var asleep = dynamic && b.Asleep;
             _bodyOfSlot[slot] = _bodyCount;
             _bodies[_bodyCount++] = new SolverBody
             {
                 Body = b,
                 Q = q,
-                P = t.Position + Vector3.Transform(com, q),
+                P = rawPosition + Vector3.Transform(com, q),
                 ComLocal = com,
                 Dynamic = dynamic,
-                Moves = dynamic,
-                InvMass = dynamic ? 1f / b.Mass : 0f,
-                V = dynamic ? Finite(b.Velocity) : Vector3.Zero,
-                W = dynamic ? Finite(b.AngularVelocity) : Vector3.Zero,
+                Asleep = asleep,
+                Moves = dynamic && !asleep,
+                InvMass = dynamic && !asleep ? 1f / b.Mass : 0f,
+                V = dynamic && !asleep ? Finite(b.Velocity) : Vector3.Zero,
+                W = dynamic && !asleep ? Finite(b.AngularVelocity) : Vector3.Zero,
             };
         }
     }
@@ -146,16 +180,25 @@ public sealed partial class PhysicsWorld
             }
             _colBody[slot] = bi;
             _colTrigger[slot] = c!.IsTrigger;
-            _shapes[slot] = WorldShape.FromCollider(c);
             if (bi == 0)
             {
                 _staticSlots[_staticCount++] = slot;
-                if (!_wasStatic[slot] || !Same(_lastStatic[slot], _shapes[slot])) gridDirty = true;
+                // A root static whose transform and shape settings are as they were keeps last step's shape.
+                var key = new ShapeKey(c);
+                if (!_wasStatic[slot] || !c.HasShapeKey || !key.Equals(c.LastShapeKey) || c.Transform.Parent is not null)
+                {
+                    _shapes[slot] = WorldShape.FromCollider(c);
+                    if (!_wasStatic[slot] || !Same(_lastStatic[slot], _shapes[slot])) gridDirty = true;
+                    _lastStatic[slot] = _shapes[slot];
+                    c.LastShapeKey = key;
+                    c.HasShapeKey = true;
+                }
                 _wasStatic[slot] = true;
-                _lastStatic[slot] = _shapes[slot];
             }
             else
             {
+                _shapes[slot] = WorldShape.FromCollider(c);
+                c.HasShapeKey = false;
                 if (_wasStatic[slot]) { _wasStatic[slot] = false; gridDirty = true; }
                 _movingSlots[_movingCount++] = slot;
             }
@@ -206,7 +249,7 @@ public sealed partial class PhysicsWorld
             inertia = Vector3.Max(inertia, new Vector3(floor));
             b.InvInertiaLocal = Vector3.One / inertia;
             b.Body.InvInertiaLocal = b.InvInertiaLocal;
-            b.InvInertia = Mat3.RotateDiagonal(b.Q, b.InvInertiaLocal);
+            b.InvInertia = b.Asleep ? default : Mat3.RotateDiagonal(b.Q, b.InvInertiaLocal);
         }
     }
 
@@ -245,7 +288,8 @@ public sealed partial class PhysicsWorld
             sb.HoldsStill = b.ForceAccum == Vector3.Zero && b.AccelAccum == Vector3.Zero && b.ImpulseAccum == Vector3.Zero
                 && b.DeltaVAccum == Vector3.Zero && b.TorqueAccum == Vector3.Zero && b.AngAccelAccum == Vector3.Zero
                 && b.AngImpulseAccum == Vector3.Zero && b.AngDeltaVAccum == Vector3.Zero;
-            if (sb.Dynamic)
+            if (sb.Asleep) { }
+            else if (sb.Dynamic)
             {
                 sb.V *= Damping(b.Drag, dt);
                 sb.W *= Damping(b.AngularDrag, dt);
@@ -323,25 +367,26 @@ public sealed partial class PhysicsWorld
             ref var sb = ref _bodies[i];
             var b = sb.Body!;
             var t = b.Transform;
-            if (sb.Dynamic)
+            if (sb.Asleep) b.SetVelocities(Vector3.Zero, Vector3.Zero);
+            else if (sb.Dynamic)
             {
                 if (!IsFinite(sb.P) || !IsFinite(sb.V) || !IsFinite(sb.W) || !float.IsFinite(sb.Q.W))
                 {
                     // A blown-up body stops where it was rather than poisoning the scene.
-                    b.Velocity = b.AngularVelocity = Vector3.Zero;
+                    b.SetVelocities(Vector3.Zero, Vector3.Zero);
                     continue;
                 }
                 t.Rotation = sb.Q;
                 t.Position = sb.P - Vector3.Transform(sb.ComLocal, sb.Q);
-                b.Velocity = sb.V;
-                b.AngularVelocity = sb.W;
+                b.SetVelocities(sb.V, sb.W);
+                b.WrittenPosition = t.Position;
+                b.WrittenRotation = t.Rotation;
             }
             else
             {
                 if (sb.SnapRotation) t.Rotation = sb.TargetRotation;
                 if (sb.SnapPosition) t.Position = sb.TargetOrigin;
-                b.Velocity = sb.V;
-                b.AngularVelocity = sb.W;
+                b.SetVelocities(sb.V, sb.W);
             }
         }
     }
@@ -365,6 +410,13 @@ public sealed partial class PhysicsWorld
         _oldManifoldCount = _manifoldCount;
         _manifoldCount = 0;
         _pairCount = 0;
+        Grow(ref _colMotion, Registry.Colliders.Count);
+        for (var k = 0; k < _staticCount; k++) _colMotion[_staticSlots[k]] = 0;
+        for (var k = 0; k < _movingCount; k++)
+        {
+            var slot = _movingSlots[k];
+            _colMotion[slot] = MotionOf(_colBody[slot], _shapes[slot]);
+        }
 
         for (var k = 0; k < _movingCount; k++)
         {
@@ -372,31 +424,20 @@ public sealed partial class PhysicsWorld
             if (_colTrigger[slot]) continue;
             var bi = _colBody[slot];
             ref var s = ref _shapes[slot];
-            var motion = MotionOf(bi, s);
-            var dynamic = _bodies[bi].Dynamic;
-            var reach = SpeculativeBase + motion;
+            var reach = SpeculativeBase + _colMotion[slot];
             // Other moving colliders (higher slots only, so each pair once).
             for (var k2 = k + 1; k2 < _movingCount; k2++)
             {
                 var other = _movingSlots[k2];
                 if (_colTrigger[other]) continue;
                 var bj = _colBody[other];
-                if (bj == bi || (!dynamic && !_bodies[bj].Dynamic) || Hitched(bi, bj)) continue;
-                if (!s.Overlaps(_shapes[other], reach + MotionOf(bj, _shapes[other]))) continue;
+                if (bj == bi || !Meets(bi, bj) || Hitched(bi, bj)) continue;
+                if (!s.Overlaps(_shapes[other], reach + _colMotion[other])) continue;
                 AddPair(slot, other);
             }
-            if (!dynamic) continue;
-            var inflate = new Vector3(reach);
-            var found = _grid.Query(s.Min - inflate, s.Max + inflate, ref _query);
-            for (var q = 0; q < found; q++)
-            {
-                var st = _query[q];
-                if (_colTrigger[st] || !s.Overlaps(_shapes[st], reach)) continue;
-                AddPair(Math.Min(slot, st), Math.Max(slot, st));
-            }
-            if (GroundEnabled && s.Min.Y - GroundHeight <= reach)
-                AddKey(((long)slot << 32) | GroundKey);
+            if (IsActive(bi)) AddStaticPairs(slot);
         }
+        WakeTouched();
         _pairKeys.AsSpan(0, _pairCount).Sort();
 
         var oldIndex = 0;
@@ -410,14 +451,14 @@ public sealed partial class PhysicsWorld
             if (hi == GroundKey)
             {
                 ba = 0; bb = _colBody[lo];
-                margin = MathF.Min(SpeculativeBase + MotionOf(bb, _shapes[lo]), SpeculativeCap);
+                margin = MathF.Min(SpeculativeBase + _colMotion[lo], SpeculativeCap);
                 if (!Narrowphase.Ground(_shapes[lo], GroundHeight, margin, _buf)) continue;
                 friction = MathF.Sqrt(MathF.Max(0, GroundFriction * Registry.Colliders[lo]!.Friction));
             }
             else
             {
                 ba = _colBody[lo]; bb = _colBody[hi];
-                margin = MathF.Min(SpeculativeBase + MotionOf(ba, _shapes[lo]) + MotionOf(bb, _shapes[hi]), SpeculativeCap);
+                margin = MathF.Min(SpeculativeBase + _colMotion[lo] + _colMotion[hi], SpeculativeCap);
                 if (!Narrowphase.Collide(_shapes[lo], _shapes[hi], margin, _buf)) continue;
                 friction = MathF.Sqrt(MathF.Max(0, Registry.Colliders[lo]!.Friction * Registry.Colliders[hi]!.Friction));
             }
@@ -433,6 +474,94 @@ public sealed partial class PhysicsWorld
         for (var m = 0; m < _manifoldCount; m++) points += _manifolds[m].Count;
         ContactPointCount = points;
     }
+
+    private bool IsActive(int bi) => _bodies[bi].Dynamic && !_bodies[bi].Asleep;
+
+    /// <summary>Two moving bodies need a contact when one is awake and dynamic, or one sleeps and the other moves.</summary>
+    private bool Meets(int bi, int bj) => IsActive(bi) || IsActive(bj) || (_bodies[bi].Asleep && _bodies[bj].Moves) || (_bodies[bj].Asleep && _bodies[bi].Moves);
+
+    private void AddStaticPairs(int slot)
+    {
+        ref var s = ref _shapes[slot];
+        var reach = SpeculativeBase + _colMotion[slot];
+        var inflate = new Vector3(reach);
+        var found = _grid.Query(s.Min - inflate, s.Max + inflate, ref _query);
+        for (var q = 0; q < found; q++)
+        {
+            var st = _query[q];
+            if (_colTrigger[st] || !s.Overlaps(_shapes[st], reach)) continue;
+            AddPair(Math.Min(slot, st), Math.Max(slot, st));
+        }
+        if (GroundEnabled && s.Min.Y - GroundHeight <= reach)
+            AddKey(((long)slot << 32) | GroundKey);
+    }
+
+    /// <summary>A sleeper touched by something moving (awake and not resting, or a kinematic body on the move) wakes now, with its static contacts.</summary>
+    private void WakeTouched()
+    {
+        var n = _pairCount;
+        for (var p = 0; p < n; p++)
+        {
+            var key = _pairKeys[p];
+            if ((key & 0xFFFFFFFF) == GroundKey) continue;
+            var a = _colBody[(int)(key >> 32)];
+            var b = _colBody[(int)(key & 0xFFFFFFFF)];
+            if (_bodies[a].Asleep && Disturbs(b)) WakeSolverBody(a, withPairs: true);
+            else if (_bodies[b].Asleep && Disturbs(a)) WakeSolverBody(b, withPairs: true);
+        }
+    }
+
+    private bool Disturbs(int bi) => _bodies[bi].Moves && (!_bodies[bi].Dynamic || _bodies[bi].Body!.SleepTime == 0);
+
+    private void WakeSolverBody(int bi, bool withPairs = false)
+    {
+        ref var sb = ref _bodies[bi];
+        if (!sb.Asleep) return;
+        sb.Asleep = false;
+        sb.Moves = true;
+        sb.InvMass = 1f / sb.Body!.Mass;
+        sb.InvInertia = Mat3.RotateDiagonal(sb.Q, sb.InvInertiaLocal);
+        sb.DvSub = (sb.Body.UseGravity ? Gravity : Vector3.Zero) * _h;
+        sb.Body.WakeUp();
+        if (!withPairs) return;
+        for (var k = 0; k < _movingCount; k++)
+        {
+            var slot = _movingSlots[k];
+            if (_colBody[slot] == bi && !_colTrigger[slot]) AddStaticPairs(slot);
+        }
+    }
+
+    /// <summary>Bodies resting 0.5 s below 5 cm/s and 0.05 rad/s fall asleep, unless a body still settling touches them.</summary>
+    private void UpdateSleep()
+    {
+        if (!SleepEnabled) return;
+        for (var i = 1; i < _bodyCount; i++)
+        {
+            ref var sb = ref _bodies[i];
+            if (!sb.Dynamic || sb.Asleep) continue;
+            var b = sb.Body!;
+            var eligible = sb.WheelCount == 0 && sb.HoldsStill && !sb.Jointed;
+            if (eligible && sb.V.LengthSquared() < SleepSpeed * SleepSpeed && sb.W.LengthSquared() < SleepSpin * SleepSpin) b.SleepTime += _dt;
+            else b.SleepTime = 0;
+            sb.ColdStart = false; // reused below as "kept awake"
+        }
+        for (var mi = 0; mi < _manifoldCount; mi++)
+        {
+            var a = _manifolds[mi].BodyA;
+            var b = _manifolds[mi].BodyB;
+            if (KeepsAwake(a)) _bodies[b].ColdStart = true;
+            if (KeepsAwake(b)) _bodies[a].ColdStart = true;
+        }
+        for (var i = 1; i < _bodyCount; i++)
+        {
+            ref var sb = ref _bodies[i];
+            if (!sb.Dynamic || sb.Asleep || sb.ColdStart || sb.Body!.SleepTime < SleepAfter) continue;
+            sb.Body.Asleep = true;
+            sb.Body.SetVelocities(Vector3.Zero, Vector3.Zero);
+        }
+    }
+
+    private bool KeepsAwake(int bi) => bi > 0 && _bodies[bi].Moves && (!_bodies[bi].Dynamic || _bodies[bi].Body!.SleepTime < SleepAfter);
 
     private void AddPair(int a, int b) => AddKey(((long)a << 32) | (uint)b);
 
@@ -526,10 +655,17 @@ public sealed partial class PhysicsWorld
 
     private static void ApplyImpulse(ref SolverBody a, ref SolverBody b, Vector3 ra, Vector3 rb, Vector3 p)
     {
-        a.V -= p * a.InvMass;
-        a.W -= a.InvInertia.Mul(Vector3.Cross(ra, p));
-        b.V += p * b.InvMass;
-        b.W += b.InvInertia.Mul(Vector3.Cross(rb, p));
+        // Statics and kinematic bodies (no inverse mass) are skipped: most contacts have one.
+        if (a.InvMass > 0)
+        {
+            a.V -= p * a.InvMass;
+            a.W -= a.InvInertia.Mul(Vector3.Cross(ra, p));
+        }
+        if (b.InvMass > 0)
+        {
+            b.V += p * b.InvMass;
+            b.W += b.InvInertia.Mul(Vector3.Cross(rb, p));
+        }
     }
 
     private void WarmStart()
@@ -542,8 +678,10 @@ public sealed partial class PhysicsWorld
             for (var i = 0; i < m.Count; i++)
             {
                 ref var pt = ref _points[mi * 4 + i];
+                // Arms and separation once per substep: positions do not change until the solve is over.
                 pt.RA = Vector3.Transform(pt.LocalA, a.Q);
                 pt.RB = Vector3.Transform(pt.LocalB, b.Q);
+                pt.Separation = Vector3.Dot(m.Normal, b.P + pt.RB - a.P - pt.RA);
                 var p = m.Normal * pt.Jn + m.T1 * pt.Jt1 + m.T2 * pt.Jt2;
                 if (p != Vector3.Zero) ApplyImpulse(ref a, ref b, pt.RA, pt.RB, p);
             }
@@ -555,6 +693,7 @@ public sealed partial class PhysicsWorld
     private void SolveContacts(bool useBias)
     {
         var invH = _invH;
+        var h = _h;
         for (var mi = 0; mi < _manifoldCount; mi++)
         {
             ref var m = ref _manifolds[mi];
@@ -565,10 +704,11 @@ public sealed partial class PhysicsWorld
             for (var i = 0; i < m.Count; i++)
             {
                 ref var pt = ref _points[mi * 4 + i];
-                var ra = pt.RA = Vector3.Transform(pt.LocalA, a.Q);
-                var rb = pt.RB = Vector3.Transform(pt.LocalB, b.Q);
-                var s = Vector3.Dot(n, b.P + rb - a.P - ra);
+                var ra = pt.RA;
+                var rb = pt.RB;
                 var vn = Vector3.Dot(b.PointVelocity(rb) - a.PointVelocity(ra), n);
+                // The relax pass runs after the positions moved by this substep's velocity.
+                var s = useBias ? pt.Separation : pt.Separation + h * vn;
                 float bias = 0, massScale = 1, impulseScale = 0;
                 if (s > 0) bias = s * invH;
                 else if (useBias)

@@ -203,3 +203,29 @@ public class TractorDrivingTests
         Assert.Equal(0f, AngleTo(d.Controller.WheelMeshes[2]!.Transform.Right), 0);
     }
 }
+
+/// <summary>Driving to a point through the player's own inputs, as the autopilot does.</summary>
+public class DriveTowardTests
+{
+    [Theory]
+    [InlineData(20f, 25f, false)]
+    [InlineData(-15f, 30f, false)]
+    [InlineData(25f, -5f, false)]   // behind to the right: a U-turn
+    [InlineData(6f, -18f, true)]    // backing up to a spot behind
+    [InlineData(-8f, -15f, true)]
+    public void Steering_toward_a_point_reaches_it(float x, float z, bool reversing)
+    {
+        var d = new TractorDrive();
+        var goal = new System.Numerics.Vector3(x, 0, z);
+        var input = new Furrow.Packages.Vehicles.VehicleInputOverride();
+        d.Controller.Override = input;
+        var reached = d.Rig.Until(() =>
+        {
+            input.Steering = d.Controller.SteeringToward(goal, reversing);
+            input.Throttle = (reversing ? -1 : 1) * (d.SpeedKmh > 12 ? 0 : 1);
+            var p = d.Position;
+            return new System.Numerics.Vector2(p.X - x, p.Z - z).Length() < 2f;
+        }, 40);
+        Assert.NotNull(reached);
+    }
+}

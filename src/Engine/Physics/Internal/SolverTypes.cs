@@ -15,7 +15,9 @@ internal struct SolverBody
     public Vector3 ComLocal;
     public Vector3 DvSub, DwSub; // velocity change per substep from forces and gravity
     public bool Dynamic;
-    public bool Moves;           // dynamic, or kinematic with a target
+    public bool Moves;           // dynamic and awake, or kinematic with a target
+    public bool Asleep;          // a dynamic body resting asleep: static to the solver this step
+    public bool Jointed;         // on a hitch or a chain (never sleeps)
     public bool ColdStart;       // forget warm starts (just switched to dynamic)
     public Vector3 TargetOrigin;
     public Quaternion TargetRotation;
@@ -37,7 +39,7 @@ internal struct ManifoldPoint
     public int Id;
     public float Jn, Jt1, Jt2;
     public float MassN, MassT1, MassT2;
-    public float Separation;       // at detection
+    public float Separation;       // at detection, then at the start of each substep
 }
 
 /// <summary>A pair's contact: normal from A to B and up to four points.</summary>

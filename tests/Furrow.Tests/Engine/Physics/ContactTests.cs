@@ -14,6 +14,7 @@ public class ContactTests
     public void A_body_settles_and_then_stays_at_rest(string shape, float slopeDegrees, float restHeight)
     {
         var f = new PhysicsFixture();
+        f.World.SleepEnabled = false; // the solver itself must hold it still
         var up = Vector3.UnitY;
         var baseY = 0f;
         Quaternion tilt = Quaternion.Identity;
@@ -54,6 +55,7 @@ public class ContactTests
     public void Five_boxes_stack_without_drifting()
     {
         var f = new PhysicsFixture();
+        f.World.SleepEnabled = false;
         var boxes = new RigidBody[5];
         for (var i = 0; i < 5; i++) boxes[i] = f.DynamicBox($"box{i}", new Vector3(0, 0.5f + i * 1.0f + 0.001f, 0), Vector3.One, 100f);
         f.Steps(50);
@@ -62,5 +64,57 @@ public class ContactTests
         var drift = Vector3.Distance(start, boxes[4].Transform.Position);
         Assert.True(drift < 0.01f, $"top box drifted {drift * 100:F2} cm in 10 s");
         Assert.True(MathF.Abs(boxes[4].Transform.Position.Y - 4.5f) < 0.05f, $"top box at {boxes[4].Transform.Position.Y:F3} m, expected 4.5");
+    }
+}
+
+public class SleepTests
+{
+    private static (PhysicsFixture f, RigidBody[] stack) Stack()
+    {
+        var f = new PhysicsFixture();
+        var stack = new RigidBody[3];
+        for (var i = 0; i < 3; i++) stack[i] = f.DynamicBox($"crate{i}", new Vector3(0, 0.5f + i * 1.0f + 0.001f, 0), Vector3.One, 100f);
+        f.Steps(100);
+        return (f, stack);
+    }
+
+    [Fact]
+    public void A_resting_stack_falls_asleep_and_stays_where_it_was()
+    {
+        var (f, stack) = Stack();
+        Assert.All(stack, b => Assert.True(b.IsSleeping, $"{b.GameObject.Name} still awake"));
+        var top = stack[2].Transform.Position;
+        f.Steps(500);
+        Assert.Equal(top, stack[2].Transform.Position);
+        Assert.Equal(0, f.World.ContactPointCount);
+    }
+
+    [Theory]
+    [InlineData("force")]
+    [InlineData("velocity")]
+    [InlineData("teleport")]
+    [InlineData("struck")]
+    public void A_sleeper_wakes_when_pushed_moved_or_struck(string how)
+    {
+        var (f, stack) = Stack();
+        var bottom = stack[0];
+        switch (how)
+        {
+            case "force": bottom.AddForce(new Vector3(20000, 0, 0)); break;
+            case "velocity": bottom.Velocity = new Vector3(2, 0, 0); break;
+            case "teleport": bottom.Transform.Position += new Vector3(0, 0.5f, 0); break;
+            default:
+                var ball = f.Object("ball", new Vector3(-5, 0.5f, 0));
+                var b = f.Body(ball, 200f);
+                f.Sphere(ball, 0.4f);
+                b.Velocity = new Vector3(10, 0, 0);
+                break;
+        }
+        f.Steps(how == "struck" ? 50 : 3);
+        Assert.False(bottom.IsSleeping, "the bottom crate slept on");
+        Assert.True(MathF.Abs(bottom.Transform.Position.X) > 0.02f || how == "teleport", $"bottom crate at {bottom.Transform.Position}");
+        f.Steps(300);
+        // Whatever happened, nothing sinks into the ground or another crate while waking.
+        foreach (var b in stack) Assert.True(b.Transform.Position.Y > 0.45f, $"{b.GameObject.Name} sank to {b.Transform.Position.Y:F3}");
     }
 }

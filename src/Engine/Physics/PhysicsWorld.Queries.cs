@@ -107,7 +107,8 @@ public sealed partial class PhysicsWorld
         for (var k = 0; k < _movingCount; k++)
         {
             var slot = _movingSlots[k];
-            if (_colBody[slot] == excludeBody) continue;
+            // A body's own colliders, and those of a body hitched to it (the two never touch), are left out.
+            if (_colBody[slot] == excludeBody || (excludeBody > 0 && Hitched(excludeBody, _colBody[slot]))) continue;
             if (!fresh || Registry.Colliders[slot] is { IsLive: true }) _candidates[count++] = slot;
         }
         return count;

@@ -136,9 +136,20 @@ public sealed partial class PhysicsWorld
         Grow(ref _wheelRows, _wheelRowCount + 1);
         _wheelRows[_wheelRowCount++] = new WheelRow
         {
-            Wheel = w, Body = bi, Ground = gi, Normal = n, Fwd = fwd, Lat = lat,
-            RA = ra, RLat = rLat, RLong = rLong, RG = rg,
-            Load = force * _h, MaxFriction = maxF, Drive = drive, BrakeMax = MathF.Min(brake, maxF),
+            Wheel = w,
+            Body = bi,
+            Ground = gi,
+            Normal = n,
+            Fwd = fwd,
+            Lat = lat,
+            RA = ra,
+            RLat = rLat,
+            RLong = rLong,
+            RG = rg,
+            Load = force * _h,
+            MaxFriction = maxF,
+            Drive = drive,
+            BrakeMax = MathF.Min(brake, maxF),
             MassLong = EffectiveMass(ref g, ref b, rg, rLong, fwd),
             MassLat = EffectiveMass(ref g, ref b, rg, rLat, lat),
             AccLong = cold ? 0 : Math.Clamp(w.AccLong, -brake, brake),

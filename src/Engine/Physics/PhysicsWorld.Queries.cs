@@ -166,8 +166,9 @@ public sealed partial class PhysicsWorld
         {
             var off = d * t;
             var dist = RayTests.RoundDistance(p0 + off, p1 + off, r, s, out normal, out point);
-            if (dist < 1e-4f) return true;
             var closing = -Vector3.Dot(d, normal);
+            // Touching at the start but moving away (standing on a floor, sliding along a wall) is no hit.
+            if (dist < 1e-4f) return t > 0 || closing > 1e-5f;
             if (closing < 1e-5f) return false;
             t += dist / closing;
             if (t > maxDistance) return false;

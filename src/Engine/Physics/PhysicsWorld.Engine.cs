@@ -103,6 +103,10 @@ public sealed partial class PhysicsWorld
         FinishWheels();
         UpdateSleep();
         UpdateTriggers();
+        // The step's lists and grid serve the queries made until the next one.
+        _queryStateStep = StepCount;
+        _queryStateColliders = Registry.Colliders.Version;
+        _queryStateBodies = Registry.Bodies.Version;
         Lap(4, ref mark);
     }
 

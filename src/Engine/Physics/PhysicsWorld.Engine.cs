@@ -103,6 +103,10 @@ public sealed partial class PhysicsWorld
         FinishWheels();
         UpdateSleep();
         UpdateTriggers();
+        // The step's lists and grid serve the queries made until the next one.
+        _queryStateStep = StepCount;
+        _queryStateColliders = Registry.Colliders.Version;
+        _queryStateBodies = Registry.Bodies.Version;
         Lap(4, ref mark);
     }
 
@@ -589,9 +593,21 @@ public sealed partial class PhysicsWorld
         ref var m = ref _manifolds[mi];
         m = new Manifold
         {
-            Key = key, ColA = lo, ColB = hi, GenA = genA, GenB = genB, BodyA = ba, BodyB = bb,
-            Normal = n, T1 = t1, T2 = t2, Friction = friction, Count = Math.Min(_buf.Count, 4),
-            SoftBias = soft.X, SoftMass = soft.Y, SoftImpulse = soft.Z,
+            Key = key,
+            ColA = lo,
+            ColB = hi,
+            GenA = genA,
+            GenB = genB,
+            BodyA = ba,
+            BodyB = bb,
+            Normal = n,
+            T1 = t1,
+            T2 = t2,
+            Friction = friction,
+            Count = Math.Min(_buf.Count, 4),
+            SoftBias = soft.X,
+            SoftMass = soft.Y,
+            SoftImpulse = soft.Z,
         };
         var qa = Quaternion.Conjugate(a.Q);
         var qb = Quaternion.Conjugate(b.Q);
@@ -604,7 +620,8 @@ public sealed partial class PhysicsWorld
             {
                 LocalA = Vector3.Transform(ra, qa),
                 LocalB = Vector3.Transform(rb, qb),
-                RA = ra, RB = rb,
+                RA = ra,
+                RB = rb,
                 Id = _buf.Id[i],
                 Separation = _buf.Separation[i],
                 MassN = EffectiveMass(ref a, ref b, ra, rb, n),

@@ -24,6 +24,7 @@ internal struct SolverBody
     public bool SnapPosition, SnapRotation;
     public float Motion;         // how far it may move this step (speculative margin share)
     public int WheelCount;
+    public Mat3 WheelGram;       // Σ[1,x,z]ᵀ[1,x,z] over the wheels, for splitting the weight among them
     public bool HoldsStill;       // no drive, no commands, not towed or roped: the standstill brake may hold it
     public float VolumeSum;
     public Vector3 InertiaSum;

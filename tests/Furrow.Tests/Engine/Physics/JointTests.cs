@@ -6,19 +6,19 @@ namespace Furrow.Tests.Engine.Physics;
 
 public class JointTests
 {
-    /// <summary>Per-wheel rear torque that holds a target speed (drivetrain factor 12.8).</summary>
-    private static float Cruise(VehicleRig rig, float target) => Math.Clamp(2000f * (target - rig.ForwardSpeed), -1500f, 1500f);
+    /// <summary>Per-wheel rear torque that holds a target speed (drivetrain factor 12.8: 700 N·m gives 11 kN at a rear tyre).</summary>
+    private static float Cruise(VehicleRig rig, float target) => Math.Clamp(2000f * (target - rig.ForwardSpeed), -700f, 700f);
 
     [Theory]
     [InlineData(8f, 0f)]
-    [InlineData(11f, 0f)]
+    [InlineData(11f, 0f, 1500f, 0.25f)] // 40 km/h needs a lighter drag for the tyres to hold it
     [InlineData(-2f, 0f)]
     [InlineData(-2f, 75f)]
     [InlineData(8f, 0f, 4000f)] // a loaded trolley as heavy as the tractor
-    public void A_towed_trolley_stays_on_its_hitch_through_a_slalom(float speed, float swingLimit, float trolleyMass = 1500f)
+    public void A_towed_trolley_stays_on_its_hitch_through_a_slalom(float speed, float swingLimit, float trolleyMass = 1500f, float drag = 0.5f)
     {
         var f = new PhysicsFixture();
-        var rig = new VehicleRig(f, Vector3.Zero);
+        var rig = new VehicleRig(f, Vector3.Zero, drag: drag);
         foreach (var w in rig.Wheels) w.DrivetrainFactor = 12.8f;
         rig.AddTrolley(f, trolleyMass, swingLimit: swingLimit);
         f.Steps(50);

@@ -35,12 +35,12 @@ public static class CommandLine
           --start SCENE             start in a scene: {string.Join(", ", SceneNames.Select(n => $"\"{n}\""))}
           --career-level N          career level 0..{MaxCareerLevel} (with --start {GameScenes.Career})
           --tochen-level N          tug-of-war level 0..{MaxTochenLevel} (with --start "{GameScenes.TugOfWar}")
+          --autopilot               play the career level by itself (with --start {GameScenes.Career})
           --headless                run without a window on fixed 1/60 s frames (needs --quit-after)
           --scenario FILE           run a scenario file without a window; exits with its result
           --screenshot SECONDS:PATH save a PNG of the first frame at or after SECONDS (repeatable)
           --quit-after SECONDS      quit after SECONDS of unscaled game time
           --ads test|nofill         simulated ads load (test, the default) or never fill
-          --autopilot               play the career level by itself (with --start {GameScenes.Career})
           --help                    show this help and exit
         """;
 
@@ -80,12 +80,12 @@ public static class CommandLine
                 case "--start": o = o with { StartScene = Scene(Value()) }; break;
                 case "--career-level": o = o with { CareerLevel = Int(name, Value(), 0, MaxCareerLevel) }; break;
                 case "--tochen-level": o = o with { TochenLevel = Int(name, Value(), 0, MaxTochenLevel) }; break;
+                case "--autopilot": NoValue(name, inline); o = o with { Autopilot = true }; break;
                 case "--headless": NoValue(name, inline); o = o with { Headless = true }; break;
                 case "--scenario": o = o with { ScenarioFile = Value() }; break;
                 case "--screenshot": shots.Add(Shot(Value())); break;
                 case "--quit-after": o = o with { QuitAfter = Seconds(name, Value()) }; break;
                 case "--ads": o = o with { Ads = Ads(Value()) }; break;
-                case "--autopilot": NoValue(name, inline); o = o with { Autopilot = true }; break;
                 default: throw Bad(args[i].StartsWith('-') ? $"unknown option {name}." : $"unexpected argument \"{args[i]}\".");
             }
         }

@@ -11,7 +11,6 @@ public sealed class GameStart : IDisposable
 {
     private readonly LaunchOptions _options;
     private readonly LogSinks _sinks;
-    private Host.Autopilot.Autopilot? _autopilot;
 
     private GameStart(LaunchOptions options, GameSession session, LogSinks sinks, string dataDir)
     {
@@ -29,6 +28,9 @@ public sealed class GameStart : IDisposable
 
     /// <summary>The data folder (saves and furrow.log).</summary>
     public string DataDir { get; }
+
+    /// <summary>The autopilot playing the career level, when the command line asked for one.</summary>
+    public Host.Autopilot.Autopilot? Autopilot { get; private set; }
 
     /// <summary>Creates the session; the log goes to furrow.log in the data folder and warnings to standard error.</summary>
     public static GameStart Create(LaunchOptions options, TextWriter stderr)
@@ -49,13 +51,9 @@ public sealed class GameStart : IDisposable
         var scene = _options.StartScene;
         if (scene is null || (string.Equals(scene, GameScenes.Splash, StringComparison.OrdinalIgnoreCase) && _options.Level is null)) Session.Boot();
         else Session.StartScene(scene, _options.Level);
-        if (_options.Autopilot) _autopilot = new Host.Autopilot.Autopilot(Runtime, new PlayerHands(Runtime));
+        if (_options.Autopilot) Autopilot = new Host.Autopilot.Autopilot(Runtime, new PlayerHands(Runtime));
     }
 
-    /// <summary>Stops the autopilot, if any, and closes the log file.</summary>
-    public void Dispose()
-    {
-        _autopilot?.Dispose();
-        _sinks.Dispose();
-    }
+    /// <summary>Closes the log file.</summary>
+    public void Dispose() => _sinks.Dispose();
 }

@@ -67,6 +67,10 @@ public class CommandLineTests
     [InlineData("--start Gameplay --career-level 10", "0 to 9")]
     [InlineData("--start Gameplay --tochen-level 1", "--tochen-level needs --start")]
     [InlineData("--start \"touchan scene\" --tochen-level 5", "0 to 4")]
+    [InlineData("--autopilot", "--autopilot plays a career level: it needs --start Gameplay")]
+    [InlineData("--start Mainmenu --autopilot", "--autopilot plays a career level")]
+    [InlineData("--scenario s.scn --autopilot", "--autopilot plays a career level")]
+    [InlineData("--start Gameplay --autopilot=on", "takes no value")]
     [InlineData("--headless", "--headless needs --quit-after")]
     [InlineData("--headless --quit-after 1 --screenshot 1:a.png", "--screenshot needs a window")]
     [InlineData("--scenario s.scn --screenshot 1:a.png", "--screenshot needs a window")]
@@ -80,10 +84,6 @@ public class CommandLineTests
     [InlineData("--ads maybe", "test or nofill")]
     [InlineData("--start Mainmenu --start Splash", "more than once")]
     [InlineData("--headless=yes --quit-after 1", "takes no value")]
-    [InlineData("--autopilot", "--autopilot plays a career level: it needs --start Gameplay")]
-    [InlineData("--start Mainmenu --autopilot", "--autopilot plays a career level")]
-    [InlineData("--scenario s.scn --autopilot", "--autopilot plays a career level")]
-    [InlineData("--start Gameplay --autopilot=on", "takes no value")]
     public void Refuses_bad_command_lines_with_a_reason(string line, string reason)
     {
         var result = CommandLine.Parse(Split(line));

@@ -40,7 +40,12 @@ public sealed class Autopilot : IDisposable
     private int _index;
     private VehicleController? _vehicle;
     private WalkingCharacter? _character;
+    // what holds it now: a fixed text, or what it follows or waits for, put in words only when asked
     private string _state = "not started";
+    private SceneObject? _mover;
+    private RoutePoint? _toward;
+    private string? _waitPath;
+    private Button? _waitButton;
     private bool _walked;
 
     /// <summary>Starts playing from the next frame on.</summary>
@@ -67,10 +72,34 @@ public sealed class Autopilot : IDisposable
         get
         {
             var at = _runtime.Time.TimeSinceSceneLoad.ToString("0.0", CultureInfo.InvariantCulture);
-            if (_route is null) return $"{_state} ({at} s into the scene)";
+            if (_route is null) return $"{State()} ({at} s into the scene)";
             var point = _index < _route.Points.Count ? $"route point {_index + 1} of {_route.Points.Count} ({_route.Points[_index]})" : $"the end of the route ({_route.Points.Count} points)";
-            return $"level {_route.Level}, {point}, {at} s into the level: {_state}";
+            return $"level {_route.Level}, {point}, {at} s into the level: {State()}";
         }
+    }
+
+    private string State()
+    {
+        if (_waitPath is not null)
+        {
+            if (_waitButton is null)
+                return Resolve(_waitPath) is { } obj ? $"{_waitPath} ({obj.Path}) is not a button" : $"waiting for {_waitPath}: it names nothing now";
+            return $"waiting to press {_waitPath}: {_hands.WhyNot(_waitButton) ?? "it has only just shown"}";
+        }
+        if (_mover is null || _toward?.Marker is not { } marker) return _state;
+        var distance = Metres(WalkTo.Flat(_mover.Transform.Position, marker.Transform.Position));
+        if (_mover.GetComponent<VehicleController>() is { } v)
+            return $"the tractor is {distance} m from {marker.Name}, at {Place(_mover)}, moving at {Metres(v.SpeedKmh)} km/h{(_drive.BackingOff ? ", backing off after being stuck" : "")}";
+        return $"the character is {distance} m from {marker.Name}, at {Place(_mover)}";
+    }
+
+    private void Say(string state)
+    {
+        _state = state;
+        _mover = null;
+        _toward = null;
+        _waitPath = null;
+        _waitButton = null;
     }
 
     /// <summary>Stops playing and lets go of the stick and the pedals.</summary>
@@ -87,7 +116,7 @@ public sealed class Autopilot : IDisposable
         if (IsShown(CompletePanel))
         {
             Finished = true;
-            _state = "the complete panel shows";
+            Say("the complete panel shows");
             Release();
             return;
         }
@@ -101,7 +130,7 @@ public sealed class Autopilot : IDisposable
         }
         if (route is null)
         {
-            _state = "no career level with a route is being played";
+            Say("no career level with a route is being played");
             return;
         }
         PressWhatShows(route.Buttons);
@@ -116,7 +145,7 @@ public sealed class Autopilot : IDisposable
         if (_index >= route.Points.Count)
         {
             if (vehicle is not null) DriveTo.Stop(_input, vehicle.ForwardSpeed * 3.6f);
-            _state = "the route is done; waiting for the level to complete";
+            Say("the route is done; waiting for the level to complete");
             return;
         }
         var point = route.Points[_index];
@@ -141,7 +170,7 @@ public sealed class Autopilot : IDisposable
         {
             // the character got on the tractor before the last walking point: the walk is over
             if (_walked || vehicle is not null || NextIsReady(route)) SkipWalking(route);
-            else _state = "no walking character takes input now (an opening or a cutscene is playing)";
+            else Say("no walking character takes input now (an opening or a cutscene is playing)");
             return;
         }
         _walked = true;
@@ -151,20 +180,20 @@ public sealed class Autopilot : IDisposable
             _index++;
             return;
         }
-        _state = $"the character is {Metres(WalkTo.Flat(character.Transform.Position, target))} m from {point.Marker.Name}, at {Place(character.GameObject)}";
+        Follow(character.GameObject, point);
     }
 
     private void Drive(LevelRoute route, RoutePoint point, VehicleController? vehicle)
     {
         if (vehicle is null)
         {
-            _state = "no tractor takes input now (its driving controls are hidden)";
+            Say("no tractor takes input now (its driving controls are hidden)");
             return;
         }
         if (!vehicle.EngineRunning)
         {
             DriveTo.Stop(_input, 0);
-            _state = "the tractor's engine is off; waiting for the engine start button";
+            Say("the tractor's engine is off; waiting for the engine start button");
             return;
         }
         var target = point.Marker!.Transform.Position;
@@ -176,27 +205,31 @@ public sealed class Autopilot : IDisposable
             _index++;
             return;
         }
-        _state = $"the tractor is {Metres(WalkTo.Flat(vehicle.Transform.Position, target))} m from {point.Marker.Name}, at {Place(vehicle.GameObject)}, "
-            + $"moving at {Metres(vehicle.SpeedKmh)} km/h{(_drive.BackingOff ? ", backing off after being stuck" : "")}";
+        Follow(vehicle.GameObject, point);
     }
 
     private void Press(RoutePoint point)
     {
         var button = ButtonAt(point.Button!);
-        if (button is null)
-        {
-            _state = Resolve(point.Button!) is { } obj ? $"{point.Button} ({obj.Path}) is not a button" : $"waiting for {point.Button}: it names nothing now";
-            return;
-        }
-        var why = _hands.WhyNot(button);
-        if (why is null && ReadyToPress(button) && _hands.Click(button) is null)
+        Say("");
+        _waitPath = point.Button;
+        _waitButton = button;
+        if (button is null) return;
+        // the full reach test only for a button that could be usable at all
+        if (button.IsUsable && _hands.WhyNot(button) is null && ReadyToPress(button) && _hands.Click(button) is null)
         {
             Pressed.Add(button.GameObject.Path);
             _pressedAt[button] = _runtime.Time.UnscaledTime;
             _index++;
             return;
         }
-        _state = $"waiting to press {point.Button}: {why ?? "it has only just shown"}";
+    }
+
+    private void Follow(SceneObject mover, RoutePoint point)
+    {
+        Say("");
+        _mover = mover;
+        _toward = point;
     }
 
     private void PressWhatShows(List<string> paths)
@@ -205,7 +238,7 @@ public sealed class Autopilot : IDisposable
         {
             var button = ButtonAt(path);
             if (button is null) continue;
-            if (_hands.WhyNot(button) is not null)
+            if (!button.IsUsable || _hands.WhyNot(button) is not null)
             {
                 _shownSince.Remove(button);
                 continue;

@@ -27,6 +27,11 @@ public sealed partial class PhysicsWorld
             // A sleeper moved by the game (a teleport) wakes up.
             if (b.Asleep && (!SleepEnabled || !dynamic || rawPosition != b.WrittenPosition || rawRotation != b.WrittenRotation)) b.WakeUp();
             var asleep = dynamic && b.Asleep;
+            // A kinematic body moved through its transform counts as moving (it wakes what it touches).
+            var shifted = !dynamic && b.HasWrittenPose && (rawPosition != b.WrittenPosition || rawRotation != b.WrittenRotation);
+            b.WrittenPosition = rawPosition;
+            b.WrittenRotation = rawRotation;
+            b.HasWrittenPose = true;
             _bodyOfSlot[slot] = _bodyCount;
             _bodies[_bodyCount++] = new SolverBody
             {
@@ -36,7 +41,7 @@ public sealed partial class PhysicsWorld
                 ComLocal = com,
                 Dynamic = dynamic,
                 Asleep = asleep,
-                Moves = dynamic && !asleep,
+                Moves = (dynamic && !asleep) || shifted,
                 InvMass = dynamic && !asleep ? 1f / b.Mass : 0f,
                 V = dynamic && !asleep ? Finite(b.Velocity) : Vector3.Zero,
                 W = dynamic && !asleep ? Finite(b.AngularVelocity) : Vector3.Zero,
@@ -52,6 +57,8 @@ public sealed partial class PhysicsWorld
         Grow(ref _colBody, n); Grow(ref _colTrigger, n);
         Grow(ref _staticSlots, n); Grow(ref _movingSlots, n);
         _staticCount = _movingCount = 0;
+        Grow(ref _staticChanged, n);
+        Array.Clear(_staticChanged, 0, n);
         var gridDirty = false;
         for (var slot = 0; slot < n; slot++)
         {
@@ -79,7 +86,7 @@ public sealed partial class PhysicsWorld
                 if (!_wasStatic[slot] || !c.HasShapeKey || !key.Equals(c.LastShapeKey) || c.Transform.Parent is not null)
                 {
                     _shapes[slot] = WorldShape.FromCollider(c);
-                    if (!_wasStatic[slot] || !Same(_lastStatic[slot], _shapes[slot])) gridDirty = true;
+                    if (!_wasStatic[slot] || !Same(_lastStatic[slot], _shapes[slot])) { gridDirty = true; _staticChanged[slot] = true; }
                     _lastStatic[slot] = _shapes[slot];
                     c.LastShapeKey = key;
                     c.HasShapeKey = true;

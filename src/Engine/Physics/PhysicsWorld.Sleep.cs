@@ -73,6 +73,52 @@ public sealed partial class PhysicsWorld
             if (!sb.Dynamic || sb.Asleep || sb.ColdStart || sb.Body!.SleepTime < SleepAfter) continue;
             sb.Body.Asleep = true;
             sb.Body.SetVelocities(Vector3.Zero, Vector3.Zero);
+            RecordSupports(i);
+        }
+    }
+
+    private void RecordSupports(int bi)
+    {
+        var body = _bodies[bi].Body!;
+        body.SupportCount = 0;
+        body.GroundAtSleep = GroundEnabled ? GroundHeight : float.NaN;
+        for (var mi = 0; mi < _manifoldCount; mi++)
+        {
+            ref var m = ref _manifolds[mi];
+            int other;
+            if (m.BodyB == bi) other = m.ColB == GroundKey ? -1 : m.ColA;
+            else if (m.BodyA == bi) other = m.ColB == GroundKey ? -1 : m.ColB;
+            else continue;
+            if (other == -1) continue; // the ground is checked through GroundAtSleep
+            if (body.SupportCount == body.Supports.Length)
+            {
+                // More supports than it can watch: it stays awake rather than miss one going.
+                body.Asleep = false;
+                return;
+            }
+            body.Supports[body.SupportCount] = other;
+            body.SupportGens[body.SupportCount++] = Registry.Colliders.Generation(other);
+        }
+    }
+
+    /// <summary>A sleeper whose support went away, was switched off, or moved (a static, or a kinematic body moved by its transform) wakes.</summary>
+    private void WakeUnsupported()
+    {
+        for (var i = 1; i < _bodyCount; i++)
+        {
+            ref var sb = ref _bodies[i];
+            if (!sb.Asleep) continue;
+            var body = sb.Body!;
+            var ground = GroundEnabled ? GroundHeight : float.NaN;
+            var lost = !(ground == body.GroundAtSleep || (float.IsNaN(ground) && float.IsNaN(body.GroundAtSleep)));
+            for (var k = 0; k < body.SupportCount && !lost; k++)
+            {
+                var slot = body.Supports[k];
+                if (slot >= Registry.Colliders.Count || Registry.Colliders[slot] is null || Registry.Colliders.Generation(slot) != body.SupportGens[k]) { lost = true; break; }
+                var owner = _colBody[slot];
+                lost = owner < 0 || (owner == 0 ? _staticChanged[slot] : _bodies[owner].Moves && !_bodies[owner].Asleep && (!_bodies[owner].Dynamic || _bodies[owner].Body!.SleepTime == 0));
+            }
+            if (lost) WakeSolverBody(i);
         }
     }
 

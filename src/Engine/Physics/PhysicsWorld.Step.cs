@@ -32,6 +32,7 @@ public sealed partial class PhysicsWorld
     private readonly StaticGrid _grid = new();
     private int[] _query = new int[64];
     private float[] _colMotion = new float[64];
+    private bool[] _staticChanged = new bool[64];
 
     private long[] _pairKeys = new long[64];
     private int _pairCount;
@@ -81,6 +82,7 @@ public sealed partial class PhysicsWorld
         GatherBodies();
         GatherColliders();
         ComputeMassProperties();
+        WakeUnsupported();
         ApplyCommands();
         HandOverHitches();
         Lap(0, ref mark);

@@ -15,6 +15,11 @@ public sealed class RigidBody : Component
     private Vector3 _velocity, _angularVelocity;
     internal bool Asleep;
     internal float SleepTime;
+    // What a sleeper rests on (collider slot and generation; -1 = the ground): if one goes or moves, it wakes.
+    internal readonly int[] Supports = new int[4];
+    internal readonly int[] SupportGens = new int[4];
+    internal int SupportCount;
+    internal float GroundAtSleep;
 
     internal int Slot = -1;
     // Accumulated commands, consumed by the next step.

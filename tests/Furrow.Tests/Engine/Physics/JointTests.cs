@@ -171,3 +171,53 @@ public class JointTests
         Assert.True(MathF.Abs(a.Velocity.Z - b.Velocity.Z) < 0.01f, $"taut rope left them at {a.Velocity.Z:F3} and {b.Velocity.Z:F3} m/s");
     }
 }
+
+public class EnergyTests
+{
+    [Theory]
+    [InlineData(2f)]
+    [InlineData(6f)]
+    public void A_dropped_box_ends_at_rest_without_bouncing(float height)
+    {
+        var f = new PhysicsFixture();
+        f.World.SleepEnabled = false;
+        var box = f.DynamicBox("crate", new Vector3(0, height, 0), Vector3.One, 80f);
+        var landed = false;
+        var maxAfter = 0f;
+        for (var i = 0; i < 200; i++)
+        {
+            f.Steps(1);
+            var y = box.Transform.Position.Y;
+            if (!landed && y < 0.52f) landed = true;
+            else if (landed) maxAfter = MathF.Max(maxAfter, y);
+        }
+        Assert.True(landed, "never reached the ground");
+        Assert.True(maxAfter < 0.55f, $"bounced back up to {maxAfter:F3} m");
+        Assert.True(box.Velocity.Length() < 1e-3f, $"still moving at {box.Velocity.Length():F4} m/s");
+        Assert.True(MathF.Abs(box.Transform.Position.Y - 0.5f) < 0.005f, $"rests at {box.Transform.Position.Y:F4} m");
+    }
+
+    [Fact]
+    public void A_pendulum_on_a_hitch_never_swings_higher()
+    {
+        var f = new PhysicsFixture();
+        f.World.GroundEnabled = false;
+        var pivot = f.Body(f.Object("pivot", new Vector3(0, 10, 0)), 1000f, kinematic: true);
+        var bob = f.DynamicBox("bob", new Vector3(3, 10, 0), new Vector3(0.4f, 0.4f, 0.4f), 50f);
+        bob.AngularDrag = 0;
+        var hitch = bob.GameObject.AddComponent<HitchJoint>();
+        hitch.ConnectedBody = pivot;
+        hitch.Anchor = new Vector3(-3, 0, 0);
+        var lateHighest = float.MinValue;
+        for (var i = 0; i < 3000; i++)
+        {
+            f.Steps(1);
+            var y = bob.Transform.Position.Y;
+            if (i > 2500) lateHighest = MathF.Max(lateHighest, y);
+            Assert.True(y <= 10.01f, $"rose above its release height to {y:F3} at step {i}");
+        }
+        Assert.True(hitch.Gap < 0.01f, $"rod stretched to {hitch.Gap * 100:F2} cm");
+        // Released level with the pivot, it swings back up close to that height and never above it.
+        Assert.True(lateHighest > 9.0f, $"lost most of its swing: highest {lateHighest:F3} m late in the run");
+    }
+}

@@ -36,7 +36,7 @@ internal static class PhysicsBench
     {
         var yard = new Yard(statics: 200);
         yard.World.SleepEnabled = sleep;
-        for (var i = 0; i < 3000; i++) yard.Step(); // long enough for the JIT to settle on optimised code
+        for (var i = 0; i < 10000; i++) yard.Step(); // long enough for the JIT to settle on optimised code
         const int steps = 10000;
         var maxGap = 0f;
         var maxContacts = 0;

@@ -95,6 +95,7 @@ public sealed partial class PhysicsWorld
             WarmStart();
             SolveAll(useBias: true);
             IntegratePositions();
+            AdvanceSeparations();
             if (Relax) SolveAll(useBias: false);
         }
         Lap(3, ref mark);
@@ -103,6 +104,10 @@ public sealed partial class PhysicsWorld
         FinishWheels();
         UpdateSleep();
         UpdateTriggers();
+        // The step's lists and grid serve the queries made until the next one.
+        _queryStateStep = StepCount;
+        _queryStateColliders = Registry.Colliders.Version;
+        _queryStateBodies = Registry.Bodies.Version;
         Lap(4, ref mark);
     }
 
@@ -589,12 +594,22 @@ public sealed partial class PhysicsWorld
         ref var m = ref _manifolds[mi];
         m = new Manifold
         {
-            Key = key, ColA = lo, ColB = hi, GenA = genA, GenB = genB, BodyA = ba, BodyB = bb,
-            Normal = n, T1 = t1, T2 = t2, Friction = friction, Count = Math.Min(_buf.Count, 4),
-            SoftBias = soft.X, SoftMass = soft.Y, SoftImpulse = soft.Z,
+            Key = key,
+            ColA = lo,
+            ColB = hi,
+            GenA = genA,
+            GenB = genB,
+            BodyA = ba,
+            BodyB = bb,
+            Normal = n,
+            T1 = t1,
+            T2 = t2,
+            Friction = friction,
+            Count = Math.Min(_buf.Count, 4),
+            SoftBias = soft.X,
+            SoftMass = soft.Y,
+            SoftImpulse = soft.Z,
         };
-        var qa = Quaternion.Conjugate(a.Q);
-        var qb = Quaternion.Conjugate(b.Q);
         for (var i = 0; i < m.Count; i++)
         {
             ref var pt = ref _points[mi * 4 + i];
@@ -602,15 +617,24 @@ public sealed partial class PhysicsWorld
             var rb = _buf.OnB[i] - b.P;
             pt = new ManifoldPoint
             {
-                LocalA = Vector3.Transform(ra, qa),
-                LocalB = Vector3.Transform(rb, qb),
-                RA = ra, RB = rb,
+                RA = ra,
+                RB = rb,
+                AnA = Vector3.Cross(ra, n),
+                AnB = Vector3.Cross(rb, n),
+                At1A = Vector3.Cross(ra, t1),
+                At1B = Vector3.Cross(rb, t1),
+                At2A = Vector3.Cross(ra, t2),
+                At2B = Vector3.Cross(rb, t2),
                 Id = _buf.Id[i],
                 Separation = _buf.Separation[i],
-                MassN = EffectiveMass(ref a, ref b, ra, rb, n),
-                MassT1 = EffectiveMass(ref a, ref b, ra, rb, t1),
-                MassT2 = EffectiveMass(ref a, ref b, ra, rb, t2),
             };
+            pt.InA = a.InvInertia.Mul(pt.AnA); pt.InB = b.InvInertia.Mul(pt.AnB);
+            pt.It1A = a.InvInertia.Mul(pt.At1A); pt.It1B = b.InvInertia.Mul(pt.At1B);
+            pt.It2A = a.InvInertia.Mul(pt.At2A); pt.It2B = b.InvInertia.Mul(pt.At2B);
+            var im = a.InvMass + b.InvMass;
+            pt.MassN = Inverse(im + Vector3.Dot(pt.AnA, pt.InA) + Vector3.Dot(pt.AnB, pt.InB));
+            pt.MassT1 = Inverse(im + Vector3.Dot(pt.At1A, pt.It1A) + Vector3.Dot(pt.At1B, pt.It1B));
+            pt.MassT2 = Inverse(im + Vector3.Dot(pt.At2A, pt.It2A) + Vector3.Dot(pt.At2B, pt.It2B));
             if (match < 0) continue;
             ref var old = ref _oldManifolds[match];
             for (var j = 0; j < old.Count; j++)
@@ -668,6 +692,8 @@ public sealed partial class PhysicsWorld
         }
     }
 
+    private static float Inverse(float k) => k > 1e-12f ? 1f / k : 0f;
+
     private void WarmStart()
     {
         for (var mi = 0; mi < _manifoldCount; mi++)
@@ -678,37 +704,54 @@ public sealed partial class PhysicsWorld
             for (var i = 0; i < m.Count; i++)
             {
                 ref var pt = ref _points[mi * 4 + i];
-                // Arms and separation once per substep: positions do not change until the solve is over.
-                pt.RA = Vector3.Transform(pt.LocalA, a.Q);
-                pt.RB = Vector3.Transform(pt.LocalB, b.Q);
-                pt.Separation = Vector3.Dot(m.Normal, b.P + pt.RB - a.P - pt.RA);
+                if (pt.Jn == 0 && pt.Jt1 == 0 && pt.Jt2 == 0) continue;
                 var p = m.Normal * pt.Jn + m.T1 * pt.Jt1 + m.T2 * pt.Jt2;
-                if (p != Vector3.Zero) ApplyImpulse(ref a, ref b, pt.RA, pt.RB, p);
+                a.V -= p * a.InvMass;
+                a.W -= pt.InA * pt.Jn + pt.It1A * pt.Jt1 + pt.It2A * pt.Jt2;
+                b.V += p * b.InvMass;
+                b.W += pt.InB * pt.Jn + pt.It1B * pt.Jt1 + pt.It2B * pt.Jt2;
             }
         }
         WarmStartJoints();
         WarmStartWheels();
     }
 
-    private void SolveContacts(bool useBias)
+    /// <summary>After the positions moved, each separation moves by the relative normal velocity that moved them.</summary>
+    private void AdvanceSeparations()
     {
-        var invH = _invH;
         var h = _h;
         for (var mi = 0; mi < _manifoldCount; mi++)
         {
             ref var m = ref _manifolds[mi];
             ref var a = ref _bodies[m.BodyA];
             ref var b = ref _bodies[m.BodyB];
-            var n = m.Normal;
-            var total = 0f;
             for (var i = 0; i < m.Count; i++)
             {
                 ref var pt = ref _points[mi * 4 + i];
-                var ra = pt.RA;
-                var rb = pt.RB;
-                var vn = Vector3.Dot(b.PointVelocity(rb) - a.PointVelocity(ra), n);
-                // The relax pass runs after the positions moved by this substep's velocity.
-                var s = useBias ? pt.Separation : pt.Separation + h * vn;
+                pt.Separation += h * NormalSpeed(ref a, ref b, m.Normal, pt.AnA, pt.AnB);
+            }
+        }
+    }
+
+    private static float NormalSpeed(ref SolverBody a, ref SolverBody b, Vector3 dir, Vector3 crossA, Vector3 crossB) =>
+        Vector3.Dot(dir, b.V - a.V) + Vector3.Dot(crossB, b.W) - Vector3.Dot(crossA, a.W);
+
+    private void SolveContacts(bool useBias)
+    {
+        var invH = _invH;
+        for (var mi = 0; mi < _manifoldCount; mi++)
+        {
+            ref var m = ref _manifolds[mi];
+            ref var a = ref _bodies[m.BodyA];
+            ref var b = ref _bodies[m.BodyB];
+            var n = m.Normal;
+            var ima = a.InvMass;
+            var imb = b.InvMass;
+            for (var i = 0; i < m.Count; i++)
+            {
+                ref var pt = ref _points[mi * 4 + i];
+                var vn = NormalSpeed(ref a, ref b, n, pt.AnA, pt.AnB);
+                var s = pt.Separation;
                 float bias = 0, massScale = 1, impulseScale = 0;
                 if (s > 0) bias = s * invH;
                 else if (useBias)
@@ -719,17 +762,17 @@ public sealed partial class PhysicsWorld
                 }
                 var impulse = -pt.MassN * massScale * (vn + bias) - impulseScale * pt.Jn;
                 var next = MathF.Max(pt.Jn + impulse, 0f);
-                var delta = next - pt.Jn;
+                var d = next - pt.Jn;
                 pt.Jn = next;
-                total += next;
-                if (delta != 0) ApplyImpulse(ref a, ref b, ra, rb, n * delta);
+                if (d == 0) continue;
+                a.V -= n * (d * ima); a.W -= pt.InA * d;
+                b.V += n * (d * imb); b.W += pt.InB * d;
             }
             for (var i = 0; i < m.Count; i++)
             {
                 ref var pt = ref _points[mi * 4 + i];
-                var vr = b.PointVelocity(pt.RB) - a.PointVelocity(pt.RA);
-                var j1 = pt.Jt1 - pt.MassT1 * Vector3.Dot(vr, m.T1);
-                var j2 = pt.Jt2 - pt.MassT2 * Vector3.Dot(vr, m.T2);
+                var j1 = pt.Jt1 - pt.MassT1 * NormalSpeed(ref a, ref b, m.T1, pt.At1A, pt.At1B);
+                var j2 = pt.Jt2 - pt.MassT2 * NormalSpeed(ref a, ref b, m.T2, pt.At2A, pt.At2B);
                 var max = m.Friction * pt.Jn;
                 var len2 = j1 * j1 + j2 * j2;
                 if (len2 > max * max)
@@ -739,9 +782,11 @@ public sealed partial class PhysicsWorld
                 }
                 var d1 = j1 - pt.Jt1; var d2 = j2 - pt.Jt2;
                 pt.Jt1 = j1; pt.Jt2 = j2;
-                if (d1 != 0 || d2 != 0) ApplyImpulse(ref a, ref b, pt.RA, pt.RB, m.T1 * d1 + m.T2 * d2);
+                if (d1 == 0 && d2 == 0) continue;
+                var p = m.T1 * d1 + m.T2 * d2;
+                a.V -= p * ima; a.W -= pt.It1A * d1 + pt.It2A * d2;
+                b.V += p * imb; b.W += pt.It1B * d1 + pt.It2B * d2;
             }
-            _ = total;
         }
     }
 

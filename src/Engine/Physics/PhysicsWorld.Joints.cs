@@ -132,7 +132,9 @@ public sealed partial class PhysicsWorld
             var cold = a.ColdStart || b.ColdStart;
             _chains[_chainCount++] = new ChainRow
             {
-                Joint = j, BodyA = ia, BodyB = ib,
+                Joint = j,
+                BodyA = ia,
+                BodyB = ib,
                 LocalA = Vector3.Transform(own.Transform.TransformPoint(j.Anchor) - a.P, Quaternion.Conjugate(a.Q)),
                 LocalB = Vector3.Transform(conn.Transform.TransformPoint(j.ConnectedAnchor) - b.P, Quaternion.Conjugate(b.Q)),
                 MaxLength = MathF.Max(0, j.MaxLength),

@@ -92,3 +92,21 @@ public class QueryTests
         Assert.Equal(0, n);
     }
 }
+
+public class CapsuleCastContactTests
+{
+    [Theory]
+    [InlineData(1f, 0f, 0f, false)] // along the floor it stands on
+    [InlineData(0f, 1f, 0f, false)] // up, away from it
+    [InlineData(0f, -1f, 0f, true)] // down into it: blocked at once
+    public void A_capsule_touching_a_floor_box_is_blocked_only_when_moving_into_it(float dx, float dy, float dz, bool blocked)
+    {
+        var f = new PhysicsFixture();
+        f.World.GroundEnabled = false;
+        f.StaticBox("bridge", new Vector3(0, -0.5f, 0), new Vector3(20, 1, 4));
+        // Foot sphere resting on the bridge's top face (y = 0).
+        var hitSomething = f.World.CapsuleCast(new Vector3(0, 0.3f, 0), new Vector3(0, 1.5f, 0), 0.3f, new Vector3(dx, dy, dz), 3f, out var hit);
+        Assert.Equal(blocked, hitSomething);
+        if (blocked) Assert.True(hit.Distance < 1e-3f, $"blocked after {hit.Distance:F4} m");
+    }
+}

@@ -151,6 +151,29 @@ public class TractorDrivingTests
     }
 
     [Fact]
+    public void The_same_inputs_drive_the_same_way_to_the_last_bit()
+    {
+        static (System.Numerics.Vector3, System.Numerics.Quaternion) Run()
+        {
+            var d = new TractorDrive(s => PackageRig.Box(s, "Wall", new Vector3(6, 1.5f, 25), new Vector3(6, 3, 0.5f)));
+            d.Hold(Key.W);
+            d.Rig.Seconds(3);
+            d.Hold(Key.D);
+            d.Rig.Seconds(2);
+            d.Hold(Key.D, false);
+            d.Hold(Key.A);
+            d.Rig.Seconds(4);
+            d.Release();
+            d.Hold(Key.S);
+            d.Rig.Seconds(3);
+            return (d.Position, d.Tractor.Root.Transform.Rotation);
+        }
+        var first = Run();
+        var second = Run();
+        Assert.Equal(first, second);
+    }
+
+    [Fact]
     public void Stops_at_a_wall_and_never_passes_through_it()
     {
         const float wallFace = 30f - 0.25f;

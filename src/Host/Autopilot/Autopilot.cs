@@ -23,6 +23,8 @@ public sealed class Autopilot : IDisposable
     // a player sees a button for a moment before pressing it, and does not hammer it
     private const double ReactionSeconds = 0.3;
     private const double RepressSeconds = 1.0;
+    // a player looks at a full-screen ad for a moment before closing it
+    private const double AdSeconds = 1.0;
 
     private readonly Runtime _runtime;
     private readonly PlayerHands _hands;
@@ -47,6 +49,7 @@ public sealed class Autopilot : IDisposable
     private string? _waitPath;
     private Button? _waitButton;
     private bool _walked;
+    private double _adSince = -1;
 
     /// <summary>Starts playing from the next frame on.</summary>
     public Autopilot(Runtime runtime, PlayerHands hands)
@@ -76,6 +79,17 @@ public sealed class Autopilot : IDisposable
             var point = _index < _route.Points.Count ? $"route point {_index + 1} of {_route.Points.Count} ({_route.Points[_index]})" : $"the end of the route ({_route.Points.Count} points)";
             return $"level {_route.Level}, {point}, {at} s into the level: {State()}";
         }
+    }
+
+    // the ad's close key, as a player taps it; it lands in the next frame, where the ad hears it
+    private void CloseTheAd()
+    {
+        var now = _runtime.Time.UnscaledTime;
+        if (_adSince < 0) _adSince = now;
+        Say("a full-screen ad covers the screen; closing it");
+        if (now - _adSince < AdSeconds - 1e-9) return;
+        _runtime.Input.Tap(Engine.Input.Key.Escape);
+        _adSince = now;
     }
 
     private string State()
@@ -112,6 +126,12 @@ public sealed class Autopilot : IDisposable
     private void Tick()
     {
         if (Finished) return;
+        if (_runtime.IsBlocked)
+        {
+            CloseTheAd();
+            return;
+        }
+        _adSince = -1;
         Refresh();
         if (IsShown(CompletePanel))
         {

@@ -33,6 +33,19 @@ public class AutopilotTests
     }
 
     [Fact]
+    public void A_full_screen_ad_on_the_way_is_looked_at_for_a_moment_and_closed_as_a_player_would()
+    {
+        var result = ScenarioRig.OnScene(s => Gameplay.Build(s, WalkPressDrive, adOnTheWay: true), """
+            start Probe
+            autopilot 90
+            expect active Gameplay.CompleteP
+            expect ads interstitial-show 1
+            expect ads interstitial-close 1
+            """);
+        Assert.True(result.ExitCode == ScenarioResult.Passed, result.Message);
+    }
+
+    [Fact]
     public void A_button_listed_for_pressing_whenever_it_shows_also_does_the_routes_press()
     {
         var result = Play((r, m) =>

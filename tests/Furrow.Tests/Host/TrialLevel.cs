@@ -40,8 +40,15 @@ internal sealed class Gameplay : Behaviour
 
     public void Finish() => CompleteP!.SetActive(true);
 
+    /// <summary>Shows a simulated interstitial as soon as it has loaded.</summary>
+    public void ShowAd() =>
+        Runtime.Services.Get<Furrow.Packages.Ads.AdNetwork>().LoadInterstitial("unit-trial", new Furrow.Packages.Ads.AdRequest(), (ad, _) => ad?.Show());
+
     /// <summary>The level; <paramref name="route"/> fills the route from the level's markers.</summary>
-    public static void Build(Scene s, Action<LevelRoute, TrialMarks> route)
+    public static void Build(Scene s, Action<LevelRoute, TrialMarks> route) => Build(s, route, adOnTheWay: false);
+
+    /// <summary>The level, optionally with a volume halfway that brings up a full-screen ad.</summary>
+    public static void Build(Scene s, Action<LevelRoute, TrialMarks> route, bool adOnTheWay)
     {
         var level = s.Create("Trial").AddComponent(new Gameplay());
         s.Create("Events").AddComponent<EventSystem>();
@@ -72,6 +79,7 @@ internal sealed class Gameplay : Behaviour
         level.Tractor = rig.Controller;
 
         Volume(s, "Step", new(1.5f, 0, 9), new(1.2f, 2, 1.2f)).AddComponent(new OnEnter { Then = level.Board, Needs = typeof(WalkingCharacter) });
+        if (adOnTheWay) Volume(s, "AdVolume", new(0, 0, 22), new(6, 3, 2)).AddComponent(new OnEnter { Then = level.ShowAd, Needs = typeof(VehicleController) });
         Volume(s, "FinishVolume", new(8, 0, 44), new(5, 3, 5)).AddComponent(new OnEnter { Then = level.Finish, Needs = typeof(VehicleController) });
 
         var marks = new TrialMarks(Mark(s, "StepMark", new(1.5f, 0, 9)), Mark(s, "Middle", new(0, 0, 28)), Mark(s, "Finish", new(8, 0, 44)), Mark(s, "Behind", new(0, 0, 4)));

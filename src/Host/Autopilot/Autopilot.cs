@@ -1,9 +1,7 @@
-using System.Globalization;
 using Furrow.Engine;
 using Furrow.Engine.Objects;
 using Furrow.Engine.UI;
 using Furrow.Game.career;
-using Furrow.Game.shell;
 using Furrow.Packages.Characters;
 using Furrow.Packages.Vehicles;
 
@@ -15,7 +13,7 @@ namespace Furrow.Host.Autopilot;
 /// the buttons a player would press when they show (the engine start, the hook, route buttons). It
 /// never moves an object itself. It stops when the complete panel shows.
 /// </summary>
-public sealed class Autopilot : IDisposable
+public sealed partial class Autopilot : IDisposable
 {
     /// <summary>Where the career scene's complete panel is found.</summary>
     public const string CompletePanel = "Gameplay.CompleteP";
@@ -68,53 +66,6 @@ public sealed class Autopilot : IDisposable
 
     /// <summary>The buttons it pressed, in order, by object path.</summary>
     public List<string> Pressed { get; } = new();
-
-    /// <summary>Where it is and what holds it, in words, for a run that got stuck.</summary>
-    public string Where
-    {
-        get
-        {
-            var at = _runtime.Time.TimeSinceSceneLoad.ToString("0.0", CultureInfo.InvariantCulture);
-            if (_route is null) return $"{State()} ({at} s into the scene)";
-            var point = _index < _route.Points.Count ? $"route point {_index + 1} of {_route.Points.Count} ({_route.Points[_index]})" : $"the end of the route ({_route.Points.Count} points)";
-            return $"level {_route.Level}, {point}, {at} s into the level: {State()}";
-        }
-    }
-
-    // the ad's close key, as a player taps it; it lands in the next frame, where the ad hears it
-    private void CloseTheAd()
-    {
-        var now = _runtime.Time.UnscaledTime;
-        if (_adSince < 0) _adSince = now;
-        Say("a full-screen ad covers the screen; closing it");
-        if (now - _adSince < AdSeconds - 1e-9) return;
-        _runtime.Input.Tap(Engine.Input.Key.Escape);
-        _adSince = now;
-    }
-
-    private string State()
-    {
-        if (_waitPath is not null)
-        {
-            if (_waitButton is null)
-                return Resolve(_waitPath) is { } obj ? $"{_waitPath} ({obj.Path}) is not a button" : $"waiting for {_waitPath}: it names nothing now";
-            return $"waiting to press {_waitPath}: {_hands.WhyNot(_waitButton) ?? "it has only just shown"}";
-        }
-        if (_mover is null || _toward?.Marker is not { } marker) return _state;
-        var distance = Metres(WalkTo.Flat(_mover.Transform.Position, marker.Transform.Position));
-        if (_mover.GetComponent<VehicleController>() is { } v)
-            return $"the tractor is {distance} m from {marker.Name}, at {Place(_mover)}, moving at {Metres(v.SpeedKmh)} km/h{(_drive.BackingOff ? ", backing off after being stuck" : "")}";
-        return $"the character is {distance} m from {marker.Name}, at {Place(_mover)}";
-    }
-
-    private void Say(string state)
-    {
-        _state = state;
-        _mover = null;
-        _toward = null;
-        _waitPath = null;
-        _waitButton = null;
-    }
 
     /// <summary>Stops playing and lets go of the stick and the pedals.</summary>
     public void Dispose()
@@ -245,59 +196,6 @@ public sealed class Autopilot : IDisposable
         }
     }
 
-    private void Follow(SceneObject mover, RoutePoint point)
-    {
-        Say("");
-        _mover = mover;
-        _toward = point;
-    }
-
-    private void PressWhatShows(List<string> paths)
-    {
-        foreach (var path in paths)
-        {
-            var button = ButtonAt(path);
-            if (button is null) continue;
-            if (!button.IsUsable || _hands.WhyNot(button) is not null)
-            {
-                _shownSince.Remove(button);
-                continue;
-            }
-            if (!ReadyToPress(button)) continue;
-            if (_pressedAt.TryGetValue(button, out var last) && _runtime.Time.UnscaledTime - last < RepressSeconds) continue;
-            if (_hands.Click(button) is not null) continue;
-            _pressedAt[button] = _runtime.Time.UnscaledTime;
-            Pressed.Add(button.GameObject.Path);
-            CatchUp(button);
-        }
-    }
-
-    // A button pressed when it showed (the hook once the hitch met the drawbar) also does the route's
-    // next press of it, and whatever movement led there is done.
-    private void CatchUp(Button pressed)
-    {
-        if (_route is null) return;
-        for (var i = _index; i < _route.Points.Count; i++)
-        {
-            var p = _route.Points[i];
-            if (p.Mode != RouteMode.Press) continue;
-            if (ButtonAt(p.Button!) == pressed) _index = i + 1;
-            return;
-        }
-    }
-
-    // true once the button has been reachable for a moment
-    private bool ReadyToPress(Button button)
-    {
-        var now = _runtime.Time.UnscaledTime;
-        if (!_shownSince.TryGetValue(button, out var since))
-        {
-            _shownSince[button] = now;
-            return false;
-        }
-        return now - since >= ReactionSeconds - 1e-9;
-    }
-
     private bool NextIsReady(LevelRoute route)
     {
         for (var i = _index; i < route.Points.Count; i++)
@@ -351,76 +249,5 @@ public sealed class Autopilot : IDisposable
         if (_character is { IsDestroyed: false } c) c.InputOverride = null;
         _vehicle = null;
         _character = null;
-    }
-
-    // the scene's routes, tractors, characters and named things are looked up once per scene load
-    private void Refresh()
-    {
-        if (_runtime.Scenes.LoadCount == _sceneLoads) return;
-        _sceneLoads = _runtime.Scenes.LoadCount;
-        _resolved.Clear();
-        _shownSince.Clear();
-        _pressedAt.Clear();
-        _routes = _runtime.FindComponents<LevelRoute>().ToArray();
-        _vehicles = _runtime.FindComponents<VehicleController>().ToArray();
-        _characters = _runtime.FindComponents<WalkingCharacter>().ToArray();
-    }
-
-    private LevelRoute? CurrentRoute()
-    {
-        LevelRoute? any = null;
-        foreach (var route in _routes)
-        {
-            if (route.IsDestroyed || !route.GameObject.ActiveInHierarchy) continue;
-            if (route.Level == Mainmenu.LevelNo) return route;
-            any ??= route;
-        }
-        return any;
-    }
-
-    private VehicleController? DrivenVehicle()
-    {
-        foreach (var v in _vehicles)
-            if (!v.IsDestroyed && v.IsActiveAndEnabled && v.AcceptsInput) return v;
-        return null;
-    }
-
-    private WalkingCharacter? ControlledCharacter()
-    {
-        foreach (var c in _characters)
-            if (!c.IsDestroyed && c.IsActiveAndEnabled) return c;
-        return null;
-    }
-
-    private Button? ButtonAt(string path) => Resolve(path) is { } o ? o.GetComponent<Button>() : null;
-
-    private bool IsShown(string path) => Resolve(path) is { ActiveInHierarchy: true };
-
-    // a path is resolved once per scene (again if what it named was destroyed); one that names nothing is tried again each second
-    private SceneObject? Resolve(string path)
-    {
-        if (_resolved.TryGetValue(path, out var cached))
-        {
-            if (cached is SceneObject { IsDestroyed: false } live) return live;
-            if (cached is double retryAt && _runtime.Time.UnscaledTime < retryAt) return null;
-        }
-        SceneObject? found = null;
-        try
-        {
-            if (ReferencePath.ResolveOrNull(_runtime, path) is { } value) found = ReferencePath.ObjectOf(value, path);
-        }
-        catch (ReferencePathException)
-        {
-        }
-        _resolved[path] = found is not null ? found : _runtime.Time.UnscaledTime + 1.0;
-        return found;
-    }
-
-    private static string Metres(float v) => v.ToString("0.0", CultureInfo.InvariantCulture);
-
-    private static string Place(SceneObject o)
-    {
-        var p = o.Transform.Position;
-        return $"({Metres(p.X)}, {Metres(p.Z)})";
     }
 }

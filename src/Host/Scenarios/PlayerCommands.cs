@@ -14,6 +14,7 @@ internal static class PlayerCommands
         return c.Host.Player.LastFailure;
     }
 
+    /// <summary>"click PATH".</summary>
     public static string? Click(ScenarioContext c, string path)
     {
         var button = c.Host.Get<Button>(path);
@@ -21,6 +22,7 @@ internal static class PlayerCommands
         return Act(c, why is null ? null : $"{path} ({button.GameObject.Path}) cannot be clicked now: {why}");
     }
 
+    /// <summary>"press Behaviour.operation [ARG]": the first wired button a player could press now.</summary>
     public static string? Press(ScenarioContext c, string type, string operation, string? argument)
     {
         var wired = c.Runtime.FindComponents<Button>().Where(b => b.OnClick.Calls.Any(call => call.Matches(type, operation, argument))).ToArray();
@@ -32,6 +34,7 @@ internal static class PlayerCommands
         return $"no button wired to {shown} can be pressed now; wired: {string.Join(", ", reasons)}";
     }
 
+    /// <summary>"slider PATH VALUE|min|max".</summary>
     public static string? Slide(ScenarioContext c, string path, string? end, float value)
     {
         var slider = c.Host.Get<Slider>(path);
@@ -40,6 +43,7 @@ internal static class PlayerCommands
         return Act(c, why is null ? null : $"{path} ({slider.GameObject.Path}) cannot be moved{(why.Contains("range", StringComparison.Ordinal) ? " to " + ValueText.Format(target) : " now")}: {why}");
     }
 
+    /// <summary>"release PATH".</summary>
     public static string? Release(ScenarioContext c, string path)
     {
         var slider = c.Host.Get<Slider>(path);

@@ -6,6 +6,7 @@ internal static class TimeCommands
     /// <summary>The most game time one line may let pass, in seconds (an hour).</summary>
     public const double MaxSecondsPerLine = 3600;
 
+    /// <summary>The step of "advance until CHECK within SECONDS": frames until the check holds, failing with what it saw.</summary>
     public static Func<ScenarioContext, string?> AdvanceUntil(IReadOnlyList<string> words)
     {
         const string usage = "advance until CHECK within SECONDS";
@@ -39,6 +40,7 @@ internal static class TimeCommands
         }
     }
 
+    /// <summary>A number of seconds a line lets pass: not below 0, not above an hour.</summary>
     public static double Seconds(ScenarioArgs args, int index)
     {
         var seconds = args.NonNegative(index, "seconds");
@@ -46,6 +48,7 @@ internal static class TimeCommands
             : throw new ScenarioSyntaxException($"seconds {args[index]} is more than one line may let pass ({ValueText.Format(MaxSecondsPerLine)} s)");
     }
 
+    /// <summary>The step of "autopilot SECONDS": the autopilot plays until the complete panel shows, or says where it got stuck.</summary>
     public static string? RunAutopilot(ScenarioContext c, double seconds)
     {
         using var pilot = new Autopilot.Autopilot(c.Runtime, c.Host.Player);

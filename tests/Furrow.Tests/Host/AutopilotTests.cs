@@ -87,6 +87,22 @@ public class AutopilotTests
     }
 
     [Theory]
+    [InlineData("Walker")]
+    [InlineData("Tractor")]
+    public void A_placed_character_or_tractor_stays_where_it_was_put_and_the_physics_goes_on_from_there(string what)
+    {
+        var result = Play(WalkPressDrive, $"""
+            advance 1
+            place {what} at Middle
+            expect near {what} Middle 0.001
+            advance 2
+            expect near {what} Middle 0.3
+            expect speed Tractor below 0.2
+            """);
+        Assert.True(result.ExitCode == ScenarioResult.Passed, result.Message);
+    }
+
+    [Theory]
     [InlineData("Gameplay.Nowhere", "level 0, route point 2 of 2 (Press Gameplay.Nowhere)", "waiting for Gameplay.Nowhere: it names nothing now")]
     [InlineData("Gameplay.Controls", "level 0, route point 2 of 2 (Press Gameplay.Controls)", "Gameplay.Controls (Canvas/controol) is not a button")]
     [InlineData("Gameplay.CompleteP", "level 0, route point 2 of 2 (Press Gameplay.CompleteP)", "Gameplay.CompleteP (Canvas/CompletePanel) is not a button")]

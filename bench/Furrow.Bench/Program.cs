@@ -9,8 +9,10 @@ HeadlessBench.Run(options);
 FrameBench.Run();
 SaveBench.Run();
 if (args.Contains("--frames-only")) return 0;
+PhysicsBench.Run();
 if (options.Desktop) DesktopBench.Run(options);
 else Console.WriteLine("desktop figures skipped (--no-desktop)");
+DrivingBench.Run();
 return 0;
 
 namespace Furrow.Bench

@@ -32,6 +32,8 @@ public sealed record LaunchOptions
     public bool NoSound { get; init; }
     /// <summary>Print the usage and exit.</summary>
     public bool ShowHelp { get; init; }
+    /// <summary>The autopilot plays the career level through the player's inputs.</summary>
+    public bool Autopilot { get; init; }
 
     /// <summary>True when the run needs no window (headless or a scenario).</summary>
     public bool RunsWithoutWindow => Headless || ScenarioFile is not null;

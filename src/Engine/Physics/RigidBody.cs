@@ -16,8 +16,8 @@ public sealed class RigidBody : Component
     internal bool Asleep;
     internal float SleepTime;
     // What a sleeper rests on (collider slot and generation; -1 = the ground): if one goes or moves, it wakes.
-    internal readonly int[] Supports = new int[4];
-    internal readonly int[] SupportGens = new int[4];
+    internal readonly int[] Supports = new int[8];
+    internal readonly int[] SupportGens = new int[8];
     internal int SupportCount;
     internal float GroundAtSleep;
 

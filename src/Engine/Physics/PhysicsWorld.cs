@@ -45,6 +45,7 @@ public sealed partial class PhysicsWorld
             foreach (var c in obj.Components)
                 world.RegisterAny(c);
         runtime.FixedStep += world.OnFixedStep;
+        runtime.Systems.Add(world);
         return world;
     }
 
@@ -76,11 +77,16 @@ public sealed partial class PhysicsWorld
         }
     }
 
-    private void OnFixedStep(double dt) => Step((float)dt);
+    private void OnFixedStep(double dt)
+    {
+        Step((float)dt);
+        AfterRuntimeStep();
+    }
 
     /// <summary>Advances the simulation by one step of dt seconds, then delivers its trigger events (the runtime calls this at 50 Hz).</summary>
     public void Step(float dt)
     {
+        RestoreTruePoses();
         StepCount++;
         StepEngine(dt);
         DeliverTriggerEvents();

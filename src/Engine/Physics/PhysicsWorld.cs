@@ -81,7 +81,7 @@ public sealed partial class PhysicsWorld
     private void OnFixedStep(double dt)
     {
         Step((float)dt);
-        AfterRuntimeStep();
+        AfterRuntimeStep((float)dt);
     }
 
     /// <summary>Advances the simulation by one step of dt seconds, then delivers its trigger events (the runtime calls this at 50 Hz).</summary>

@@ -16,8 +16,8 @@ public sealed class RigidBody : Component
     internal bool Asleep;
     internal float SleepTime;
     // What a sleeper rests on (collider slot and generation; -1 = the ground): if one goes or moves, it wakes.
-    internal readonly int[] Supports = new int[4];
-    internal readonly int[] SupportGens = new int[4];
+    internal readonly int[] Supports = new int[8];
+    internal readonly int[] SupportGens = new int[8];
     internal int SupportCount;
     internal float GroundAtSleep;
 
@@ -34,6 +34,11 @@ public sealed class RigidBody : Component
     internal Vector3 WrittenPosition;
     internal Quaternion WrittenRotation;
     internal bool HasWrittenPose;
+    // Poses around the last step, for drawing a blend between them.
+    internal Vector3 PreviousPosition, TruePosition, ShownLocalPosition;
+    internal Quaternion PreviousRotation, TrueRotation, ShownLocalRotation;
+    internal bool HasStepPoses, ShowsBlend;
+    internal long StepPosesAt;
     // World inverse inertia of the last step (for torques given between steps).
     internal Vector3 InvInertiaLocal = Vector3.One;
 

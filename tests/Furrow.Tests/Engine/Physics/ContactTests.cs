@@ -90,6 +90,23 @@ public class SleepTests
         Assert.Equal(0, f.World.ContactPointCount);
     }
 
+    [Fact]
+    public void A_pile_of_balls_settles_and_sleeps()
+    {
+        var f = new PhysicsFixture();
+        var balls = new List<RigidBody>();
+        for (var i = 0; i < 48; i++)
+        {
+            var o = f.Object($"ball{i}", new Vector3((i % 4) * 0.9f, 0.5f + (i / 16) * 0.9f, ((i / 4) % 4) * 0.9f));
+            var b = f.Body(o, 10f, angularDrag: 0.5f);
+            f.Sphere(o, 0.45f);
+            balls.Add(b);
+        }
+        f.Steps(3000);
+        var awake = balls.Count(b => !b.IsSleeping);
+        Assert.True(awake == 0, $"{awake} of 48 balls still awake after 60 s ({f.World.ContactPointCount} contact points)");
+    }
+
     [Theory]
     [InlineData("force")]
     [InlineData("velocity")]

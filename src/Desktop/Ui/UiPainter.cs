@@ -107,7 +107,7 @@ internal sealed class UiPainter : IDisposable
         var track = new RectF(rect.X, rect.Y + (h - trackH) / 2, rect.Width, trackH);
         if (!hasBackground) _shapes.Fill(track, trackH / 2, ToColor(look.Apply(new Rgba(43, 33, 24, 150))), ToColor(look.Apply(new Rgba(43, 33, 24, 150))));
         var inset = hasBackground ? (h - trackH) / 2 : 0;
-        var x = rect.X + slider.Value * rect.Width;
+        var x = rect.X + slider.NormalizedValue * rect.Width;
         var fill = new RectF(track.X + inset * 0.5f, track.Y, Math.Max(0, x - track.X - inset * 0.5f), trackH);
         if (fill.Width > 1)
             _shapes.Fill(fill, trackH / 2, ToColor(look.Apply(Rgba.Hex("#ffd15c"))), ToColor(look.Apply(Rgba.Hex("#e59a1e"))));

@@ -50,10 +50,12 @@ public sealed class Button : Selectable
     }
 }
 
-/// <summary>A slider from 0 to 1 with value-changed and pointer-release events.</summary>
+/// <summary>A slider over a range (0 to 1 unless set) with value-changed and pointer-release events.</summary>
 public sealed class Slider : Selectable
 {
     private float _value;
+    private float _min;
+    private float _max = 1f;
 
     /// <summary>Calls made when the value changes; operations taking a float receive the value.</summary>
     public UiEvent OnValueChanged { get; } = new();
@@ -61,14 +63,58 @@ public sealed class Slider : Selectable
     /// <summary>Calls made when the pointer lets go of the slider.</summary>
     public UiEvent OnPointerUp { get; } = new();
 
-    /// <summary>Step taken by one arrow-key press.</summary>
+    /// <summary>Share of the range taken by one arrow-key press.</summary>
     public float KeyStep { get; set; } = 0.05f;
 
-    /// <summary>The value, 0 to 1; setting it raises value-changed when it changes.</summary>
+    /// <summary>The lowest value; raising it above the maximum raises the maximum with it. The value is kept inside.</summary>
+    public float MinValue
+    {
+        get => _min;
+        set
+        {
+            if (float.IsFinite(value)) SetRange(value, Math.Max(value, _max));
+        }
+    }
+
+    /// <summary>The highest value; lowering it below the minimum lowers the minimum with it. The value is kept inside.</summary>
+    public float MaxValue
+    {
+        get => _max;
+        set
+        {
+            if (float.IsFinite(value)) SetRange(Math.Min(value, _min), value);
+        }
+    }
+
+    /// <summary>The value, from the minimum to the maximum; setting it raises value-changed when it changes.</summary>
     public float Value
     {
         get => _value;
         set => SetValue(value, notify: true);
+    }
+
+    /// <summary>Where the value sits in the range, 0 at the minimum to 1 at the maximum (drawing and dragging).</summary>
+    public float NormalizedValue
+    {
+        get => _max > _min ? (_value - _min) / (_max - _min) : 0f;
+        set => Value = FromNormalized(value);
+    }
+
+    /// <summary>The value at a share of the range (clamped to 0..1).</summary>
+    public float FromNormalized(float share) =>
+        float.IsFinite(share) ? _min + Math.Clamp(share, 0f, 1f) * (_max - _min) : _value;
+
+    /// <summary>Moves the value by whole key steps (negative: toward the minimum), as the arrow keys do.</summary>
+    public void Step(int steps) => Value = _value + steps * KeyStep * (_max - _min);
+
+    /// <summary>Sets the range and keeps the value inside it, raising value-changed if it moves.</summary>
+    public void SetRange(float min, float max)
+    {
+        if (!float.IsFinite(min) || !float.IsFinite(max) || min > max)
+            throw new ArgumentOutOfRangeException(nameof(min), $"a slider's range {min}..{max} must be finite, the minimum not above the maximum");
+        _min = min;
+        _max = max;
+        SetValue(_value, notify: true);
     }
 
     /// <summary>Sets the value without raising value-changed (scene set-up).</summary>
@@ -79,7 +125,7 @@ public sealed class Slider : Selectable
 
     private void SetValue(float value, bool notify)
     {
-        var v = float.IsFinite(value) ? Math.Clamp(value, 0f, 1f) : _value;
+        var v = float.IsFinite(value) ? Math.Clamp(value, _min, _max) : _value;
         if (v == _value) return;
         _value = v;
         if (notify && !IsDestroyed) OnValueChanged.Invoke(Runtime, v);

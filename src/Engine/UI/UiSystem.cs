@@ -111,7 +111,7 @@ public sealed class UiSystem
         if (Focused is Slider slider && (input.WasPressed(Key.Left) || input.WasPressed(Key.Right) || input.WasPressed(PadButton.DpadLeft) || input.WasPressed(PadButton.DpadRight)))
         {
             var dir = input.WasPressed(Key.Left) || input.WasPressed(PadButton.DpadLeft) ? -1 : 1;
-            slider.Value += dir * slider.KeyStep;
+            slider.Step(dir);
             slider.ReleasePointer();
             return;
         }
@@ -181,7 +181,7 @@ public sealed class UiSystem
     private float SliderValueAt(Slider s, Vector2 p)
     {
         var r = RectOf(s.GameObject);
-        return r.Width <= 0 ? s.Value : Math.Clamp((p.X - r.X) / r.Width, 0f, 1f);
+        return r.Width <= 0 ? s.Value : s.FromNormalized((p.X - r.X) / r.Width);
     }
 
     private void ClearPointerState()

@@ -16,14 +16,14 @@ public sealed partial class AdsManager
     /// <summary>Interstitial slot 4.</summary>
     public InterstitialAd? interstitialAd4;
 
-    /// <summary>Shows the first ready interstitial of slots 0 to 4 and schedules the reload of all five slots.</summary>
+    /// <summary>Shows the first ready interstitial of slots 0 to 4, then asks for the reload of all five slots in the same call.</summary>
     public void showAdmobInterstitial()
     {
         Record(nameof(showAdmobInterstitial));
         if (IsLowEndGateClosed) return;
-        // Each slot schedules the reload itself when it shows; later slots are then not asked.
+        // Each slot asks for the reload itself when it shows; later slots are then not asked.
         if (showAdmobInter0() || showAdmobInter1() || showAdmobInter2() || showAdmobInter3() || showAdmobInter4()) return;
-        ScheduleInterstitialReload();
+        tryToLoadAllInterstitials();
     }
 
     /// <summary>Shows slot 0 if it holds an ad that can be shown now; true when it did.</summary>
@@ -62,7 +62,7 @@ public sealed partial class AdsManager
     }
 
     /// <summary>
-    /// The reload of all five interstitial slots, run as a timed call after each interstitial request.
+    /// The reload of all five interstitial slots, asked for by each interstitial request in the same call.
     /// The slot loads themselves arrive with the ad start-up; until then a reload only records that it ran.
     /// </summary>
     public void tryToLoadAllInterstitials()
@@ -74,9 +74,7 @@ public sealed partial class AdsManager
     {
         if (IsLowEndGateClosed || ad is null || !ad.CanShowAd()) return false;
         ad.Show();
-        ScheduleInterstitialReload();
+        tryToLoadAllInterstitials();
         return true;
     }
-
-    private void ScheduleInterstitialReload() => Invoke(nameof(tryToLoadAllInterstitials), 0f);
 }

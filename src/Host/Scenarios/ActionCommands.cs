@@ -48,9 +48,11 @@ internal static class ActionCommands
                 var callArg = call.Count == 2 ? call[1] : null;
                 return c => OperationCall.Invoke(c.Runtime, callType, callOp, callArg);
             case "slider":
-                var slider = new ScenarioArgs("slider PATH VALUE", words).Expect(2);
-                var (sliderPath, value) = (slider[0], (float)slider.Number(1, "slider value"));
-                return c => Done(() => c.Host.SetSlider(sliderPath, value));
+                var slider = new ScenarioArgs("slider PATH VALUE|min|max", words).Expect(2);
+                var sliderPath = slider[0];
+                var end = slider[1].ToLowerInvariant() is "min" or "max" ? slider[1].ToLowerInvariant() : null;
+                var value = end is null ? (float)slider.Number(1, "slider value") : 0f;
+                return c => Slide(c, sliderPath, end, value);
             case "release":
                 var released = new ScenarioArgs("release PATH", words).Expect(1)[0];
                 return c => Done(() => c.Host.ReleaseSlider(released));
@@ -82,6 +84,17 @@ internal static class ActionCommands
     {
         var button = c.Host.Get<Button>(path);
         return button.TryClick() ? null : $"{path} ({button.GameObject.Path}) cannot be clicked now: {WhyUnusable(button)}";
+    }
+
+    private static string? Slide(ScenarioContext c, string path, string? end, float value)
+    {
+        var slider = c.Host.Get<Slider>(path);
+        var target = end switch { "min" => slider.MinValue, "max" => slider.MaxValue, _ => value };
+        if (!slider.IsUsable) return $"{path} ({slider.GameObject.Path}) cannot be moved now: {WhyUnusable(slider)}";
+        if (target < slider.MinValue || target > slider.MaxValue)
+            return $"{ValueText.Format(target)} is outside the range of {path} ({slider.GameObject.Path}): {ValueText.Format(slider.MinValue)} to {ValueText.Format(slider.MaxValue)}";
+        slider.Value = target;
+        return null;
     }
 
     private static string NoUsableButton(ScenarioContext c, string type, string operation, string? argument)

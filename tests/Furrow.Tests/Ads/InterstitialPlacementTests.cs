@@ -34,34 +34,44 @@ public class InterstitialPlacementTests
     }
 
     [Fact]
-    public void A_shown_interstitial_schedules_the_reload_which_runs_once_the_game_resumes()
+    public void A_shown_interstitial_asks_for_the_reload_in_the_same_call_even_while_it_covers_the_game()
     {
         var rig = new AdsRig();
         var manager = rig.Manager;
         manager.interstitialAd3 = rig.LoadedInterstitial();
+        var before = rig.Network.Log.Entries.Count;
 
         manager.showAdmobInterstitial();
-        Assert.True(manager.IsInvoking(nameof(manager.tryToLoadAllInterstitials)));
-        rig.Frames(5);
-        Assert.Equal(0, rig.Network.Log.CallCount(nameof(manager.tryToLoadAllInterstitials)));
 
+        Assert.Same(manager.interstitialAd3, rig.Network.FullScreenAd);
+        Assert.False(manager.IsInvoking(nameof(manager.tryToLoadAllInterstitials)));
+        Assert.Equal(
+            ["showAdmobInterstitial", "showAdmobInter0", "showAdmobInter1", "showAdmobInter2", "showAdmobInter3", "tryToLoadAllInterstitials"],
+            Calls(rig, before));
         rig.Network.CloseFullScreenAd();
         rig.Frames(1);
         Assert.Equal(1, rig.Network.Log.CallCount(nameof(manager.tryToLoadAllInterstitials)));
     }
 
     [Fact]
-    public void With_no_ready_slot_only_the_reload_is_scheduled_as_a_timed_call()
+    public void With_no_ready_slot_every_slot_is_asked_then_the_reload_runs_before_the_call_returns()
     {
         var rig = new AdsRig();
         var manager = rig.Manager;
+        var before = rig.Network.Log.Entries.Count;
 
         manager.showAdmobInterstitial();
+        manager.showAdMobRectangleBannerBottomLeft();
 
         Assert.Null(rig.Network.FullScreenAd);
-        Assert.Equal(0, rig.Network.Log.CallCount(nameof(manager.tryToLoadAllInterstitials)));
+        Assert.Equal(
+            ["showAdmobInterstitial", "showAdmobInter0", "showAdmobInter1", "showAdmobInter2", "showAdmobInter3", "showAdmobInter4",
+             "tryToLoadAllInterstitials", "showAdMobRectangleBannerBottomLeft"],
+            Calls(rig, before));
         rig.Frames(1);
         Assert.Equal(1, rig.Network.Log.CallCount(nameof(manager.tryToLoadAllInterstitials)));
-        Assert.Equal(5, new[] { "showAdmobInter0", "showAdmobInter1", "showAdmobInter2", "showAdmobInter3", "showAdmobInter4" }.Sum(rig.Network.Log.CallCount));
     }
+
+    private static string[] Calls(AdsRig rig, int from) =>
+        rig.Network.Log.Entries.Skip(from).Where(e => e.Kind == AdLog.CallKind).Select(e => e.Detail).ToArray();
 }

@@ -45,6 +45,7 @@ public class ScenarioRunnerTests
     [InlineData("call Farmhand.Plough", "no live behaviour Farmhand; live behaviours: ")]
     [InlineData("ad close", "no full-screen ad is up")]
     [InlineData("slider Mainmenu.Music 0.5", "Mainmenu.Music (MenuAudio) has no Slider; its components: AudioSource")]
+    [InlineData("slider Mainmenu.MusicSlider 0.5", "Mainmenu.MusicSlider (MenuCanvas/SettingsPanel/Dialog/MusicSlider) cannot be moved now: inactive")]
     public void A_failing_line_stops_the_run_with_its_number_its_time_and_what_was_seen(string line, string seen)
     {
         var (result, output) = ScenarioRig.Run($"start Mainmenu\nadvance 1.5\n{line}\nexpect scene Mainmenu");
@@ -132,6 +133,7 @@ public class ScenarioRunnerTests
         var result = ScenarioRig.Run("""
             start Mainmenu
             expect pref float Music absent
+            press Mainmenu.Setting
             slider Mainmenu.MusicSlider 0.25
             release Mainmenu.MusicSlider
             expect pref float Music 0.25
@@ -141,6 +143,29 @@ public class ScenarioRunnerTests
             expect field Mainmenu.MusicSlider.Value 0.25
             """).Result;
         Assert.Equal(ScenarioResult.Passed, result.ExitCode);
+    }
+
+    [Theory]
+    [InlineData("max", 1.0, null)]
+    [InlineData("min", 0.0, null)]
+    [InlineData("1", 1.0, null)]
+    [InlineData("0", 0.0, null)]
+    [InlineData("1.5", 0.6, "1.5 is outside the range of Mainmenu.MusicSlider (MenuCanvas/SettingsPanel/Dialog/MusicSlider): 0 to 1")]
+    [InlineData("-0.01", 0.6, "-0.01 is outside the range of Mainmenu.MusicSlider")]
+    public void A_slider_takes_a_value_in_its_own_range_or_either_end(string value, double stored, string? refused)
+    {
+        var result = ScenarioRig.Run($"""
+            start Mainmenu
+            press Mainmenu.Setting
+            slider Mainmenu.MusicSlider {value}
+            expect volume Mainmenu.Music {stored}
+            """).Result;
+        if (refused is null) Assert.Equal(ScenarioResult.Passed, result.ExitCode);
+        else
+        {
+            Assert.Equal((ScenarioResult.Failed, 3), (result.ExitCode, result.Line));
+            Assert.Contains(refused, result.Message);
+        }
     }
 
     [Theory]

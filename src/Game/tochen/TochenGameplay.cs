@@ -3,6 +3,7 @@ using Furrow.Engine.Audio;
 using Furrow.Engine.Objects;
 using Furrow.Engine.Physics;
 using Furrow.Game.ads;
+using Furrow.Packages.Waypoints;
 
 namespace Furrow.Game.tochen;
 
@@ -162,7 +163,7 @@ public sealed partial class TochenGameplay : Behaviour
     private static void Param(SceneObject o, string name) => o.GetComponent<Animator>()!.SetBool(name, true);
     private static void AnimatorOn(SceneObject o, bool on) => o.GetComponent<Animator>()!.Enabled = on;
     private static void Walk(SceneObject o, bool on) =>
-        o.Components.OfType<Behaviour>().First(b => b.GetType().Name == "WaypointFollower").Enabled = on;
+        o.GetComponent<WaypointFollower>()!.Enabled = on;
     private static void Kinematic(SceneObject o, bool on) => o.GetComponent<RigidBody>()!.IsKinematic = on;
     private static void Rotator(SceneObject o, bool on) => o.GetComponent<wheelrotator>()!.Enabled = on;
 }

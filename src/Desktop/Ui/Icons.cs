@@ -12,6 +12,7 @@ internal sealed class Icons(GameLog log)
     [
         "lock", "coin", "gear", "play", "back", "close", "music", "sound", "star", "wheat", "cotton",
         "tractor", "rope", "exit", "check", "store", "shield", "grid", "spinner", "logo",
+        "arrowleft", "arrowright", "arrowup", "arrowdown",
     ];
 
     private static readonly Color Sun = new(255, 196, 64, 255);
@@ -51,6 +52,10 @@ internal sealed class Icons(GameLog log)
             case "grid": Grid(color); break;
             case "spinner": Spinner(color, realTime); break;
             case "logo": Logo(color); break;
+            case "arrowup": Arrow(color, 0); break;
+            case "arrowright": Arrow(color, 90); break;
+            case "arrowdown": Arrow(color, 180); break;
+            case "arrowleft": Arrow(color, 270); break;
             default:
                 log.Once($"icon|{name}", LogLevel.Warning, $"Unknown icon \"{name}\"; it is not drawn.");
                 break;
@@ -288,6 +293,15 @@ internal sealed class Icons(GameLog log)
             Raylib.DrawLineEx(top, bottom, L(0.014f + 0.016f * (1 - MathF.Abs(k - 0.5f) * 2)), c);
         }
         Raylib.DrawLineEx(P(0.04f, horizon), P(0.96f, horizon), L(0.025f), c);
+    }
+
+    /// <summary>A bold arrow pointing up, turned clockwise by degrees (the driving controls' direction buttons).</summary>
+    private void Arrow(Color c, float degrees)
+    {
+        var centre = P(0.5f, 0.5f);
+        Vector2 At(float u, float v) => centre + Rot(new Vector2(L(u), L(v)), degrees);
+        Tri(At(0f, -0.42f), At(0.38f, 0f), At(-0.38f, 0f), c);
+        Quad(At(-0.15f, -0.02f), At(0.15f, -0.02f), At(0.15f, 0.4f), At(-0.15f, 0.4f), c);
     }
 
     private Rectangle Rect(float u, float v, float w, float h) => new(_o.X + u * _s, _o.Y + v * _s, w * _s, h * _s);

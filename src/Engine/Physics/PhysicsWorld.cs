@@ -14,7 +14,6 @@ public sealed partial class PhysicsWorld
     {
         _runtime = runtime;
         Registry = new PhysicsRegistry();
-        InitEngine();
     }
 
     internal PhysicsRegistry Registry { get; }
@@ -77,16 +76,13 @@ public sealed partial class PhysicsWorld
         }
     }
 
-    private void OnFixedStep(double dt)
-    {
-        Step((float)dt);
-        DeliverTriggerEvents();
-    }
+    private void OnFixedStep(double dt) => Step((float)dt);
 
-    /// <summary>Advances the simulation by one step of dt seconds (the runtime calls this at 50 Hz).</summary>
+    /// <summary>Advances the simulation by one step of dt seconds, then delivers its trigger events (the runtime calls this at 50 Hz).</summary>
     public void Step(float dt)
     {
         StepCount++;
         StepEngine(dt);
+        DeliverTriggerEvents();
     }
 }

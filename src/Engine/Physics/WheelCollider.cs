@@ -17,6 +17,7 @@ public sealed class WheelCollider : Component
     internal float SuspensionLength; // hardpoint to wheel centre, m
     internal float LastCompression;  // for the damper
     internal bool HasLength;
+    internal float AccLong, AccLat;  // tyre impulses kept for warm starting
 
     /// <summary>Wheel radius in metres.</summary>
     public float Radius { get; set; } = 0.5f;

@@ -1,0 +1,126 @@
+using System.Numerics;
+using Furrow.Engine.Objects;
+using Furrow.Engine.Physics;
+
+namespace Furrow.Packages.Vehicles;
+
+/// <summary>
+/// The driving camera: sits Distance behind and Height above its target, turned with the target's
+/// heading and tilted down by Pitch; follows smoothly in late update, and is pulled in front of any
+/// house or wall between it and the tractor so it never ends up inside one.
+/// </summary>
+public sealed class ChaseCamera : Behaviour
+{
+    // a jump of the target further than this (a placement at a marker) moves the camera at once
+    private const float SnapDistance = 25f;
+
+    private SceneObject? _target;
+    private bool _placed;
+    private Vector3 _smoothedTarget;
+    private float _yaw;
+    private float _clearDistance = -1;
+
+    /// <summary>The vehicle followed.</summary>
+    public SceneObject? Target
+    {
+        get => _target;
+        set
+        {
+            if (_target == value) return;
+            _target = value;
+            _placed = false;
+        }
+    }
+
+    /// <summary>Metres behind the target.</summary>
+    public float Distance { get; set; } = 7f;
+
+    /// <summary>Metres above the target.</summary>
+    public float Height { get; set; } = 3f;
+
+    /// <summary>Downward tilt of the view in degrees (negative looks up).</summary>
+    public float Pitch { get; set; } = 12f;
+
+    /// <summary>How quickly the camera catches up with the target's position, per second.</summary>
+    public float PositionDamping { get; set; } = 8f;
+
+    /// <summary>How quickly the camera swings round behind the target's heading, per second.</summary>
+    public float RotationDamping { get; set; } = 3.5f;
+
+    /// <summary>Height above the target the clearance ray starts from (inside the cab, never inside a house).</summary>
+    public float FocusHeight { get; set; } = 1.6f;
+
+    /// <summary>How quickly the camera moves back out once a wall is no longer in the way, in metres per second.</summary>
+    public float ReleaseSpeed { get; set; } = 6f;
+
+    /// <summary>Puts the camera at its place behind the target at once (after a placement or a cut).</summary>
+    public void Snap() => _placed = false;
+
+    protected override void OnEnable() => _placed = false;
+
+    protected override void LateUpdate()
+    {
+        if (_target is null || _target.IsDestroyed) return;
+        var dt = Time.DeltaTime;
+        var t = _target.Transform;
+        var position = t.Position;
+        var heading = Heading(t.Forward, _yaw);
+        if (!_placed || Vector3.Distance(position, _smoothedTarget) > SnapDistance)
+        {
+            _placed = true;
+            _smoothedTarget = position;
+            _yaw = heading;
+            _clearDistance = -1;
+        }
+        else
+        {
+            _smoothedTarget = Vector3.Lerp(_smoothedTarget, position, Blend(PositionDamping, dt));
+            _yaw += WrapDegrees(heading - _yaw) * Blend(RotationDamping, dt);
+        }
+        Place(_smoothedTarget, _yaw, dt);
+    }
+
+    private void Place(Vector3 target, float yawDegrees, float dt)
+    {
+        var pose = Pose(target, yawDegrees, Distance, Height, Pitch);
+        var focus = target + Vector3.UnitY * FocusHeight;
+        var wanted = pose.Position - focus;
+        var length = wanted.Length();
+        if (length > 1e-4f && PhysicsWorld.Of(Runtime) is { } world)
+        {
+            var dir = wanted / length;
+            var free = CameraClearance.Distance(world, focus, dir, length);
+            // pull in at once, ease back out
+            _clearDistance = _clearDistance < 0 || free < _clearDistance ? free : MathF.Min(free, _clearDistance + ReleaseSpeed * dt);
+            pose = pose with { Position = focus + dir * _clearDistance };
+        }
+        Transform.Position = pose.Position;
+        Transform.Rotation = pose.Rotation;
+    }
+
+    /// <summary>The camera pose behind a target position at a heading (degrees about +Y), before any wall pulls it in.</summary>
+    public static (Vector3 Position, Quaternion Rotation) Pose(Vector3 target, float yawDegrees, float distance, float height, float pitchDegrees)
+    {
+        var yaw = yawDegrees * (MathF.PI / 180f);
+        var back = new Vector3(MathF.Sin(yaw), 0, MathF.Cos(yaw));
+        var position = target - back * distance + Vector3.UnitY * height;
+        var rotation = Quaternion.CreateFromYawPitchRoll(yaw, pitchDegrees * (MathF.PI / 180f), 0);
+        return (position, rotation);
+    }
+
+    private static float Heading(Vector3 forward, float fallback)
+    {
+        var flat = new Vector2(forward.X, forward.Z);
+        return flat.LengthSquared() < 1e-8f ? fallback : MathF.Atan2(forward.X, forward.Z) * (180f / MathF.PI);
+    }
+
+    private static float Blend(float rate, float dt) => 1f - MathF.Exp(-MathF.Max(0, rate) * dt);
+
+    private static float WrapDegrees(float d)
+    {
+        d %= 360f;
+        if (d > 180f) d -= 360f;
+        if (d < -180f) d += 360f;
+        return d;
+    }
+}

@@ -1,0 +1,29 @@
+using Furrow.Engine.Input;
+
+namespace Furrow.Packages.Vehicles;
+
+/// <summary>Driving from the keyboard and a gamepad: Up/W, Down/S, Left/A, Right/D, Space; the stick, bumpers and face buttons.</summary>
+public static class DrivingKeys
+{
+    private const float StickDeadZone = 0.15f;
+
+    /// <summary>The command the held keys and the gamepad give now.</summary>
+    public static DrivingCommand Read(InputState input)
+    {
+        float throttle = 0, steer = 0, brake = 0;
+        if (input.IsDown(Key.Up) || input.IsDown(Key.W)) throttle += 1;
+        if (input.IsDown(Key.Down) || input.IsDown(Key.S)) throttle -= 1;
+        if (input.IsDown(Key.Right) || input.IsDown(Key.D)) steer += 1;
+        if (input.IsDown(Key.Left) || input.IsDown(Key.A)) steer -= 1;
+        if (input.IsDown(Key.Space)) brake = 1;
+
+        // gamepad: stick steers and drives, South/RightBumper accelerate, West/LeftBumper brake-then-reverse, North brakes
+        var stick = input.PadStick;
+        if (MathF.Abs(stick.X) > StickDeadZone) steer += stick.X;
+        if (MathF.Abs(stick.Y) > StickDeadZone) throttle += stick.Y;
+        if (input.IsDown(PadButton.South) || input.IsDown(PadButton.RightBumper)) throttle += 1;
+        if (input.IsDown(PadButton.West) || input.IsDown(PadButton.LeftBumper)) throttle -= 1;
+        if (input.IsDown(PadButton.North)) brake = 1;
+        return new DrivingCommand(throttle, steer, brake).Clamped();
+    }
+}

@@ -50,7 +50,8 @@ internal sealed class OpeningKit(Props p, SceneObject voices, List<SubtitleTrack
         var f = Villager(p, name, parent, route[0], Moves.Look(route[0], route[1]).Y, PullingGround.Shirt(look), PullingGround.Turban(look));
         var markers = new List<SceneObject>();
         for (var i = 1; i < route.Length; i++) markers.Add(p.Empty($"{name}Stop{i}", parent, route[i]));
-        f.Root.AddComponent(new WaypointFollower { Waypoints = markers, Speed = speed, Enabled = walking });
+        var follower = f.Root.AddComponent(new WaypointFollower { Speed = speed, Enabled = walking });
+        follower.Waypoints.AddRange(markers);
         return f;
     }
 

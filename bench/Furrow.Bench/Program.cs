@@ -6,6 +6,8 @@ using Furrow.Bench;
 var options = BenchOptions.Parse(args);
 Console.WriteLine($"Furrow benchmarks ({Environment.ProcessorCount} cores, .NET {Environment.Version})");
 HeadlessBench.Run(options);
+FrameBench.Run();
+if (args.Contains("--frames-only")) return 0;
 if (options.Desktop) DesktopBench.Run(options);
 else Console.WriteLine("desktop figures skipped (--no-desktop)");
 return 0;

@@ -11,30 +11,14 @@ using Furrow.Engine.UI;
 
 namespace Furrow.Engine;
 
-/// <summary>A system that takes part in each frame beside the behaviours (ad network, audio playheads, physics).</summary>
-public interface IFrameSystem
-{
-    /// <summary>Called at the start of every frame, before fixed steps, with the frame's real (unscaled) delta.</summary>
-    void BeginFrame(Runtime runtime);
-}
-
-/// <summary>Something shown over the game that stops the game's frames while it is up (a full-screen ad).</summary>
-public interface IBlockingOverlay
-{
-    /// <summary>True while the overlay covers the screen and the game is paused beneath it.</summary>
-    bool IsBlocking { get; }
-}
-
 /// <summary>
-/// One running game: its clock, scenes, behaviours, input, saved preferences and device facts.
-/// Each frame runs input, fixed steps, updates, sequences, late updates, render, end of frame,
-/// then removals and a requested scene load.
+/// One running game: composes its clock, scenes, behaviours, input, UI, saved preferences and
+/// device facts. The frame itself is run by <see cref="Loop"/>, phase by phase.
 /// </summary>
 public sealed class Runtime
 {
     private readonly List<SceneObject> _destroyQueue = new();
     private readonly HashSet<string> _reportedFailures = new(StringComparer.Ordinal);
-    private double _fixedAccumulator;
 
     /// <summary>Creates a runtime around a preferences store and a log.</summary>
     public Runtime(PrefsStore prefs, GameLog log, DeviceInfo? device = null)
@@ -46,7 +30,10 @@ public sealed class Runtime
         Sequences = new SequenceScheduler(this);
         TimedCalls = new TimedCallScheduler(this);
         Scenes = new SceneManager(this);
-        Ui = new UiSystem(this);
+        UiLayout = new UiLayout(this);
+        Ui = new UiInput(this);
+        Loop = new FrameLoop(this);
+        InstallEngineSteps();
     }
 
     /// <summary>The game clock.</summary>
@@ -73,11 +60,15 @@ public sealed class Runtime
     public SequenceScheduler Sequences { get; }
     /// <summary>Timed calls by name.</summary>
     public TimedCallScheduler TimedCalls { get; }
-    /// <summary>The user-interface event system: pointer and keyboard routing.</summary>
-    public UiSystem Ui { get; }
+    /// <summary>The user-interface input routing: pointer and keyboard to buttons and sliders.</summary>
+    public UiInput Ui { get; }
+    /// <summary>The user-interface layout: where each visible UI object sits on the canvas.</summary>
+    public UiLayout UiLayout { get; }
+    /// <summary>The frame's phases and the work registered into them.</summary>
+    public FrameLoop Loop { get; }
     /// <summary>Shared services by type (the ad network, the analytics sink).</summary>
     public ServiceRegistry Services { get; } = new();
-    /// <summary>Systems ticked at the start of each frame.</summary>
+    /// <summary>Systems ticked in the input phase of each frame.</summary>
     public List<IFrameSystem> Systems { get; } = new();
     /// <summary>Overlays that pause the game while they are up.</summary>
     public List<IBlockingOverlay> Overlays { get; } = new();
@@ -86,41 +77,21 @@ public sealed class Runtime
     public Camera? CurrentCamera => CameraSelection.Current(this);
 
     /// <summary>True while an overlay pauses the game.</summary>
-    public bool IsBlocked => Overlays.Any(o => o.IsBlocking);
+    public bool IsBlocked
+    {
+        get
+        {
+            for (var i = 0; i < Overlays.Count; i++)
+                if (Overlays[i].IsBlocking) return true;
+            return false;
+        }
+    }
 
     /// <summary>
     /// Runs one frame of real length <paramref name="realDelta"/> seconds; <paramref name="render"/> is
-    /// called after late update and before end-of-frame sequences.
+    /// called in the render phase, after late update and before end-of-frame sequences.
     /// </summary>
-    public void RunFrame(double realDelta, Action? render = null)
-    {
-        Input.Latch();
-        if (IsBlocked)
-        {
-            // The game is paused under a full-screen overlay: only the systems (which drive the overlay) run.
-            Time.BeginFrame(realDelta, paused: true);
-            foreach (var s in Systems.ToArray()) s.BeginFrame(this);
-            render?.Invoke();
-            FlushDestroyed();
-            return;
-        }
-        Time.BeginFrame(realDelta);
-        foreach (var s in Systems.ToArray()) s.BeginFrame(this);
-        Lifecycle.StartPending();
-        RunFixedSteps();
-        Ui.ProcessInput();
-        Lifecycle.StartPending();
-        foreach (var b in Lifecycle.Snapshot())
-            if (b.Started && b.IsActiveAndEnabled) Call(b, "Update", b.RunUpdate);
-        Sequences.ResumeDue();
-        TimedCalls.RunDue();
-        foreach (var b in Lifecycle.Snapshot())
-            if (b.Started && b.IsActiveAndEnabled) Call(b, "LateUpdate", b.RunLateUpdate);
-        render?.Invoke();
-        Sequences.ResumeEndOfFrame();
-        FlushDestroyed();
-        Scenes.ApplyPendingLoad();
-    }
+    public void RunFrame(double realDelta, Action? render = null) => Loop.RunFrame(realDelta, render);
 
     /// <summary>Sends the application pause (true) or resume (false) notification to every behaviour.</summary>
     public void NotifyApplicationPause(bool paused)
@@ -129,7 +100,7 @@ public sealed class Runtime
             if (b.IsActiveAndEnabled) Call(b, "OnApplicationPause", () => b.RunApplicationPause(paused));
     }
 
-    /// <summary>Fixed-step hooks added by physics; run after the behaviours' fixed steps.</summary>
+    /// <summary>Work run in every fixed step after the behaviours' fixed-step hooks, given the step's length (0.02 s).</summary>
     public event Action<double>? FixedStep;
 
     /// <summary>Requests destruction of an object (and its children) at the end of the frame.</summary>
@@ -187,19 +158,48 @@ public sealed class Runtime
         else obj.Transform.SetParent(null);
     }
 
-    private void RunFixedSteps()
+    // the engine's own work in each phase, at order 0 between the systems' before and after steps
+    private void InstallEngineSteps()
     {
-        _fixedAccumulator += Time.DeltaTime;
-        var steps = 0;
-        while (_fixedAccumulator + 1e-9 >= GameClock.FixedDeltaTime && steps < 5)
-        {
-            _fixedAccumulator -= GameClock.FixedDeltaTime;
-            steps++;
-            foreach (var b in Lifecycle.Snapshot())
-                if (b.Started && b.IsActiveAndEnabled) Call(b, "FixedUpdate", b.RunFixedUpdate);
-            FixedStep?.Invoke(GameClock.FixedDeltaTime);
-        }
-        if (steps == 5) _fixedAccumulator = 0;
+        Loop.Add(FramePhase.Input, TickSystems, 0);
+        Loop.Add(FramePhase.FixedStep, RunFixedUpdates, 0);
+        Loop.Add(FramePhase.FixedStep, RaiseFixedStep, 0);
+        Loop.Add(FramePhase.Update, Ui.ProcessInput, -20);
+        Loop.Add(FramePhase.Update, Lifecycle.StartPending, -10);
+        Loop.Add(FramePhase.Update, RunUpdates, 0);
+        Loop.Add(FramePhase.Sequences, Sequences.ResumeDue, 0);
+        Loop.Add(FramePhase.TimedCalls, TimedCalls.RunDue, 0);
+        Loop.Add(FramePhase.LateUpdate, RunLateUpdates, 0);
+        Loop.Add(FramePhase.Render, Loop.RunRender, 0);
+        Loop.Add(FramePhase.EndOfFrame, Sequences.ResumeEndOfFrame, 0);
+        Loop.Add(FramePhase.Destroy, FlushDestroyed, 0);
+        Loop.Add(FramePhase.SceneLoad, Scenes.ApplyPendingLoad, 0);
+    }
+
+    private void TickSystems()
+    {
+        // a system added while the others tick starts next frame
+        for (int i = 0, n = Systems.Count; i < n && i < Systems.Count; i++) Systems[i].BeginFrame(this);
+    }
+
+    private void RaiseFixedStep() => FixedStep?.Invoke(GameClock.FixedDeltaTime);
+
+    private void RunFixedUpdates()
+    {
+        foreach (var b in Lifecycle.Snapshot())
+            if (b.Started && b.IsActiveAndEnabled) Call(b, "FixedUpdate", b.RunFixedUpdate);
+    }
+
+    private void RunUpdates()
+    {
+        foreach (var b in Lifecycle.Snapshot())
+            if (b.Started && b.IsActiveAndEnabled) Call(b, "Update", b.RunUpdate);
+    }
+
+    private void RunLateUpdates()
+    {
+        foreach (var b in Lifecycle.Snapshot())
+            if (b.Started && b.IsActiveAndEnabled) Call(b, "LateUpdate", b.RunLateUpdate);
     }
 
     private void FlushDestroyed()

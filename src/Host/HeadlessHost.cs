@@ -58,7 +58,7 @@ public sealed class HeadlessHost
     public bool AdvanceUntil(Func<bool> condition, double maxSeconds)
     {
         var frames = (long)Math.Round(maxSeconds / FrameSeconds);
-        for (long i = 0; i < frames; i++)
+        for (long i = 0; i < frames && !Runtime.App.QuitRequested; i++)
         {
             if (condition()) return true;
             Frame();

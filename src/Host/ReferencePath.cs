@@ -35,8 +35,7 @@ public static partial class ReferencePath
         foreach (var step in steps.Skip(1))
         {
             var parent = ObjectOf(Live(value, shown), shown);
-            value = Child(parent, step, shown);
-            shown += "/" + step;
+            (value, shown) = ChildStep(parent, step, shown);
         }
         return value;
     }
@@ -76,6 +75,9 @@ public static partial class ReferencePath
     [GeneratedRegex(@"^(?<type>[A-Za-z_][A-Za-z0-9_]*)(?<rest>(\.[A-Za-z_][A-Za-z0-9_]*(\[\d+\])*)+)$")]
     private static partial Regex ReferenceHead();
 
+    [GeneratedRegex(@"^(\.[A-Za-z_][A-Za-z0-9_]*(\[\d+\])*)+$")]
+    private static partial Regex MemberChain();
+
     [GeneratedRegex(@"\.(?<member>[A-Za-z_][A-Za-z0-9_]*)(?<index>(\[\d+\])*)")]
     private static partial Regex MemberStep();
 
@@ -84,6 +86,7 @@ public static partial class ReferencePath
 
     private static object? ResolveHead(Runtime runtime, string head)
     {
+        if (head.StartsWith('#')) return ResolveTag(runtime, head);
         var match = ReferenceHead().Match(head);
         if (match.Success)
         {
@@ -91,34 +94,78 @@ public static partial class ReferencePath
             var type = ComponentType(runtime, typeName);
             if (type is not null) return ResolveMembers(runtime, type, typeName, match.Groups["rest"].Value);
         }
-        var named = runtime.Scenes.AllObjects().FirstOrDefault(o => o.Name == head && !o.IsDestroyed);
+        var named = Named(runtime, head);
         if (named is not null) return named;
+        // "TractorView.Transform.Position": an object's name followed by members (its own or its components')
+        var dot = head.IndexOf('.');
+        if (dot > 0 && Named(runtime, head[..dot]) is { } owner && MemberChain().IsMatch(head[dot..]))
+            return ApplyMembers(owner, head[..dot], head[dot..]);
         if (match.Success) throw NoLiveBehaviour(runtime, match.Groups["type"].Value);
         var where = runtime.Scenes.Active is { } scene ? $"the scene \"{scene.Name}\"" : "any scene";
         throw new ReferencePathException($"no object named \"{head}\" in {where} or among the objects kept across loads");
     }
 
+    private static SceneObject? Named(Runtime runtime, string name) =>
+        runtime.Scenes.AllObjects().FirstOrDefault(o => o.Name == name && !o.IsDestroyed);
+
+    // "#park3": the first active object carrying the tag, optionally followed by members
+    private static object? ResolveTag(Runtime runtime, string head)
+    {
+        var dot = head.IndexOf('.');
+        var tag = dot < 0 ? head[1..] : head[1..dot];
+        var rest = dot < 0 ? "" : head[dot..];
+        if (tag.Length == 0) throw new ReferencePathException($"\"{head}\" names no tag after #");
+        if (rest.Length > 0 && !MemberChain().IsMatch(rest)) throw new ReferencePathException($"\"{rest}\" after #{tag} is not a list of .members");
+        var tagged = runtime.Scenes.AllObjects().Where(o => o.Tag == tag && !o.IsDestroyed).ToArray();
+        var active = tagged.FirstOrDefault(o => o.ActiveInHierarchy);
+        if (active is null)
+            throw new ReferencePathException(tagged.Length == 0
+                ? $"no object carries the tag \"{tag}\""
+                : $"no active object carries the tag \"{tag}\"; inactive ones: {List(tagged.Take(5).Select(o => o.Path))}");
+        return rest.Length == 0 ? active : ApplyMembers(active, $"#{tag}", rest);
+    }
+
     private static object? ResolveMembers(Runtime runtime, Type type, string typeName, string rest)
     {
-        object? value = null;
-        var shown = typeName;
-        var first = true;
+        var steps = MemberStep().Matches(rest);
+        var first = steps[0];
+        var name = first.Groups["member"].Value;
+        var (member, isStatic) = FindMember(type, name)
+            ?? throw new ReferencePathException($"{typeName} has no public field or property \"{name}\"; its public fields and properties: {List(PublicMembers(type))}");
+        object? owner = isStatic ? null : FirstLive(runtime, typeName) ?? throw NoLiveBehaviour(runtime, typeName);
+        var shown = typeName + "." + name;
+        var value = Indexed(Read(member, owner, shown), first.Groups["index"].Value, ref shown);
+        return rest.Length == first.Length ? value : ApplyMembers(value, shown, rest[first.Length..]);
+    }
+
+    // Walks ".member[i]" steps from a value; on a scene object a step may also name one of its components by class.
+    private static object? ApplyMembers(object? value, string shown, string rest)
+    {
         foreach (Match step in MemberStep().Matches(rest))
         {
             var name = step.Groups["member"].Value;
-            var owner = first ? null : Live(value, shown);
-            var ownerType = owner?.GetType() ?? type;
-            var (member, isStatic) = FindMember(ownerType, name)
-                ?? throw new ReferencePathException($"{(first ? typeName : $"{shown} ({ownerType.Name})")} has no public field or property \"{name}\"; its public fields and properties: {List(PublicMembers(ownerType))}");
-            if (first && !isStatic) owner = FirstLive(runtime, typeName) ?? throw NoLiveBehaviour(runtime, typeName);
+            var owner = Live(value, shown);
+            var ownerType = owner.GetType();
+            if (FindMember(ownerType, name) is { } found)
+                value = Read(found.Member, found.IsStatic ? null : owner, shown + "." + name);
+            else if (owner is SceneObject obj && obj.Components.FirstOrDefault(c => c.GetType().Name == name) is { } component)
+                value = component;
+            else
+                throw new ReferencePathException(owner is SceneObject o
+                    ? $"{shown} ({o.Path}) has no public field or property \"{name}\" and no {name} component; its components: {List(o.Components.Select(c => c.GetType().Name))}"
+                    : $"{shown} ({ownerType.Name}) has no public field or property \"{name}\"; its public fields and properties: {List(PublicMembers(ownerType))}");
             shown += "." + name;
-            value = Read(member, isStatic ? null : owner, shown);
-            foreach (Match index in IndexStep().Matches(step.Groups["index"].Value))
-            {
-                value = Element(Live(value, shown), int.Parse(index.Groups[1].Value, CultureInfo.InvariantCulture), shown);
-                shown += index.Value;
-            }
-            first = false;
+            value = Indexed(value, step.Groups["index"].Value, ref shown);
+        }
+        return value;
+    }
+
+    private static object? Indexed(object? value, string indices, ref string shown)
+    {
+        foreach (Match index in IndexStep().Matches(indices))
+        {
+            value = Element(Live(value, shown), int.Parse(index.Groups[1].Value, CultureInfo.InvariantCulture), shown);
+            shown += index.Value;
         }
         return value;
     }
@@ -150,6 +197,20 @@ public static partial class ReferencePath
         if (index >= entries.Count)
             throw new ReferencePathException($"{shown}[{index}] is out of range: {shown} has {entries.Count} {(entries.Count == 1 ? "entry" : "entries")}");
         return entries[index];
+    }
+
+    // "/Lock" or "/0", optionally followed by members: "/Lock.ActiveSelf", "/0.Transform.Position"
+    private static (object? Value, string Shown) ChildStep(SceneObject parent, string step, string shown)
+    {
+        var dot = step.IndexOf('.');
+        var whole = parent.Transform.Children.Any(c => c.Owner.Name == step);
+        if (dot <= 0 || whole) return (Child(parent, step, shown), shown + "/" + step);
+        var childName = step[..dot];
+        var rest = step[dot..];
+        if (!MemberChain().IsMatch(rest)) return (Child(parent, step, shown), shown + "/" + step);
+        var child = Child(parent, childName, shown);
+        var childShown = shown + "/" + childName;
+        return (ApplyMembers(child, childShown, rest), shown + "/" + step);
     }
 
     private static SceneObject Child(SceneObject parent, string step, string shown)

@@ -40,7 +40,8 @@ public sealed class SceneCollector
         for (var i = 0; i < roots.Count; i++)
         {
             var root = roots[i];
-            Visit(root, Local(root.Transform), root.ActiveInHierarchy);
+            var active = root.ActiveInHierarchy;
+            Visit(root, active ? root.Transform.LocalToWorld : Matrix4x4.Identity, active);
         }
     }
 
@@ -67,11 +68,8 @@ public sealed class SceneCollector
         {
             var child = children[i];
             var childActive = active && child.Owner.ActiveSelf;
-            // the same product as Transform.LocalToWorld, without walking the parent chain again; hidden parts need no matrix
-            Visit(child.Owner, childActive ? Local(child) * world : Matrix4x4.Identity, childActive);
+            // the transform's own cached world matrix, so the picture and the game agree on every pose; hidden parts need none
+            Visit(child.Owner, childActive ? child.LocalToWorld : Matrix4x4.Identity, childActive);
         }
     }
-
-    private static Matrix4x4 Local(Transform t) =>
-        Matrix4x4.CreateScale(t.LocalScale) * Matrix4x4.CreateFromQuaternion(t.LocalRotation) * Matrix4x4.CreateTranslation(t.LocalPosition);
 }

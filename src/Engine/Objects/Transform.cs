@@ -2,10 +2,26 @@ using System.Numerics;
 
 namespace Furrow.Engine.Objects;
 
-/// <summary>Position, rotation and scale of a scene object, relative to its parent.</summary>
-public sealed class Transform
+/// <summary>
+/// Position, rotation and scale of a scene object, relative to its parent. The world pose is one
+/// cached matrix (scale, then rotation, then translation, then the parent's matrix), recomputed only
+/// after something up the chain changed; <see cref="Position"/>, <see cref="LocalToWorld"/> and the
+/// renderer all read it.
+/// </summary>
+public sealed partial class Transform
 {
     private readonly List<Transform> _children = new();
+    private Vector3 _localPosition;
+    private Quaternion _localRotation = Quaternion.Identity;
+    private Vector3 _localScale = Vector3.One;
+    private Matrix4x4 _localToWorld = Matrix4x4.Identity;
+    private Matrix4x4 _worldToLocal = Matrix4x4.Identity;
+    private Quaternion _rotation = Quaternion.Identity;
+    private Vector3 _lossyScale = Vector3.One;
+    private bool _worldDirty;
+    private bool _inverseDirty;
+    private bool _inverseValid = true;
+    private long _worldVersion;
 
     internal Transform(SceneObject owner) => Owner = owner;
 
@@ -25,30 +41,98 @@ public sealed class Transform
     public Transform GetChild(int index) => _children[index];
 
     /// <summary>Position relative to the parent.</summary>
-    public Vector3 LocalPosition { get; set; }
+    public Vector3 LocalPosition
+    {
+        get => _localPosition;
+        set
+        {
+            _localPosition = value;
+            Changed();
+        }
+    }
 
     /// <summary>Rotation relative to the parent.</summary>
-    public Quaternion LocalRotation { get; set; } = Quaternion.Identity;
+    public Quaternion LocalRotation
+    {
+        get => _localRotation;
+        set
+        {
+            _localRotation = value;
+            Changed();
+        }
+    }
 
     /// <summary>Scale relative to the parent.</summary>
-    public Vector3 LocalScale { get; set; } = Vector3.One;
+    public Vector3 LocalScale
+    {
+        get => _localScale;
+        set
+        {
+            _localScale = value;
+            Changed();
+        }
+    }
 
-    /// <summary>World-space position.</summary>
+    /// <summary>
+    /// Grows whenever the world pose may have changed (this object or an ancestor moved, or it was
+    /// re-parented); a system that remembers it notices moves it did not make, such as a teleport.
+    /// </summary>
+    public long WorldVersion
+    {
+        get
+        {
+            Refresh();
+            return _worldVersion;
+        }
+    }
+
+    /// <summary>The local-to-world matrix (row-vector convention of System.Numerics).</summary>
+    public Matrix4x4 LocalToWorld
+    {
+        get
+        {
+            Refresh();
+            return _localToWorld;
+        }
+    }
+
+    /// <summary>The world-to-local matrix, the inverse of <see cref="LocalToWorld"/>.</summary>
+    public Matrix4x4 WorldToLocal
+    {
+        get
+        {
+            RefreshInverse();
+            return _worldToLocal;
+        }
+    }
+
+    /// <summary>World-space position: the translation of <see cref="LocalToWorld"/>.</summary>
     public Vector3 Position
     {
-        get => Parent is null ? LocalPosition : Parent.TransformPoint(LocalPosition);
+        get => LocalToWorld.Translation;
         set => LocalPosition = Parent is null ? value : Parent.InverseTransformPoint(value);
     }
 
-    /// <summary>World-space rotation.</summary>
+    /// <summary>World-space rotation: the parent's world rotation turned by the local rotation.</summary>
     public Quaternion Rotation
     {
-        get => Parent is null ? LocalRotation : Quaternion.Normalize(Parent.Rotation * LocalRotation);
+        get
+        {
+            Refresh();
+            return _rotation;
+        }
         set => LocalRotation = Parent is null ? value : Quaternion.Normalize(Quaternion.Inverse(Parent.Rotation) * value);
     }
 
-    /// <summary>Product of the scales up the parent chain.</summary>
-    public Vector3 LossyScale => Parent is null ? LocalScale : Parent.LossyScale * LocalScale;
+    /// <summary>Product of the scales up the parent chain (exact only when no rotation lies between unequal scales).</summary>
+    public Vector3 LossyScale
+    {
+        get
+        {
+            Refresh();
+            return _lossyScale;
+        }
+    }
 
     /// <summary>Local rotation as Euler angles in degrees (x pitch, y yaw, z roll).</summary>
     public Vector3 LocalEulerAngles
@@ -66,36 +150,44 @@ public sealed class Transform
     /// <summary>World up axis (+Y).</summary>
     public Vector3 Up => Vector3.Transform(Vector3.UnitY, Rotation);
 
-    /// <summary>The local-to-world matrix (row-vector convention of System.Numerics).</summary>
-    public Matrix4x4 LocalToWorld
-    {
-        get
-        {
-            var local = Matrix4x4.CreateScale(LocalScale) * Matrix4x4.CreateFromQuaternion(LocalRotation) * Matrix4x4.CreateTranslation(LocalPosition);
-            return Parent is null ? local : local * Parent.LocalToWorld;
-        }
-    }
-
     /// <summary>Maps a point from this transform's space to world space.</summary>
-    public Vector3 TransformPoint(Vector3 local) => Position + Vector3.Transform(local * LossyScale, Rotation);
+    public Vector3 TransformPoint(Vector3 local) => Vector3.Transform(local, LocalToWorld);
 
-    /// <summary>Maps a world point into this transform's space.</summary>
-    public Vector3 InverseTransformPoint(Vector3 world)
-    {
-        var p = Vector3.Transform(world - Position, Quaternion.Inverse(Rotation));
-        var s = LossyScale;
-        return new Vector3(Safe(p.X, s.X), Safe(p.Y, s.Y), Safe(p.Z, s.Z));
-    }
+    /// <summary>Maps a world point into this transform's space (a scale of 0 on an axis maps that axis to 0).</summary>
+    public Vector3 InverseTransformPoint(Vector3 world) => Vector3.Transform(world, WorldToLocal);
+
+    /// <summary>Turns a direction from this transform's space into world space; scale does not change it.</summary>
+    public Vector3 TransformDirection(Vector3 local) => Vector3.Transform(local, Rotation);
+
+    /// <summary>Turns a world direction into this transform's space; scale does not change it.</summary>
+    public Vector3 InverseTransformDirection(Vector3 world) => Vector3.Transform(world, Quaternion.Inverse(Rotation));
 
     /// <summary>Re-parents this transform, keeping its local values.</summary>
-    public void SetParent(Transform? parent)
+    public void SetParent(Transform? parent) => SetParent(parent, worldPositionStays: false);
+
+    /// <summary>
+    /// Re-parents this transform; with <paramref name="worldPositionStays"/> the local values change so
+    /// that the world position, rotation and (as far as it can be kept) scale stay where they were.
+    /// A transform cannot become a child of itself or of its own descendant.
+    /// </summary>
+    public void SetParent(Transform? parent, bool worldPositionStays)
     {
         if (parent == Parent) return;
         for (var p = parent; p is not null; p = p.Parent)
             if (p == this) throw new InvalidOperationException($"'{Owner.Name}' cannot become a child of its own descendant.");
+        var position = worldPositionStays ? Position : default;
+        var rotation = worldPositionStays ? Rotation : default;
+        var scale = worldPositionStays ? LossyScale : default;
         Parent?._children.Remove(this);
         Parent = parent;
         parent?._children.Add(this);
+        if (worldPositionStays)
+        {
+            _localPosition = parent is null ? position : parent.InverseTransformPoint(position);
+            _localRotation = parent is null ? rotation : Quaternion.Normalize(Quaternion.Inverse(parent.Rotation) * rotation);
+            _localScale = parent is null ? scale : Divide(scale, parent.LossyScale);
+        }
+        Changed();
         Owner.OnParentChanged();
     }
 
@@ -114,41 +206,61 @@ public sealed class Transform
     public void Rotate(Vector3 eulerDegrees) => LocalRotation = Quaternion.Normalize(LocalRotation * FromEuler(eulerDegrees));
 
     /// <summary>Finds a direct child by name.</summary>
-    public Transform? Find(string name) => _children.FirstOrDefault(c => c.Owner.Name == name);
-
-    /// <summary>A rotation whose forward (+Z) is the given direction.</summary>
-    public static Quaternion LookRotation(Vector3 forward, Vector3 up)
+    public Transform? Find(string name)
     {
-        forward = Vector3.Normalize(forward);
-        var right = Vector3.Cross(up, forward);
-        if (right.LengthSquared() < 1e-10f) right = Vector3.Cross(Vector3.UnitX, forward);
-        right = Vector3.Normalize(right);
-        var newUp = Vector3.Cross(forward, right);
-        var m = new Matrix4x4(
-            right.X, right.Y, right.Z, 0,
-            newUp.X, newUp.Y, newUp.Z, 0,
-            forward.X, forward.Y, forward.Z, 0,
-            0, 0, 0, 1);
-        return Quaternion.Normalize(Quaternion.CreateFromRotationMatrix(m));
+        foreach (var c in _children)
+            if (c.Owner.Name == name) return c;
+        return null;
     }
 
-    /// <summary>A rotation from Euler angles in degrees, applied z, then x, then y.</summary>
-    public static Quaternion FromEuler(Vector3 degrees)
+    // marks this pose and every pose below it as stale; a stale pose has only stale poses below it
+    private void Changed()
     {
-        const float d2r = MathF.PI / 180f;
-        return Quaternion.CreateFromYawPitchRoll(degrees.Y * d2r, degrees.X * d2r, degrees.Z * d2r);
+        if (_worldDirty) return;
+        _worldDirty = true;
+        _inverseDirty = true;
+        _worldVersion++;
+        foreach (var child in _children) child.Changed();
     }
 
-    /// <summary>Euler angles in degrees of a rotation (the inverse of <see cref="FromEuler"/>).</summary>
-    public static Vector3 ToEuler(Quaternion q)
+    private void Refresh()
     {
-        const float r2d = 180f / MathF.PI;
-        var sinPitch = 2f * (q.W * q.X - q.Y * q.Z);
-        float pitch = MathF.Abs(sinPitch) >= 1f ? MathF.CopySign(MathF.PI / 2, sinPitch) : MathF.Asin(sinPitch);
-        float yaw = MathF.Atan2(2f * (q.W * q.Y + q.X * q.Z), 1f - 2f * (q.X * q.X + q.Y * q.Y));
-        float roll = MathF.Atan2(2f * (q.W * q.Z + q.X * q.Y), 1f - 2f * (q.X * q.X + q.Z * q.Z));
-        return new Vector3(pitch * r2d, yaw * r2d, roll * r2d);
+        if (!_worldDirty) return;
+        var local = Matrix4x4.CreateScale(_localScale) * Matrix4x4.CreateFromQuaternion(_localRotation) * Matrix4x4.CreateTranslation(_localPosition);
+        if (Parent is null)
+        {
+            _localToWorld = local;
+            _rotation = _localRotation;
+            _lossyScale = _localScale;
+        }
+        else
+        {
+            Parent.Refresh();
+            _localToWorld = local * Parent._localToWorld;
+            _rotation = Quaternion.Normalize(Parent._rotation * _localRotation);
+            _lossyScale = Parent._lossyScale * _localScale;
+        }
+        _worldDirty = false;
     }
 
-    private static float Safe(float v, float s) => MathF.Abs(s) < 1e-12f ? 0f : v / s;
+    private void RefreshInverse()
+    {
+        Refresh();
+        if (!_inverseDirty) return;
+        _inverseValid = Matrix4x4.Invert(_localToWorld, out _worldToLocal);
+        if (!_inverseValid) _worldToLocal = FlattenedInverse();
+        _inverseDirty = false;
+    }
+
+    // a scale of 0 leaves no inverse: undo the rotation and the non-zero scales, and map the flat axes to 0
+    private Matrix4x4 FlattenedInverse()
+    {
+        var s = _lossyScale;
+        var inverseScale = new Vector3(Reciprocal(s.X), Reciprocal(s.Y), Reciprocal(s.Z));
+        return Matrix4x4.CreateTranslation(-_localToWorld.Translation) * Matrix4x4.CreateFromQuaternion(Quaternion.Inverse(_rotation)) * Matrix4x4.CreateScale(inverseScale);
+    }
+
+    private static float Reciprocal(float v) => MathF.Abs(v) < 1e-12f ? 0f : 1f / v;
+
+    private static Vector3 Divide(Vector3 a, Vector3 b) => new(a.X * Reciprocal(b.X), a.Y * Reciprocal(b.Y), a.Z * Reciprocal(b.Z));
 }

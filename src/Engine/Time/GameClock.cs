@@ -4,8 +4,9 @@ namespace Furrow.Engine.Time;
 public sealed class GameClock
 {
     private float _timeScale = 1f;
+    private float _frameDelta;
 
-    /// <summary>Longest scaled step a single frame may take, so a stall does not teleport the world.</summary>
+    /// <summary>Longest real time a single frame may advance the game (game time and fixed steps alike), so a stall does not teleport the world.</summary>
     public const double MaximumDeltaTime = 1.0 / 3.0;
 
     /// <summary>Fixed step length in scaled seconds (50 Hz).</summary>
@@ -21,8 +22,11 @@ public sealed class GameClock
     /// <summary>Scaled seconds since start-up, at the start of this frame.</summary>
     public double Time { get; private set; }
 
-    /// <summary>Scaled seconds this frame took.</summary>
-    public float DeltaTime { get; private set; }
+    /// <summary>Scaled seconds this frame took; inside a fixed step, the fixed step's length.</summary>
+    public float DeltaTime => InFixedStep ? (float)FixedDeltaTime : _frameDelta;
+
+    /// <summary>True while the fixed-step phases run.</summary>
+    public bool InFixedStep { get; internal set; }
 
     /// <summary>Real seconds this frame took.</summary>
     public float UnscaledDeltaTime { get; private set; }
@@ -52,7 +56,7 @@ public sealed class GameClock
         UnscaledTime += realDelta;
         // a paused game (under a full-screen ad) lets real time pass but no game time
         var scaled = paused ? 0 : Math.Min(realDelta, MaximumDeltaTime) * _timeScale;
-        DeltaTime = (float)scaled;
+        _frameDelta = (float)scaled;
         Time += scaled;
     }
 }

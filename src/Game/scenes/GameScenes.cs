@@ -34,6 +34,17 @@ public static class GameScenes
         AdsManager.instance = null;
     }
 
+    /// <summary>Number of career levels (numbered from 0).</summary>
+    public const int CareerLevels = 10;
+    /// <summary>Number of tug-of-war levels (numbered from 0).</summary>
+    public const int TochenLevels = 5;
+
+    /// <summary>How many levels the named scene plays (any letter case), or null when it has no level number.</summary>
+    public static int? LevelCount(string scene) =>
+        string.Equals(scene, Career, StringComparison.OrdinalIgnoreCase) ? CareerLevels
+        : string.Equals(scene, TugOfWar, StringComparison.OrdinalIgnoreCase) ? TochenLevels
+        : null;
+
     /// <summary>Sets the level number the named game scene plays (the career or the tug-of-war number).</summary>
     public static void SetLevelNumber(string scene, int level)
     {

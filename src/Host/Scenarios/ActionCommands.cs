@@ -1,5 +1,6 @@
 using System.Numerics;
 using Furrow.Engine.UI;
+using Furrow.Game.scenes;
 
 namespace Furrow.Host.Scenarios;
 
@@ -8,6 +9,9 @@ internal static class ActionCommands
 {
     /// <summary>The commands that start the game.</summary>
     public static readonly string[] StartNames = ["boot", "start"];
+
+    /// <summary>The most game time one line may let pass, in seconds (an hour).</summary>
+    public const double MaxSecondsPerLine = 3600;
 
     /// <summary>The acting command names.</summary>
     public static readonly string[] Names = ["advance", "click", "press", "call", "slider", "release", "key", "pointer", "ad"];
@@ -23,6 +27,12 @@ internal static class ActionCommands
         var args = new ScenarioArgs("start SCENE [LEVEL]", words).Expect(1, 2);
         var scene = args[0];
         int? level = args.Count == 2 ? args.Int(1, "level") : null;
+        // the same rule as the command line: a level only for the scenes that have levels, within their count
+        // (a scene that does not exist at all fails when the line runs, naming the scenes there are)
+        if (level is { } l && GameScenes.LevelCount(scene) is { } count && (l < 0 || l >= count))
+            throw new ScenarioSyntaxException($"level {l} is not a level of \"{scene}\": its levels are 0 to {count - 1}");
+        if (level is not null && GameScenes.LevelCount(scene) is null && (IsScene(scene, GameScenes.Splash) || IsScene(scene, GameScenes.MainMenu)))
+            throw new ScenarioSyntaxException($"scene \"{scene}\" has no level number; only \"{GameScenes.Career}\" and \"{GameScenes.TugOfWar}\" take one");
         return c => Done(() => c.Host.Start(scene, level));
     }
 
@@ -32,7 +42,8 @@ internal static class ActionCommands
         switch (verb)
         {
             case "advance":
-                var seconds = new ScenarioArgs("advance SECONDS", words).Expect(1).NonNegative(0, "seconds");
+                if (words.Count > 0 && words[0].Equals("until", StringComparison.OrdinalIgnoreCase)) return AdvanceUntil(words);
+                var seconds = Seconds(new ScenarioArgs("advance SECONDS | advance until CHECK within SECONDS", words).Expect(1), 0);
                 return c => Done(() => c.Host.Advance(seconds));
             case "click":
                 var clicked = new ScenarioArgs("click PATH", words).Expect(1)[0];
@@ -72,6 +83,48 @@ internal static class ActionCommands
             default:
                 throw new InvalidOperationException(verb);
         }
+    }
+
+    private static bool IsScene(string name, string scene) => string.Equals(name, scene, StringComparison.OrdinalIgnoreCase);
+
+    private static Func<ScenarioContext, string?> AdvanceUntil(IReadOnlyList<string> words)
+    {
+        const string usage = "advance until CHECK within SECONDS";
+        var within = -1;
+        for (var i = words.Count - 1; i > 0; i--)
+            if (words[i].Equals("within", StringComparison.OrdinalIgnoreCase)) { within = i; break; }
+        if (within < 0 || within != words.Count - 2)
+            throw new ScenarioSyntaxException($"advance until needs a check and a time limit; usage: {usage}");
+        if (within == 1) throw new ScenarioSyntaxException($"advance until needs a check before \"within\"; usage: {usage}");
+        var limit = Seconds(new ScenarioArgs(usage, words), within + 1);
+        var check = CheckCommands.Parse(words.Skip(1).Take(within - 1).ToArray());
+        var shown = string.Join(' ', words.Skip(1).Take(within - 1));
+        return c =>
+        {
+            string? seen = null;
+            var held = c.Host.AdvanceUntil(() => (seen = Try(check, c)) is null, limit);
+            return held ? null : $"{shown} still did not hold after {ValueText.Format(limit)} s: {seen}";
+        };
+    }
+
+    // A check that names nothing yet (an object of a scene still loading) has simply not held yet.
+    private static string? Try(Func<ScenarioContext, string?> check, ScenarioContext c)
+    {
+        try
+        {
+            return check(c);
+        }
+        catch (ReferencePathException e)
+        {
+            return e.Message;
+        }
+    }
+
+    private static double Seconds(ScenarioArgs args, int index)
+    {
+        var seconds = args.NonNegative(index, "seconds");
+        return seconds <= MaxSecondsPerLine ? seconds
+            : throw new ScenarioSyntaxException($"seconds {args[index]} is more than one line may let pass ({ValueText.Format(MaxSecondsPerLine)} s)");
     }
 
     private static string? Done(Action action)

@@ -19,7 +19,7 @@ public static class ScenarioRunner
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {
-            return Report(output, new ScenarioResult { ExitCode = ScenarioResult.Malformed, Message = $"scenario {path}: cannot be read: {e.Message}" });
+            return Report(output, new ScenarioResult { ExitCode = ScenarioResult.Malformed, Message = $"scenario {Safe(path)}: cannot be read: {ReasonShown(e.Message)}" });
         }
         return Run(text, path, output, dataDir);
     }
@@ -40,7 +40,7 @@ public static class ScenarioRunner
             {
                 ExitCode = ScenarioResult.Malformed,
                 Line = e.Line,
-                Message = $"scenario {name}:{e.Line}: {e.LineText}: malformed: {e.Message}",
+                Message = $"scenario {Safe(name)}:{e.Line}: {LineShown(e.LineText)}: malformed: {ReasonShown(e.Message)}",
             });
         }
 
@@ -57,7 +57,7 @@ public static class ScenarioRunner
                     ExitCode = ScenarioResult.Failed,
                     Line = step.Line,
                     Expectations = expectations,
-                    Message = $"scenario {name}:{step.Line}: {step.Text} failed at {at} s: {failure}",
+                    Message = $"scenario {Safe(name)}:{step.Line}: {LineShown(step.Text)} failed at {at} s: {ReasonShown(failure)}",
                 });
             }
             if (step.IsExpectation) expectations++;
@@ -66,7 +66,7 @@ public static class ScenarioRunner
         {
             ExitCode = ScenarioResult.Passed,
             Expectations = expectations,
-            Message = $"scenario {name}: ok, {expectations} {(expectations == 1 ? "expectation" : "expectations")}",
+            Message = $"scenario {Safe(name)}: ok, {expectations} {(expectations == 1 ? "expectation" : "expectations")}",
         });
     }
 
@@ -85,6 +85,13 @@ public static class ScenarioRunner
                 : $"{inner.GetType().Name}: {inner.Message}";
         }
     }
+
+    // A line of binary bytes or megabytes of text is shown escaped and cut, so the message stays one readable line.
+    private static string LineShown(string line) => ValueText.Shown(line, 200);
+
+    private static string ReasonShown(string reason) => ValueText.Shown(reason, 4000);
+
+    private static string Safe(string name) => ValueText.Shown(name, 1000);
 
     private static ScenarioResult Report(TextWriter output, ScenarioResult result)
     {

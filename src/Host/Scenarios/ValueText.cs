@@ -18,6 +18,44 @@ internal static class ValueText
         _ => value.ToString() ?? value.GetType().Name,
     };
 
+    /// <summary>
+    /// Text made safe for a one-line message: control characters, lone surrogates and other unprintable
+    /// characters written as escapes (\n, \x00, \u200B), and anything beyond the limit cut with "…".
+    /// </summary>
+    public static string Shown(string text, int limit)
+    {
+        var sb = new System.Text.StringBuilder(Math.Min(text.Length, limit) + 16);
+        for (var i = 0; i < text.Length; i++)
+        {
+            if (sb.Length >= limit)
+            {
+                sb.Append($"… ({text.Length - i} more characters)");
+                break;
+            }
+            var c = text[i];
+            if (char.IsHighSurrogate(c) && i + 1 < text.Length && char.IsLowSurrogate(text[i + 1]))
+            {
+                sb.Append(c).Append(text[++i]);
+                continue;
+            }
+            switch (c)
+            {
+                case '\n': sb.Append("\\n"); break;
+                case '\r': sb.Append("\\r"); break;
+                case '\t': sb.Append("\\t"); break;
+                case < ' ' or '\x7f': sb.Append($"\\x{(int)c:x2}"); break;
+                default:
+                    var category = char.GetUnicodeCategory(c);
+                    if (category is UnicodeCategory.Control or UnicodeCategory.Format or UnicodeCategory.Surrogate
+                        or UnicodeCategory.OtherNotAssigned or UnicodeCategory.LineSeparator or UnicodeCategory.ParagraphSeparator)
+                        sb.Append($"\\u{(int)c:X4}");
+                    else sb.Append(c);
+                    break;
+            }
+        }
+        return sb.ToString();
+    }
+
     /// <summary>True when two numbers are equal within the tolerance.</summary>
     public static bool Near(double actual, double expected) => Math.Abs(actual - expected) <= Tolerance;
 

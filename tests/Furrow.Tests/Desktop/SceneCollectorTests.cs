@@ -46,15 +46,35 @@ public class SceneCollectorTests
     }
 
     [Fact]
-    public void World_matrices_match_the_transforms_down_the_hierarchy()
+    public void World_matrices_carry_the_poses_down_the_hierarchy()
     {
         var collector = new SceneCollector();
         collector.Collect(_runtime);
 
-        var wheel = collector.Renderers.Single(r => r.Renderer.GameObject == _wheel);
-        AssertClose(_wheel.Transform.LocalToWorld, wheel.ObjectToWorld);
-        AssertClose(_cart.Transform.LocalToWorld, collector.Renderers.Single(r => r.Renderer.GameObject == _cart).ObjectToWorld);
-        Assert.Equal(_wheel.Transform.Position, collector.Lamps.Single().Position, new Near());
+        // the cart: doubled, turned a quarter to the right (its X axis points along -Z), at (4, 0, 2)
+        AssertClose(new Matrix4x4(
+            0, 0, -2, 0,
+            0, 2, 0, 0,
+            2, 0, 0, 0,
+            4, 0, 2, 1), collector.Renderers.Single(r => r.Renderer.GameObject == _cart).ObjectToWorld);
+        // the wheel: rolled a quarter on the cart, one unit along and half a unit up in the cart's doubled space
+        AssertClose(new Matrix4x4(
+            0, 2, 0, 0,
+            0, 0, 2, 0,
+            2, 0, 0, 0,
+            4, 1, 0, 1), collector.Renderers.Single(r => r.Renderer.GameObject == _wheel).ObjectToWorld);
+        Assert.Equal(new Vector3(4, 1, 0), collector.Lamps.Single().Position, new Near());
+    }
+
+    [Fact]
+    public void A_moved_parent_moves_what_is_drawn_below_it_next_frame()
+    {
+        var collector = new SceneCollector();
+        collector.Collect(_runtime);
+        _cart.Transform.LocalPosition = new Vector3(0, 0, 0);
+        collector.Collect(_runtime);
+
+        Assert.Equal(new Vector3(0, 1, -2), collector.Renderers.Single(r => r.Renderer.GameObject == _wheel).ObjectToWorld.Translation, new Near());
     }
 
     [Fact]

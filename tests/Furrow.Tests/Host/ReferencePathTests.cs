@@ -51,6 +51,10 @@ public class ReferencePathTests
             rig.Buttons = [MakeButton(scene, "Play", root), MakeButton(scene, "Quit", root)];
             rig.Caption = scene.Create("Caption", root).AddComponent(new Label { Text = "Hello" });
             scene.Create("Twin").Tag = "scene";
+            // the first object carrying a tag is inactive: a tag path skips it
+            rig.Buttons[0].Tag = "Player";
+            rig.Buttons[0].SetActive(false);
+            rig.Buttons[1].Tag = "Player";
         });
         _runtime.Scenes.LoadNow("Fixture");
         _runtime.RunFrame(0);
@@ -72,6 +76,8 @@ public class ReferencePathTests
     [InlineData("PathRig.Buttons[1]", "Root/Quit")]
     [InlineData("PathRig.Buttons[1]/0", "Root/Quit/QuitLock")]
     [InlineData("PathRig.Panel/Title", "Root/Panel/Title")]
+    [InlineData("#Player", "Root/Quit")]
+    [InlineData("#Player/0", "Root/Quit/QuitLock")]
     [InlineData("PathRig.Caption", "Root/Caption")]
     [InlineData("Title", "Root/Panel/Title")]
     [InlineData("Panel/1", "Root/Panel/Title")]
@@ -87,7 +93,16 @@ public class ReferencePathTests
     [InlineData("PathRig.Caption.Text", "Hello")]
     [InlineData("PathRig.Buttons[0].Name", "Play")]
     [InlineData("UnplacedRig.Level", 3)]
-    public void A_path_may_end_in_a_value_a_static_or_a_member_of_a_member(string path, object expected) =>
+    [InlineData("PathRig.Panel/Lock.ActiveSelf", true)]
+    [InlineData("PathRig.Panel/Lock.ActiveInHierarchy", false)]
+    [InlineData("PathRig.Buttons[1]/0.Name", "QuitLock")]
+    [InlineData("PathRig.Panel/Title.Label.Text", "Farm")]
+    [InlineData("Caption.Label.Text", "Hello")]
+    [InlineData("Caption.Transform.ChildCount", 0)]
+    [InlineData("Root.PathRig.Count", 7)]
+    [InlineData("#scene.Name", "Twin")]
+    [InlineData("#Player.Name", "Quit")]
+    public void A_path_may_end_in_a_value_a_static_a_member_of_a_member_or_a_component(string path, object expected) =>
         Assert.Equal(expected, Resolve(path));
 
     [Fact]
@@ -132,7 +147,9 @@ public class ReferencePathTests
     [InlineData("PathRig.Missing.Name", "PathRig.Missing is not set")]
     [InlineData("PathRig.Count/0", "PathRig.Count is a Int32 (7), not a scene object or a component")]
     [InlineData("Ghost", "no object named \"Ghost\" in the scene \"Fixture\" or among the objects kept across loads")]
-    [InlineData("Caption.Text", "no live behaviour Caption")]
+    [InlineData("Caption.Text", "Caption (Root/Caption) has no public field or property \"Text\" and no Text component; its components: Label")]
+    [InlineData("#menu", "no object carries the tag \"menu\"")]
+    [InlineData("PathRig.Panel/Lock.Nope", "PathRig.Panel/Lock (Root/Panel/Lock) has no public field or property \"Nope\" and no Nope component; its components: (none)")]
     public void A_path_that_names_nothing_says_what_is_there_instead(string path, string message)
     {
         var e = Assert.Throws<ReferencePathException>(() => Resolve(path));

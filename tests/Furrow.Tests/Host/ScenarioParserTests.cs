@@ -48,6 +48,23 @@ public class ScenarioParserTests
     [InlineData("start Mainmenu\nexpect ads showBanner 1", 2, "\"showBanner\" is neither an AdsManager operation nor an ad event; ad events: banner-create")]
     [InlineData("start Mainmenu\nexpect ads banner-show many", 2, "count \"many\" is not a whole number")]
     [InlineData("start Mainmenu\nexpect quit now", 2, "usage: expect [not] quit")]
+    [InlineData("start Mainmenu\nadvance 1e308", 2, "seconds 1e308 is more than one line may let pass (3600 s)")]
+    [InlineData("start Mainmenu\nadvance 3600.02", 2, "more than one line may let pass")]
+    [InlineData("start Mainmenu\nadvance until active Mainmenu.ModP within 1e9", 2, "seconds 1e9 is more than one line may let pass")]
+    [InlineData("start Mainmenu\nadvance until active Mainmenu.ModP", 2, "advance until needs a check and a time limit; usage: advance until CHECK within SECONDS")]
+    [InlineData("start Mainmenu\nadvance until active Mainmenu.ModP within 5 s", 2, "needs a check and a time limit")]
+    [InlineData("start Mainmenu\nadvance until within 5", 2, "advance until needs a check before \"within\"")]
+    [InlineData("start Mainmenu\nadvance until active Mainmenu.ModP within soon", 2, "seconds \"soon\" is not a number")]
+    [InlineData("start Mainmenu\nadvance until active Mainmenu.ModP within -2", 2, "below 0")]
+    [InlineData("start Mainmenu\nadvance until wobble X within 5", 2, "nothing called \"wobble\" can be checked")]
+    [InlineData("start Mainmenu\nadvance until active within 5", 2, "usage: expect [not] active PATH")]
+    [InlineData("start Gameplay 99", 1, "level 99 is not a level of \"Gameplay\": its levels are 0 to 9")]
+    [InlineData("start gameplay 10", 1, "its levels are 0 to 9")]
+    [InlineData("start Gameplay -1", 1, "level -1 is not a level of \"Gameplay\"")]
+    [InlineData("start \"touchan scene\" 5", 1, "level 5 is not a level of \"touchan scene\": its levels are 0 to 4")]
+    [InlineData("start Mainmenu 2", 1, "scene \"Mainmenu\" has no level number")]
+    [InlineData("pref float Music 1e39\nstart Mainmenu", 1, "float value 1e39 is too large for a saved decimal number")]
+    [InlineData("pref float Music -4e38\nstart Mainmenu", 1, "too large for a saved decimal number")]
     public void A_malformed_line_is_rejected_with_its_number_before_anything_runs(string text, int line, string reason)
     {
         var (result, output) = ScenarioRig.Run(text);
@@ -82,6 +99,28 @@ public class ScenarioParserTests
         {
             Directory.Delete(dataDir, recursive: true);
         }
+    }
+
+    [Theory]
+    [InlineData("start Mainmenu\n\u0000\u0001bogus\u001b[31m", "\\x00\\x01bogus\\x1b[31m: malformed: unknown command \"\\x00\\x01bogus\\x1b[31m\"")]
+    [InlineData("start Mainmenu\nexpect text \"a\u2028b\u200B\"", "expect text \"a\\u2028b\\u200B\": malformed")]
+    public void Unprintable_bytes_in_a_line_are_shown_escaped(string text, string shown)
+    {
+        var result = ScenarioRig.Run(text).Result;
+        Assert.Equal(ScenarioResult.Malformed, result.ExitCode);
+        Assert.Contains(shown, result.Message);
+        Assert.DoesNotContain(result.Message, c => char.IsControl(c) || char.GetUnicodeCategory(c) is System.Globalization.UnicodeCategory.Format or System.Globalization.UnicodeCategory.LineSeparator);
+    }
+
+    [Fact]
+    public void A_huge_line_is_cut_in_the_message()
+    {
+        var huge = new string('x', 10_000_000);
+        var result = ScenarioRig.Run($"start Mainmenu\n{huge}").Result;
+        Assert.Equal((ScenarioResult.Malformed, 2), (result.ExitCode, result.Line));
+        Assert.True(result.Message.Length < 5_000, $"the message has {result.Message.Length} characters");
+        Assert.StartsWith("scenario t.scn:2: xxxx", result.Message);
+        Assert.Contains("… (9999800 more characters): malformed: unknown command \"xxx", result.Message);
     }
 
     [Theory]

@@ -107,6 +107,43 @@ public class ScenarioRunnerTests
         Assert.Equal(ScenarioResult.Passed, boot.ExitCode);
     }
 
+    [Theory]
+    [InlineData("advance until enabled Mainmenu.hawelidoor within 9", "expect enabled Mainmenu.hawelidoor")]
+    [InlineData("advance until enabled Mainmenu.hawelidoor within 60", "expect enabled Mainmenu.hawelidoor")]
+    [InlineData("advance until not enabled Mainmenu.hawelidoor within 0", "expect not enabled Mainmenu.hawelidoor")]
+    [InlineData("advance until enabled Mainmenu.hawelidoor within 8.98", null)]
+    public void Advancing_until_a_check_holds_stops_on_the_frame_it_first_holds(string line, string? then)
+    {
+        // the mansion door opens 9 s after the menu starts: the wait ends on that frame, not later
+        var result = ScenarioRig.Run($"""
+            start Mainmenu
+            {line}
+            {then ?? "expect scene Mainmenu"}
+            advance 9
+            expect enabled Mainmenu.hawelidoor
+            """).Result;
+        if (then is not null) Assert.Equal(ScenarioResult.Passed, result.ExitCode);
+        else
+            Assert.Equal(
+                $"scenario t.scn:2: {line} failed at 8.983 s: enabled Mainmenu.hawelidoor still did not hold after 8.98 s: Mainmenu.hawelidoor (Village/Mansion/DoorHinge (Animator)) is disabled",
+                result.Message);
+    }
+
+    [Fact]
+    public void Advancing_until_waits_through_a_scene_load_for_an_object_that_does_not_exist_yet()
+    {
+        var result = ScenarioRig.Run("""
+            start Mainmenu
+            call Mainmenu.levelselection 3
+            advance until scene Gameplay within 6
+            expect field Mainmenu.LevelNo 3
+            """).Result;
+        Assert.Equal(ScenarioResult.Passed, result.ExitCode);
+        var missing = ScenarioRig.Lines("start Mainmenu", "advance until active Nowhere within 0.5");
+        Assert.Equal(ScenarioResult.Failed, missing.ExitCode);
+        Assert.EndsWith("failed at 0.500 s: active Nowhere still did not hold after 0.5 s: no object named \"Nowhere\" in the scene \"Mainmenu\" or among the objects kept across loads", missing.Message);
+    }
+
     [Fact]
     public void Operations_take_their_argument_as_the_parameter_type_and_statics_read_back()
     {

@@ -4,20 +4,18 @@ using Furrow.Engine.Objects;
 
 namespace Furrow.Engine.UI;
 
-/// <summary>A visible UI object with its rectangle on the canvas, in draw order.</summary>
-public readonly record struct UiNode(SceneObject Object, RectF Rect, int Depth);
-
 /// <summary>
-/// Lays out the UI, and routes pointer and keyboard input to buttons and sliders while an event
-/// system is on: pointer press and release, slider drags, shortcut keys, focus moves and Enter.
+/// Routes pointer and keyboard input to buttons and sliders while an event system is on: pointer
+/// press and release, slider drags, shortcut keys, focus moves and Enter. Where things are comes
+/// from <see cref="UiLayout"/>.
 /// </summary>
-public sealed class UiSystem
+public sealed class UiInput
 {
     private readonly Runtime _runtime;
     private Selectable? _pressed;
     private Selectable? _focused;
 
-    internal UiSystem(Runtime runtime) => _runtime = runtime;
+    internal UiInput(Runtime runtime) => _runtime = runtime;
 
     /// <summary>True while an active, enabled event system exists.</summary>
     public bool InputEnabled
@@ -33,28 +31,11 @@ public sealed class UiSystem
     /// <summary>The element with keyboard focus, if any.</summary>
     public Selectable? Focused => _focused is { IsUsable: true } ? _focused : null;
 
-    /// <summary>Every visible UI object in draw order (canvases by sort order, then depth first).</summary>
-    public List<UiNode> Layout()
-    {
-        var nodes = new List<UiNode>();
-        var size = _runtime.Display.CanvasSize;
-        var screen = new RectF(0, 0, size.X, size.Y);
-        var canvases = _runtime.Scenes.AllObjects()
-            .Select(o => (Obj: o, Canvas: o.GetComponent<Canvas>()))
-            .Where(t => t.Canvas is not null && t.Obj.ActiveInHierarchy && !HasCanvasAncestor(t.Obj))
-            .OrderBy(t => t.Canvas!.SortOrder)
-            .ToArray();
-        foreach (var (obj, _) in canvases) Walk(obj, screen, 0, nodes);
-        return nodes;
-    }
+    /// <summary>Every visible UI object in draw order; the same as <see cref="UiLayout.Layout"/>.</summary>
+    public List<UiNode> Layout() => _runtime.UiLayout.Layout();
 
-    /// <summary>The rectangle of a UI object as laid out now (its parents' rectangles included).</summary>
-    public RectF RectOf(SceneObject obj)
-    {
-        var size = _runtime.Display.CanvasSize;
-        var parentRect = obj.Transform.Parent is { } p && obj.GetComponent<Canvas>() is null ? RectOf(p.Owner) : new RectF(0, 0, size.X, size.Y);
-        return obj.GetComponent<UiRect>()?.Resolve(parentRect) ?? parentRect;
-    }
+    /// <summary>The rectangle of a UI object as laid out now; the same as <see cref="UiLayout.RectOf"/>.</summary>
+    public RectF RectOf(SceneObject obj) => _runtime.UiLayout.RectOf(obj);
 
     /// <summary>The topmost usable element under a canvas point, honouring images that block the pointer.</summary>
     public Selectable? HitTest(Vector2 point) => HitTest(point, Layout());
@@ -158,29 +139,12 @@ public sealed class UiSystem
     private static bool AnyPad(InputState input) =>
         Enum.GetValues<PadButton>().Any(input.WasPressed);
 
-    private Selectable? HitTest(Vector2 point, List<UiNode> nodes)
-    {
-        for (var i = nodes.Count - 1; i >= 0; i--)
-        {
-            var n = nodes[i];
-            if (!n.Rect.Contains(point)) continue;
-            var catches = n.Object.GetComponent<Image>() is { Enabled: true, RaycastTarget: true } || n.Object.GetComponent<Selectable>() is not null;
-            if (!catches) continue;
-            // the event goes to the nearest selectable at or above the hit object
-            for (var o = n.Object; o is not null; o = o.Transform.Parent?.Owner)
-            {
-                var s = o.GetComponent<Selectable>();
-                if (s is not null) return s.IsUsable ? s : null;
-                if (o.GetComponent<Canvas>() is not null) break;
-            }
-            return null;
-        }
-        return null;
-    }
+    private static Selectable? HitTest(Vector2 point, List<UiNode> nodes) =>
+        UiHitTest.Receiver(point, nodes) is { IsUsable: true } s ? s : null;
 
     private float SliderValueAt(Slider s, Vector2 p)
     {
-        var r = RectOf(s.GameObject);
+        var r = _runtime.UiLayout.RectOf(s.GameObject);
         return r.Width <= 0 ? s.Value : s.FromNormalized((p.X - r.X) / r.Width);
     }
 
@@ -188,20 +152,5 @@ public sealed class UiSystem
     {
         if (_pressed is not null) _pressed.Pressed = false;
         _pressed = null;
-    }
-
-    private static bool HasCanvasAncestor(SceneObject o)
-    {
-        for (var p = o.Transform.Parent; p is not null; p = p.Parent)
-            if (p.Owner.GetComponent<Canvas>() is not null) return true;
-        return false;
-    }
-
-    private static void Walk(SceneObject obj, RectF parent, int depth, List<UiNode> nodes)
-    {
-        if (!obj.ActiveInHierarchy) return;
-        var rect = obj.GetComponent<UiRect>()?.Resolve(parent) ?? parent;
-        nodes.Add(new UiNode(obj, rect, depth));
-        foreach (var child in obj.Transform.Children) Walk(child.Owner, rect, depth + 1, nodes);
     }
 }

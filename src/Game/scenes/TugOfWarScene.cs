@@ -17,7 +17,7 @@ namespace Furrow.Game.scenes;
 public static class TugOfWarScene
 {
     /// <summary>Seconds on the countdown once the slider shows.</summary>
-    public const float Countdown = 40;
+    public const float Countdown = 30;
     /// <summary>Mass of the opponent tractor in kg.</summary>
     public const float OpponentMass = 300;
     /// <summary>Spare chain between the hitches when the tractors stand at their marks, in metres.</summary>

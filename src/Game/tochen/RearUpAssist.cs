@@ -17,7 +17,7 @@ public sealed class RearUpAssist : Behaviour
     /// <summary>Says how hard the tractor pulls now, 0 (not at all) to 1 (flat out).</summary>
     public Func<float> pull = () => 0;
     /// <summary>Front lift at a full pull, in degrees.</summary>
-    public float maxPitch = 11f;
+    public float maxPitch = 15f;
     /// <summary>Stiffness and damping of the pitch toward its target (per s², per s).</summary>
     public float stiffness = 40f, damping = 9f;
 

@@ -20,11 +20,11 @@ internal static class TugLevels
     /// </summary>
     public static readonly (string Tag, float Win, float Lose)[] Lines =
     [
-        ("completetouchan", 6f, 6f),
-        ("completeT2", 8f, 5.5f),
-        ("completetouchan3", 10f, 5f),
-        ("completeT4", 12f, 4.5f),
-        ("completetouchan5", 14f, 4f),
+        ("completetouchan", 5f, 12f),
+        ("completeT2", 7f, 9f),
+        ("completetouchan3", 9f, 7f),
+        ("completeT4", 11.5f, 5.5f),
+        ("completetouchan5", 14f, 4.5f),
     ];
 
     /// <summary>How far the tractors' noses reach past their origins along the pull.</summary>

@@ -16,6 +16,8 @@ namespace Furrow.Game.scenes;
 /// </summary>
 public static class TugOfWarScene
 {
+    /// <summary>The torque slider's range (N·m on each rear wheel) and the value it rests at.</summary>
+    public const float TorqueMin = 0, TorqueMax = 600, TorqueStart = 0;
     /// <summary>Seconds on the countdown once the slider shows.</summary>
     public const float Countdown = 30;
     /// <summary>Mass of the opponent tractor in kg.</summary>
@@ -143,7 +145,7 @@ public static class TugOfWarScene
         {
             body = player.Body,
             chain = chain,
-            pull = () => Math.Clamp((main.RL!.MotorTorque - 300) / (TugHud.TorqueMax - 300), 0, 1),
+            pull = () => Math.Clamp((main.RL!.MotorTorque - 300) / (TorqueMax - 300), 0, 1),
         });
 
         hud.Release.RL = [player.Spinners[2]];

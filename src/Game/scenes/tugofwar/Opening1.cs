@@ -17,20 +17,22 @@ internal static class Opening1
         c[0].SetActive(false);
 
         c[1] = k.Group("Challenge", root);
-        k.Shot("Camera", c[1], new(-10, 2.4f, 6), new(-3, 1.4f, 0), OpeningKit.WideDepth, 40);
-        var rival = k.Person("Rival", c[1], new(-2.2f, 0, 1.2f), -120, 2);
-        var elder = k.Person("Elder", c[1], new(-4.4f, 0, 2.2f), 160, 4);
+        k.Shot("Camera", c[1], new(-14.5f, 2.1f, -3.5f), new(-8.8f, 1.3f, 0.6f), OpeningKit.WideDepth, 42);
+        var rival = k.Person("Rival", c[1], new(-8.2f, 0, 0.8f), -120, 2);
+        var elder = k.Person("Elder", c[1], new(-9.8f, 0, 2.2f), 150, 4);
         var challenge = c[1].AddComponent(new Furrow.Engine.Animation.Animator());
         challenge.AddParameter("C1", Moves.Shake(rival));
         challenge.AddParameter("C2", Moves.Point(elder));
 
         c[2] = k.Group("Gimbu", root);
-        var gimbu = k.Walker("Gimbu", c[2], 0, 1.35f, false, new(-3.8f, 0, -0.2f), new(-5, 0, -4), new(-4, 0, -10), new(-1.6f, 0, -12), new(-1.3f, 0, -5.2f));
+        var gimbu = k.Walker("Gimbu", c[2], 0, 1.05f, false, new(-9.6f, 0, -0.4f), new(-7.5f, 0, -8), new(-5.5f, 0, -8), new(-2.2f, 0, -7.5f), new(-1.4f, 0, -5.2f));
         Moves.Animate(gimbu.Root, Moves.Idle(gimbu), true, ("SW", Moves.Walk(gimbu)));
         // the walker's own group object carries the walk: its animator and its follower are on the figure
         c[2] = gimbu.Root;
 
-        c[3] = k.Prop("Banner", root, new(-5.6f, 2.6f, 0), new(0.1f, 1.2f, 6), Rgba.Hex("#c2412d"));
+        c[3] = k.Group("Purse", root);
+        k.P.Box("Table", c[3], new(-10.6f, 0.45f, 0.6f), new(1.2f, 0.9f, 0.8f), Rgba.Hex("#8a6a44"), shadow: true);
+        k.P.Sphere("Bag", c[3], new(-10.6f, 1.05f, 0.6f), 0.22f, Rgba.Hex("#d4a531"));
         c[4] = k.Group("Helpers", root);
         k.Person("ChainMan", c[4], new(-1.4f, 0, 0.4f), 90, 5, f => Moves.Point(f));
         for (var i = 0; i < 4; i++) c[5 + i] = playerSpinners[i];

@@ -24,7 +24,7 @@ internal static class Opening2
         }
         c[1].SetActive(false);
 
-        var walk = k.Walker("Gimbu", root, 0, 1.25f, false, new(-11, 0, -5), new(-9, 0, -9), new(-4.6f, 0, -11), new(-1.5f, 0, -11), new(-1.3f, 0, -5.2f));
+        var walk = k.Walker("Gimbu", root, 0, 1.25f, false, new(-11, 0, -5), new(-8, 0, -8), new(-4, 0, -8), new(-1.6f, 0, -7.6f), new(-1.4f, 0, -5.2f));
         Moves.Animate(walk.Root, Moves.Idle(walk), true, ("SW", Moves.Walk(walk)));
         c[2] = walk.Root;
         c[2].SetActive(false);

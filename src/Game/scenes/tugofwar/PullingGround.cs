@@ -32,8 +32,12 @@ internal static class PullingGround
         p.Box("Strip", world, new(0, 0.01f, 0), new(9, 0.02f, 60), Rgba.Hex("#b08d62"));
         for (var i = 0; i < 14; i++)
             p.Box("Rut", world, new(i % 2 == 0 ? -0.9f : 0.9f, 0.022f, -26 + i * 4), new(0.5f, 0.01f, 3.2f), Rgba.Hex("#9a7a52"));
-        Prefabs.Fence(p, "FenceWest", world, new(-5.5f, 0, -28), -90, 29);
-        Prefabs.Fence(p, "FenceEast", world, new(5.5f, 0, -28), -90, 29);
+        // a gap on each side at z -10..-6 lets the drivers walk in
+        foreach (var x in new[] { -5.5f, 5.5f })
+        {
+            Prefabs.Fence(p, "Fence", world, new(x, 0, -28), -90, 10);
+            Prefabs.Fence(p, "Fence", world, new(x, 0, -6), -90, 18);
+        }
         Village(p, world);
         Bunting(p, world);
     }

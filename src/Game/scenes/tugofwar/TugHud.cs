@@ -10,8 +10,7 @@ namespace Furrow.Game.scenes.tugofwar;
 /// <summary>The pulling screen: engine buttons, the torque slider with its countdown and pause button, subtitles and the panels.</summary>
 internal static class TugHud
 {
-    /// <summary>The slider's range of torque (N·m a rear wheel) and where it rests.</summary>
-    public const float TorqueMin = 0, TorqueMax = 600, TorqueStart = 0;
+    private const float TorqueMin = TugOfWarScene.TorqueMin, TorqueMax = TugOfWarScene.TorqueMax, TorqueStart = TugOfWarScene.TorqueStart;
 
     private static readonly Vector2 SliderAt = new(0, -120);
     private static readonly Vector2 SliderSize = new(1000, 96);

@@ -151,7 +151,8 @@ public static class TugOfWarScene
         hud.Release.RL = [player.Spinners[2]];
         hud.Release.RR = [player.Spinners[3]];
         hud.Timer.timeRemaining = Countdown;
-        hud.Timer.timeText!.Text = TimerSeconds.Format(Countdown);
+        // the label as the first counting frame will show it, so the slider never shows a second more
+        hud.Timer.timeText!.Text = TimerSeconds.Format(Countdown - 0.01f);
         hud.TimeUpPanel.AddComponent(new TimeUp { gameplay = gameplay });
         Wire(hud, gameplay);
     }
@@ -192,8 +193,8 @@ public static class TugOfWarScene
             On(audio, TugOfWarSounds.Crowd, 0.5f, loop: true),
             On(audio, TugOfWarSounds.WinHorn, 0.8f),
             On(audio, TugOfWarSounds.Celebration, 0.6f, loop: true),
-            kit.Voice("Commentator", 4f, 140, (0, "Look at him go! Keep pulling, keep pulling!")),
-            kit.Voice("Commentator", 2f, 140, (0, "Don't let go now!")),
+            kit.Voice("Commentator", 4.5f, 140, (0, "Look at him go! Keep pulling, keep pulling!")),
+            kit.Voice("Commentator", 2.5f, 140, (0, "Don't let go now!")),
             On(audio, TugOfWarSounds.Celebration2, 0.6f, loop: true),
             On(engine, TugOfWarSounds.EngineRunOld, 0.6f, loop: true),
         ];

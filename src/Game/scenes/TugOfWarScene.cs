@@ -66,8 +66,8 @@ public static class TugOfWarScene
         pullCam.AddComponent(new Camera { Depth = 1, FieldOfView = 50, FarClip = 500 });
         pullCam.AddComponent(new AudioListener());
         pullCam.AddComponent(new PullCamera { player = player.Root, opponent = opponent.Root });
-        var baseCam = p.Empty("GroundCamera", null, new(-16, 7, -20));
-        baseCam.Transform.LookAt(new(0, 1, 0));
+        var baseCam = p.Empty("GroundCamera", null, new(16, 10, -4));
+        baseCam.Transform.LookAt(new(0, 0.5f, -8));
         baseCam.AddComponent(new Camera { Depth = 0, FieldOfView = 50, FarClip = 500 });
         var heatCam = p.Empty("HeatCamera", null, new(4.5f, 3.2f, -9));
         heatCam.AddComponent(new Camera { Depth = 4, FieldOfView = 40, FarClip = 400 });

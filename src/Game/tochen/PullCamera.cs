@@ -9,7 +9,7 @@ public sealed class PullCamera : Behaviour
     /// <summary>The two tractors.</summary>
     public SceneObject? player, opponent;
     /// <summary>Where the camera stands relative to the point between the tractors.</summary>
-    public Vector3 offset = new(15, 5.5f, 0);
+    public Vector3 offset = new(15, 8.5f, 0);
     /// <summary>How quickly it catches up, per second.</summary>
     public float follow = 3f;
 

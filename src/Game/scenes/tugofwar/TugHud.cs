@@ -25,7 +25,7 @@ internal static class TugHud
     {
         ui.EventSystem();
         var canvas = ui.Canvas("TugCanvas");
-        var subtitle = ui.Text("Subtitle", canvas, UiRect.At(new(0.5f, 1), new(0, -70), new(1500, 150), new(0.5f, 1)), "", 42, Theme.Paper, bold: true, shadow: true);
+        var subtitle = ui.Text("Subtitle", canvas, UiRect.At(new(0.5f, 1), new(0, -250), new(1500, 130), new(0.5f, 1)), "", 42, Theme.Paper, bold: true, shadow: true);
         subtitle.Enabled = false;
 
         var engine = EngineButton(ui, canvas, "EngineStart");
@@ -96,7 +96,8 @@ internal static class TugHud
         var release = o.AddComponent(new SliderRelease());
         o.AddComponent(new SliderKeys());
 
-        var clock = ui.Panel("Countdown", o, UiRect.At(new(0.5f, 0), new(0, -240), new(260, 110), new(0.5f, 0)), Theme.Ink.WithAlpha(0.75f), 30, outline: Theme.Gold);
+        // the countdown sits at the top of the screen, clear of the tractors and the subtitles
+        var clock = ui.Panel("Countdown", o, UiRect.At(Vector2.Zero, new(960 - 460, 95 - 864), new(260, 110), new(0.5f, 0.5f)), Theme.Ink.WithAlpha(0.75f), 30, outline: Theme.Gold);
         clock.GetComponent<Image>()!.RaycastTarget = false;
         var label = ui.Text("Time", clock, UiRect.Fill(), TimerSeconds.Format(10), 68, Theme.Gold, bold: true);
         var timer = clock.AddComponent(new TimerSeconds { timeText = label });

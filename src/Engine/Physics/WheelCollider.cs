@@ -49,11 +49,17 @@ public sealed class WheelCollider : Component
     /// <summary>Rolling resistance as a fraction of the load, a brake that never reverses motion.</summary>
     public float RollingResistance { get; set; } = 0.015f;
 
-    /// <summary>Below this speed (m/s) with no motor torque, the wheel holds the body still as a full brake would.</summary>
+    /// <summary>
+    /// Below this speed (m/s) the wheel holds its body still as a full brake would, while no wheel of
+    /// the body drives, no force was given to the body this step and it is not towed or roped (0 = never).
+    /// </summary>
     public float StandstillSpeed { get; set; } = 0.3f;
 
     /// <summary>Where the sideways tyre force acts: 1 at the contact, 0 at the centre-of-mass height (less body roll).</summary>
     public float RollInfluence { get; set; } = 0.3f;
+
+    /// <summary>Where drive and brake forces act: 1 at the contact (full squat and dive), 0 at the centre-of-mass height.</summary>
+    public float PitchInfluence { get; set; } = 0.3f;
 
     /// <summary>A disabled wheel neither touches the ground nor pushes the body.</summary>
     public bool Enabled { get; set; } = true;

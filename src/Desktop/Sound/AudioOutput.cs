@@ -90,6 +90,7 @@ internal sealed class AudioOutput : IDisposable
             case VoiceAction.Stop: voice.Stop(); break;
         }
         voice.SetVolume(source.Volume * master);
+        voice.SetPitch(source.Pitch);
     }
 
     private void Suspend(bool suspend)

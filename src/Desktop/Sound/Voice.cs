@@ -12,6 +12,7 @@ internal sealed class Voice : IDisposable
     private bool _hasMusic;
     private bool _suspended;
     private float _volume = -1;
+    private float _pitch = 1;
     private VoiceState _state;
 
     /// <summary>The clip the voice holds, or null.</summary>
@@ -65,6 +66,7 @@ internal sealed class Voice : IDisposable
             Raylib.PlaySound(_sound);
         }
         _volume = -1;
+        _pitch = -1;
         _state = VoiceState.Playing;
     }
 
@@ -116,6 +118,15 @@ internal sealed class Voice : IDisposable
         _volume = volume;
         if (_hasMusic) Raylib.SetMusicVolume(_music, volume);
         if (_hasSound) Raylib.SetSoundVolume(_sound, volume);
+    }
+
+    /// <summary>Sets the playback pitch (1 = as recorded).</summary>
+    public void SetPitch(float pitch)
+    {
+        if (pitch == _pitch) return;
+        _pitch = pitch;
+        if (_hasMusic) Raylib.SetMusicPitch(_music, pitch);
+        if (_hasSound) Raylib.SetSoundPitch(_sound, pitch);
     }
 
     /// <summary>Feeds a playing music stream its next samples.</summary>

@@ -6,6 +6,7 @@ namespace Furrow.Engine.Audio;
 public sealed class AudioSource : Behaviour
 {
     private float _volume = 1f;
+    private float _pitch = 1f;
 
     /// <summary>The clip to play.</summary>
     public AudioClip? Clip { get; set; }
@@ -15,6 +16,13 @@ public sealed class AudioSource : Behaviour
     {
         get => _volume;
         set => _volume = float.IsFinite(value) ? Math.Clamp(value, 0f, 1f) : _volume;
+    }
+
+    /// <summary>Playback speed and pitch together, 0.25 to 4 (1 = as recorded); an engine's revs raise it.</summary>
+    public float Pitch
+    {
+        get => _pitch;
+        set => _pitch = float.IsFinite(value) ? Math.Clamp(value, 0.25f, 4f) : _pitch;
     }
 
     /// <summary>Start again from the beginning when the clip ends.</summary>
@@ -95,7 +103,7 @@ public sealed class AudioSource : Behaviour
     protected override void Update()
     {
         if (!IsPlaying || Clip is null) return;
-        PlayPosition += Runtime.Time.UnscaledDeltaTime;
+        PlayPosition += Runtime.Time.UnscaledDeltaTime * _pitch;
         if (PlayPosition < Clip.Length) return;
         if (Loop) PlayPosition %= Math.Max(Clip.Length, 1e-6);
         else Stop();

@@ -17,6 +17,30 @@ public static class CameraClearance
     {
         if (!(wanted > 0) || direction.LengthSquared() < 1e-12f) return MathF.Max(0, wanted);
         var dir = Vector3.Normalize(direction);
+        var distance = AlongRay(world, focus, dir, wanted);
+        // a wall the ray only grazed (a corner) may still be within the margin: step in until clear
+        var results = Scratch;
+        for (var step = 0; step < 40 && distance > 0; step++)
+        {
+            if (!TouchesStatic(world, focus + dir * distance, results)) break;
+            distance = MathF.Max(0, distance - 0.1f);
+        }
+        return distance;
+    }
+
+    [ThreadStatic] private static Collider[]? _scratch;
+    private static Collider[] Scratch => _scratch ??= new Collider[16];
+
+    private static bool TouchesStatic(PhysicsWorld world, Vector3 point, Collider[] results)
+    {
+        var n = world.OverlapSphere(point, Margin * 0.75f, results);
+        for (var i = 0; i < n; i++)
+            if (results[i].AttachedBody is null) return true;
+        return false;
+    }
+
+    private static float AlongRay(PhysicsWorld world, Vector3 focus, Vector3 dir, float wanted)
+    {
         var travelled = 0f;
         var origin = focus;
         for (var pass = 0; pass < MaxPasses; pass++)
@@ -26,7 +50,11 @@ public static class CameraClearance
             if (!world.Raycast(origin, dir, left, out var hit)) break;
             var at = travelled + hit.Distance;
             if (hit.Collider is null || hit.Body is null)
-                return Math.Clamp(at - Margin, 0f, wanted);
+            {
+                // keep the margin square to the surface, not just along the ray, so a glancing wall stays clear too
+                var facing = MathF.Max(0.25f, MathF.Abs(Vector3.Dot(dir, hit.Normal)));
+                return Math.Clamp(at - Margin / facing, 0f, wanted);
+            }
             // moving bodies do not stop the camera: step through and look on
             travelled = at + 0.01f;
             origin = focus + dir * travelled;

@@ -34,6 +34,8 @@ public sealed record TractorSpec
     public float RearRadius { get; init; } = 0.82f;
     /// <summary>Suspension travel of every wheel.</summary>
     public float SuspensionTravel { get; init; } = 0.2f;
+    /// <summary>Damping ratio of the suspension.</summary>
+    public float SuspensionDamping { get; init; } = 0.6f;
     /// <summary>Gearing and engine folded into one factor: the controller's torque number times this is the torque at a rear wheel.</summary>
     public float DrivetrainFactor { get; init; } = 7.5f;
     /// <summary>Tyre grip.</summary>
@@ -88,6 +90,9 @@ public sealed class TractorRig
         var chassis = chassisObject.AddComponent(new Collider { Shape = ColliderShape.Box, Center = spec.BodyCenter, Size = spec.BodySize });
 
         var wheels = new WheelCollider[4];
+        // each axle's springs carry its share of the weight, settling every wheel at its modelled height
+        var wheelbase = spec.FrontWheel.Z - spec.RearWheel.Z;
+        var frontShare = Math.Clamp((spec.CenterOfMass.Z - spec.RearWheel.Z) / wheelbase, 0.1f, 0.9f);
         for (var i = 0; i < 4; i++)
         {
             var front = i < 2;
@@ -96,8 +101,12 @@ public sealed class TractorRig
             if (!left) centre = centre with { X = -centre.X };
             var o = scene.Create(WheelNames[i], root);
             o.Transform.LocalPosition = centre;
+            var cornerMass = spec.Mass * (front ? frontShare : 1 - frontShare) / 2;
+            var spring = cornerMass * 9.81f / (spec.SuspensionTravel * 0.5f);
             wheels[i] = o.AddComponent(new WheelCollider
             {
+                SpringRate = spring,
+                DamperRate = 2f * spec.SuspensionDamping * MathF.Sqrt(spring * cornerMass),
                 Radius = front ? spec.FrontRadius : spec.RearRadius,
                 SuspensionDistance = spec.SuspensionTravel,
                 DrivetrainFactor = spec.DrivetrainFactor,

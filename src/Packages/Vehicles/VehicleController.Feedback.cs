@@ -11,6 +11,12 @@ public sealed partial class VehicleController
     // share of the revs a blipped throttle gives when the tractor barely moves
     private const float ThrottleRevs = 0.35f;
 
+    /// <summary>Pitch of the engine sound at idle.</summary>
+    public float IdlePitch { get; set; } = 0.8f;
+
+    /// <summary>Pitch of the engine sound at full revs.</summary>
+    public float MaxPitch { get; set; } = 1.55f;
+
     private void UpdateRevs(DrivingCommand command, in DriveSettings settings, float dt)
     {
         if (!_engineRunning)
@@ -31,6 +37,7 @@ public sealed partial class VehicleController
         source.Clip ??= EngineSounds.Diesel;
         source.Loop = true;
         source.Volume = IdleEngineVolume;
+        source.Pitch = IdlePitch;
         if (!source.IsPlaying) source.Play();
     }
 
@@ -41,6 +48,7 @@ public sealed partial class VehicleController
         var idle = Math.Clamp(IdleEngineVolume, 0f, 1f);
         var max = Math.Clamp(MaxEngineVolume, 0f, 1f);
         source.Volume = idle + (max - idle) * Revs;
+        source.Pitch = IdlePitch + (MaxPitch - IdlePitch) * Revs;
         // a source switched off and on again (a cutscene) picks the running engine up again
         if (!source.IsPlaying && !source.IsPaused && source.IsActiveAndEnabled) StartSound();
     }

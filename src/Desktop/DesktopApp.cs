@@ -48,13 +48,15 @@ public static class DesktopApp
 
         var renderer = new FrameRenderer(log);
         var audio = AudioOutput.Open(runtime);
+        using var blanking = X11ScreenBlanking.Open();
+        var sleep = new ScreenSleepGuard((IScreenBlanking?)blanking ?? new NoScreenBlanking(), log);
         var stats = new FrameStats();
         var exitCode = 0;
         try
         {
             start.EnterFirstScene();
             beforeFirstFrame?.Invoke(start.Session);
-            exitCode = Loop(start.Session, options, renderer, audio, stats);
+            exitCode = Loop(start.Session, options, renderer, audio, stats, sleep);
         }
         catch (Exception e)
         {
@@ -64,6 +66,7 @@ public static class DesktopApp
         }
         finally
         {
+            sleep.Release();
             log.Info($"{stats.Summary()} {renderer.Describe()}");
             renderer.Dispose();
             audio.Dispose();
@@ -72,7 +75,7 @@ public static class DesktopApp
         return exitCode;
     }
 
-    private static int Loop(GameSession session, LaunchOptions options, FrameRenderer renderer, AudioOutput audio, FrameStats stats)
+    private static int Loop(GameSession session, LaunchOptions options, FrameRenderer renderer, AudioOutput audio, FrameStats stats, ScreenSleepGuard sleep)
     {
         var runtime = session.Runtime;
         var input = new InputSampler();
@@ -121,6 +124,7 @@ public static class DesktopApp
             stats.Add(busy, delta);
             var fps = runtime.Display.TargetFrameRate > 0 ? runtime.Display.TargetFrameRate : DefaultFrameRate;
             renderer.Governor.Observe(QualityPreset.For(runtime.Display.QualityLevel), busy, delta, 1.0 / fps);
+            sleep.Apply(runtime.Display, Raylib.GetTime());
             if (runtime.App.QuitRequested || runtime.Time.UnscaledTime >= quitAfter - 1e-9) break;
             pacer.Wait(fps);
         }

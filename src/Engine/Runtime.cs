@@ -15,10 +15,11 @@ namespace Furrow.Engine;
 /// One running game: composes its clock, scenes, behaviours, input, UI, saved preferences and
 /// device facts. The frame itself is run by <see cref="Loop"/>, phase by phase.
 /// </summary>
-public sealed class Runtime
+public sealed partial class Runtime
 {
     private readonly List<SceneObject> _destroyQueue = new();
-    private readonly HashSet<string> _reportedFailures = new(StringComparer.Ordinal);
+    private readonly List<SceneObject> _destroyBatch = new();
+    private readonly List<Transform> _doomed = new();
 
     /// <summary>Creates a runtime around a preferences store and a log.</summary>
     public Runtime(PrefsStore prefs, GameLog log, DeviceInfo? device = null)
@@ -73,8 +74,11 @@ public sealed class Runtime
     /// <summary>Overlays that pause the game while they are up.</summary>
     public List<IBlockingOverlay> Overlays { get; } = new();
 
+    /// <summary>The enabled cameras and the order of their activations.</summary>
+    public CameraRegistry Cameras { get; } = new();
+
     /// <summary>The camera shown now: the active, enabled camera with the highest depth; among equals, the last enabled.</summary>
-    public Camera? CurrentCamera => CameraSelection.Current(this);
+    public Camera? CurrentCamera => Cameras.Current;
 
     /// <summary>True while an overlay pauses the game.</summary>
     public bool IsBlocked
@@ -93,12 +97,8 @@ public sealed class Runtime
     /// </summary>
     public void RunFrame(double realDelta, Action? render = null) => Loop.RunFrame(realDelta, render);
 
-    /// <summary>Sends the application pause (true) or resume (false) notification to every behaviour.</summary>
-    public void NotifyApplicationPause(bool paused)
-    {
-        foreach (var b in Lifecycle.Snapshot())
-            if (b.IsActiveAndEnabled) Call(b, "OnApplicationPause", () => b.RunApplicationPause(paused));
-    }
+    /// <summary>Sends the application pause (true) or resume (false) notification to every active, enabled behaviour that listens for it.</summary>
+    public void NotifyApplicationPause(bool paused) => Lifecycle.NotifyApplicationPause(paused);
 
     /// <summary>Work run in every fixed step after the behaviours' fixed-step hooks, given the step's length (0.02 s).</summary>
     public event Action<double>? FixedStep;
@@ -125,35 +125,31 @@ public sealed class Runtime
         Lifecycle.Refresh(b);
     }
 
-    /// <summary>Calls a hook, logging (once per kind) any failure with the object's path; the failure ends only that hook.</summary>
-    internal void Call(Behaviour b, string hook, Action action)
-    {
-        try
-        {
-            action();
-        }
-        catch (Exception e)
-        {
-            ReportFailure(b, hook, e);
-        }
-    }
+    internal void DestroyNow(SceneObject obj) => DestroyNow(obj, detach: true);
 
-    internal void ReportFailure(Behaviour b, string where, Exception e)
-    {
-        var path = b.IsDestroyed ? "(destroyed)" : b.GameObject.Path;
-        var key = $"{path}|{b.GetType().Name}|{where}|{e.GetType().Name}|{e.Message}";
-        if (_reportedFailures.Add(key))
-            Log.Error($"{path}: {b.GetType().Name}.{where} failed: {e.GetType().Name}: {e.Message}");
-    }
-
-    internal void DestroyNow(SceneObject obj)
+    /// <summary>Destroys an object and its descendants at once, children before parents; an unloading scene skips the detaching.</summary>
+    internal void DestroyNow(SceneObject obj, bool detach)
     {
         if (obj.IsDestroyed) return;
-        foreach (var o in obj.SelfAndDescendants().Reverse().ToArray())
+        // depth first, parents before children, then walked backwards
+        var stack = _doomed;
+        var objects = new List<Transform>();
+        stack.Clear();
+        stack.Add(obj.Transform);
+        while (stack.Count > 0)
         {
+            var t = stack[^1];
+            stack.RemoveAt(stack.Count - 1);
+            objects.Add(t);
+            for (var c = t.Children.Count - 1; c >= 0; c--) stack.Add(t.Children[c]);
+        }
+        for (var i = objects.Count - 1; i >= 0; i--)
+        {
+            var o = objects[i].GameObject;
             o.RemoveComponentsOnDestroy();
             o.IsDestroyed = true;
         }
+        if (!detach) return;
         if (obj.Transform.Parent is null) obj.Scene.RemoveRoot(obj);
         else obj.Transform.SetParent(null);
     }
@@ -184,31 +180,20 @@ public sealed class Runtime
 
     private void RaiseFixedStep() => FixedStep?.Invoke(GameClock.FixedDeltaTime);
 
-    private void RunFixedUpdates()
-    {
-        foreach (var b in Lifecycle.Snapshot())
-            if (b.Started && b.IsActiveAndEnabled) Call(b, "FixedUpdate", b.RunFixedUpdate);
-    }
+    private void RunFixedUpdates() => Lifecycle.Run(BehaviourHook.FixedUpdate);
 
-    private void RunUpdates()
-    {
-        foreach (var b in Lifecycle.Snapshot())
-            if (b.Started && b.IsActiveAndEnabled) Call(b, "Update", b.RunUpdate);
-    }
+    private void RunUpdates() => Lifecycle.Run(BehaviourHook.Update);
 
-    private void RunLateUpdates()
-    {
-        foreach (var b in Lifecycle.Snapshot())
-            if (b.Started && b.IsActiveAndEnabled) Call(b, "LateUpdate", b.RunLateUpdate);
-    }
+    private void RunLateUpdates() => Lifecycle.Run(BehaviourHook.LateUpdate);
 
     private void FlushDestroyed()
     {
         while (_destroyQueue.Count > 0)
         {
-            var batch = _destroyQueue.ToArray();
+            _destroyBatch.AddRange(_destroyQueue);
             _destroyQueue.Clear();
-            foreach (var o in batch) DestroyNow(o);
+            foreach (var o in _destroyBatch) DestroyNow(o);
+            _destroyBatch.Clear();
         }
     }
 }

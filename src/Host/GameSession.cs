@@ -45,6 +45,8 @@ public sealed class GameSession
         var ads = new AdNetwork(options.Ads, options.AdLoadDelay).InstallIn(runtime);
         Furrow.Engine.Physics.PhysicsWorld.InstallIn(runtime);
         GameScenes.ResetProcessState();
+        // the control style lasts for one run of the game, not across runs
+        Furrow.Packages.Vehicles.DrivingInput.Style = Furrow.Packages.Vehicles.ControlStyle.SteeringWheel;
         GameScenes.RegisterAll(runtime);
         return new GameSession(runtime, ads, dataDir);
     }
@@ -54,13 +56,15 @@ public sealed class GameSession
 
     /// <summary>
     /// Goes straight into a scene, as if arrived there from the menu: the objects that live across
-    /// loads (the ad manager) are already awake, and the level number, if given, is the scene's.
+    /// loads (the ad manager) are awake and started (their start-up work runs), and the level number,
+    /// if given, is the scene's. The splash's own behaviours never start.
     /// </summary>
     public void StartScene(string name, int? level = null)
     {
         if (!Runtime.Scenes.Exists(name))
             throw new ArgumentException($"No scene named \"{name}\". Known scenes: {string.Join(", ", Runtime.Scenes.Names.Select(n => $"\"{n}\""))}.");
         Runtime.Scenes.LoadNow(GameScenes.Splash);
+        Runtime.Lifecycle.StartPendingIn(Runtime.Scenes.Persistent);
         if (level is { } l) GameScenes.SetLevelNumber(name, l);
         Runtime.Scenes.LoadNow(name);
     }

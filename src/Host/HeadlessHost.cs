@@ -16,11 +16,40 @@ public sealed class HeadlessHost
     /// <summary>Real seconds per headless frame.</summary>
     public const double FrameSeconds = 1.0 / 60.0;
 
-    /// <summary>Creates a host around a new session.</summary>
-    public HeadlessHost(SessionOptions options) => Session = GameSession.Create(options);
+    private SessionOptions _options;
 
-    /// <summary>The session being run.</summary>
-    public GameSession Session { get; }
+    /// <summary>Creates a host around a new session.</summary>
+    public HeadlessHost(SessionOptions options)
+    {
+        _options = options;
+        Session = GameSession.Create(options);
+        Player = new PlayerHands(Session.Runtime);
+    }
+
+    /// <summary>The session being run; a relaunch replaces it.</summary>
+    public GameSession Session { get; private set; }
+
+    /// <summary>Clicks and drags as a player can, landing in the next frame's UI routing.</summary>
+    public PlayerHands Player { get; private set; }
+
+    /// <summary>
+    /// Ends this run of the game and starts a new one on the same saves, as a player quitting and
+    /// starting again would: the process-wide state starts afresh and the splash shows again. The
+    /// simulated ad network keeps its current fill.
+    /// </summary>
+    public HeadlessHost Relaunch()
+    {
+        _options = _options with { Ads = Session.Ads.Fill };
+        // the old run lets go of its saves first (a store that writes behind the game flushes and frees the folder)
+        object oldPrefs = Session.Runtime.Prefs;
+        (oldPrefs as IDisposable)?.Dispose();
+        Session = GameSession.Create(_options);
+        Player = new PlayerHands(Session.Runtime);
+        return Boot();
+    }
+
+    /// <summary>The application goes to the background (true) or comes back (false), as the system tells a game.</summary>
+    public void Pause(bool paused) => Runtime.NotifyApplicationPause(paused);
 
     /// <summary>The runtime being run.</summary>
     public Runtime Runtime => Session.Runtime;
@@ -78,7 +107,7 @@ public sealed class HeadlessHost
     /// <summary>The component of type T at a path (on the named object or the component itself).</summary>
     public T Get<T>(string path) where T : class => ReferencePath.ComponentOf<T>(Resolve(path), path);
 
-    /// <summary>Clicks the button at a path; false when it is not usable now (inactive, not interactable, UI input off).</summary>
+    /// <summary>Clicks the button at a path at once, between frames; false when it is not usable now (inactive, not interactable, UI input off). <see cref="Player"/> clicks as a player would.</summary>
     public bool Click(string path) => Get<Button>(path).TryClick();
 
     /// <summary>Clicks the first usable button wired to Behaviour.operation (with that argument, if given).</summary>

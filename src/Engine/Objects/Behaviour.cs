@@ -15,6 +15,11 @@ public abstract class Behaviour : Component
     internal bool Awoken;
     internal bool Started;
     internal bool EnableDelivered;
+    // bookkeeping of the runtime: place in the order of adding, swept from the lists, sequences and calls waiting
+    internal long Order;
+    internal bool Removed;
+    internal int RunningSequences;
+    internal int PendingCalls;
 
     /// <summary>Whether the behaviour takes part in the frame; a disabled behaviour gets no update.</summary>
     public bool Enabled
@@ -117,7 +122,7 @@ public abstract class Behaviour : Component
 
     internal override void OnHierarchyActiveChanged(bool active)
     {
-        if (!active) Runtime.Sequences.StopAll(this);
+        if (!active && RunningSequences > 0) Runtime.Sequences.StopAll(this);
         Runtime.Lifecycle.Refresh(this);
     }
 

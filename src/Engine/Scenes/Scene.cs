@@ -50,4 +50,6 @@ public sealed class Scene
     }
 
     internal void RemoveRoot(SceneObject obj) => _roots.Remove(obj);
+
+    internal void ClearRoots() => _roots.Clear();
 }

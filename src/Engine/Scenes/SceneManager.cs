@@ -61,7 +61,7 @@ public sealed class SceneManager
     internal void KeepAcrossLoads(SceneObject obj)
     {
         var root = obj;
-        while (root.Transform.Parent is not null) root = root.Transform.Parent.Owner;
+        while (root.Transform.Parent is not null) root = root.Transform.Parent.GameObject;
         if (root.Scene == Persistent) return;
         root.Scene.RemoveRoot(root);
         foreach (var o in root.SelfAndDescendants()) o.Scene = Persistent;
@@ -76,7 +76,12 @@ public sealed class SceneManager
         if (Active is not null)
         {
             Active.IsLive = false;
-            foreach (var root in Active.Roots.ToArray()) _runtime.DestroyNow(root);
+            // the whole scene goes: no object needs taking out of its parent or the root list one by one
+            foreach (var root in Active.Roots.ToArray()) _runtime.DestroyNow(root, detach: false);
+            Active.ClearRoots();
+            _runtime.Lifecycle.SweepRemoved();
+            _runtime.UiLayout.SweepDestroyed();
+            _runtime.Ui.SweepDestroyed();
         }
         var scene = new Scene(_runtime, name);
         Active = scene;

@@ -9,15 +9,31 @@ public sealed class SequenceScheduler
     // Tolerance for float drift when 1/60 s frames add up to a whole-second wait.
     private const double Epsilon = 1e-6;
     private readonly Runtime _runtime;
+    private static readonly Predicate<TimedSequence> IsDone = s => s.IsFinished;
     private readonly List<TimedSequence> _running = new();
+    private int _walking;
+    private bool _hasFinished;
 
     internal SequenceScheduler(Runtime runtime) => _runtime = runtime;
 
     /// <summary>The sequences that are waiting now.</summary>
-    public IReadOnlyList<TimedSequence> Running => _running;
+    public IReadOnlyList<TimedSequence> Running
+    {
+        get
+        {
+            Sweep();
+            return _running;
+        }
+    }
 
     /// <summary>True while a sequence of that behaviour and name is waiting.</summary>
-    public bool IsRunning(Behaviour owner, string name) => _running.Any(s => s.Owner == owner && s.Name == name);
+    public bool IsRunning(Behaviour owner, string name)
+    {
+        if (owner.RunningSequences == 0) return false;
+        foreach (var s in _running)
+            if (!s.IsFinished && s.Owner == owner && s.Name == name) return true;
+        return false;
+    }
 
     internal TimedSequence Start(Behaviour owner, string name, IEnumerator routine)
     {
@@ -30,50 +46,69 @@ public sealed class SequenceScheduler
             return seq;
         }
         _running.Add(seq);
+        owner.RunningSequences++;
         Step(seq);
         return seq;
     }
 
     internal void Stop(Behaviour owner, string name)
     {
-        foreach (var s in _running.Where(s => s.Owner == owner && s.Name == name).ToArray()) Finish(s);
+        if (owner.RunningSequences == 0) return;
+        foreach (var s in _running)
+            if (!s.IsFinished && s.Owner == owner && s.Name == name) Finish(s);
+        Sweep();
     }
 
     internal void StopAll(Behaviour owner)
     {
-        foreach (var s in _running.Where(s => s.Owner == owner).ToArray()) Finish(s);
+        if (owner.RunningSequences == 0) return;
+        foreach (var s in _running)
+            if (!s.IsFinished && s.Owner == owner) Finish(s);
+        Sweep();
     }
 
-    internal void StopAll(Func<Behaviour, bool> predicate)
-    {
-        foreach (var s in _running.Where(s => predicate(s.Owner)).ToArray()) Finish(s);
-    }
-
-    /// <summary>Resumes the sequences whose waits ended by this frame (frame phase 4).</summary>
+    /// <summary>Resumes the sequences whose waits ended by this frame (the sequences phase).</summary>
     internal void ResumeDue()
     {
         var clock = _runtime.Time;
-        foreach (var s in _running.ToArray())
-        {
-            if (s.IsFinished || s.AtEndOfFrame) continue;
-            var due = s.Current switch
-            {
-                null => clock.FrameCount > s.YieldFrame,
-                Wait.Frame => clock.FrameCount > s.YieldFrame,
-                Wait.ScaledSeconds => clock.Time + Epsilon >= s.ResumeAt,
-                Wait.UnscaledSeconds => clock.UnscaledTime + Epsilon >= s.ResumeAt,
-                Wait.Condition c => clock.FrameCount > s.YieldFrame && c.Test(),
-                _ => clock.FrameCount > s.YieldFrame,
-            };
-            if (due) Step(s);
-        }
+        Walk(endOfFrame: false, clock);
     }
 
     /// <summary>Resumes the sequences that wait for the end of the frame (after rendering).</summary>
-    internal void ResumeEndOfFrame()
+    internal void ResumeEndOfFrame() => Walk(endOfFrame: true, _runtime.Time);
+
+    // sequences started while walking wait for the next walk; finished ones are swept when no walk is under way
+    private void Walk(bool endOfFrame, GameClock clock)
     {
-        foreach (var s in _running.ToArray())
-            if (!s.IsFinished && s.AtEndOfFrame) Step(s);
+        Sweep();
+        _walking++;
+        try
+        {
+            for (int i = 0, n = _running.Count; i < n; i++)
+            {
+                var s = _running[i];
+                if (s.IsFinished) continue;
+                if (endOfFrame)
+                {
+                    if (s.AtEndOfFrame) Step(s);
+                    continue;
+                }
+                if (s.AtEndOfFrame) continue;
+                var due = s.Current switch
+                {
+                    Wait.ScaledSeconds => clock.Time + Epsilon >= s.ResumeAt,
+                    Wait.UnscaledSeconds => clock.UnscaledTime + Epsilon >= s.ResumeAt,
+                    Wait.Condition c => clock.FrameCount > s.YieldFrame && c.Test(),
+                    _ => clock.FrameCount > s.YieldFrame,
+                };
+                if (due) Step(s);
+            }
+        }
+        finally
+        {
+            _walking--;
+        }
+        Sweep();
     }
 
     private void Step(TimedSequence s)
@@ -107,7 +142,16 @@ public sealed class SequenceScheduler
 
     private void Finish(TimedSequence s)
     {
+        if (s.IsFinished) return;
         s.IsFinished = true;
-        _running.Remove(s);
+        s.Owner.RunningSequences--;
+        _hasFinished = true;
+    }
+
+    private void Sweep()
+    {
+        if (!_hasFinished || _walking > 0) return;
+        _running.RemoveAll(IsDone);
+        _hasFinished = false;
     }
 }

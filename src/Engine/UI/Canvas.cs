@@ -7,9 +7,6 @@ public sealed class Canvas : Component
 {
     /// <summary>Canvases draw in ascending order; later ones are on top.</summary>
     public int SortOrder { get; set; }
-}
 
-/// <summary>While an active, enabled event system exists, pointer and keyboard input reach the UI.</summary>
-public sealed class EventSystem : Behaviour
-{
+    protected internal override void OnAttached() => Runtime.UiLayout.Add(this);
 }

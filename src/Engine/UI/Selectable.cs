@@ -21,6 +21,8 @@ public abstract class Selectable : Behaviour
     /// <summary>True when the player can use it now: active, enabled, interactable, with UI input on.</summary>
     public bool IsUsable => IsActiveAndEnabled && Interactable && Runtime.Ui.InputEnabled;
 
+    protected internal override void OnAttached() => Runtime.Ui.Add(this);
+
     protected override void OnDisable()
     {
         Hovered = false;

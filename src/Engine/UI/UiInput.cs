@@ -11,22 +11,20 @@ namespace Furrow.Engine.UI;
 /// </summary>
 public sealed class UiInput
 {
+    private static readonly PadButton[] PadButtons = Enum.GetValues<PadButton>();
     private readonly Runtime _runtime;
+    private readonly List<Selectable> _selectables = new();
+    private readonly List<UiNode> _nodes = new();
+    private readonly List<(Selectable S, RectF R)> _reachableRects = new();
+    private readonly List<Selectable> _reachable = new();
     private Selectable? _pressed;
     private Selectable? _focused;
+    private int _eventSystems;
 
     internal UiInput(Runtime runtime) => _runtime = runtime;
 
     /// <summary>True while an active, enabled event system exists.</summary>
-    public bool InputEnabled
-    {
-        get
-        {
-            foreach (var b in _runtime.Lifecycle.Snapshot())
-                if (b is EventSystem && b.IsActiveAndEnabled) return true;
-            return false;
-        }
-    }
+    public bool InputEnabled => _eventSystems > 0;
 
     /// <summary>The element with keyboard focus, if any.</summary>
     public Selectable? Focused => _focused is { IsUsable: true } ? _focused : null;
@@ -38,7 +36,29 @@ public sealed class UiInput
     public RectF RectOf(SceneObject obj) => _runtime.UiLayout.RectOf(obj);
 
     /// <summary>The topmost usable element under a canvas point, honouring images that block the pointer.</summary>
-    public Selectable? HitTest(Vector2 point) => HitTest(point, Layout());
+    public Selectable? HitTest(Vector2 point) => HitTest(point, _runtime.UiLayout.Layout());
+
+    /// <summary>Usable elements whose centre is not covered by something drawn above them, in reading order (a new list).</summary>
+    public List<Selectable> Reachable()
+    {
+        var nodes = _runtime.UiLayout.Layout();
+        var list = new List<Selectable>();
+        Reachable(nodes, list);
+        return list;
+    }
+
+    internal void EventSystemChanged(int delta) => _eventSystems += delta;
+
+    internal void Add(Selectable s)
+    {
+        // swept now and then, so destroyed buttons of old scenes are not held on to
+        if (_selectables.Count >= 64 && _selectables.Count % 64 == 0) SweepDestroyed();
+        _selectables.Add(s);
+    }
+
+    internal void SweepDestroyed() => _selectables.RemoveAll(IsGone);
+
+    private static readonly Predicate<Selectable> IsGone = s => s.IsDestroyed;
 
     internal void ProcessInput()
     {
@@ -48,12 +68,13 @@ public sealed class UiInput
             return;
         }
         var input = _runtime.Input;
-        // laying out the UI costs a walk of every object: only do it when the player did something
+        // laying out the UI walks the canvases: only do it when the player did something
         if (!input.PointerMoved && !input.PointerPressed && !input.PointerReleased && !input.PointerHeld
             && input.PressedKeys.Count == 0 && !AnyPad(input)) return;
-        var nodes = Layout();
+        var nodes = _nodes;
+        _runtime.UiLayout.LayoutInto(nodes);
         var hit = HitTest(input.PointerPosition, nodes);
-        foreach (var s in _runtime.Lifecycle.Snapshot().OfType<Selectable>()) s.Hovered = s == hit && s.IsUsable;
+        UpdateHover(hit);
 
         if (input.PointerPressed && hit is { IsUsable: true })
         {
@@ -72,16 +93,23 @@ public sealed class UiInput
         ProcessKeys(nodes);
     }
 
+    private void UpdateHover(Selectable? hit)
+    {
+        foreach (var s in _selectables)
+            if (!s.IsDestroyed) s.Hovered = s == hit && s.IsUsable;
+    }
+
     private void ProcessKeys(List<UiNode> nodes)
     {
         var input = _runtime.Input;
         if (input.PressedKeys.Count == 0 && !AnyPad(input)) return;
-        var reachable = Reachable(nodes);
+        var reachable = _reachable;
+        Reachable(nodes, reachable);
         if (_focused is not null && !reachable.Contains(_focused)) SetFocus(null);
 
-        foreach (var key in input.PressedKeys.ToArray())
+        foreach (var key in input.PressedSet)
         {
-            var target = reachable.OfType<Button>().LastOrDefault(b => b.Shortcuts.Contains(key));
+            var target = LastWithShortcut(reachable, key);
             if (target is not null && !(key is Key.Enter or Key.Space && Focused is Button))
             {
                 target.TryClick();
@@ -110,23 +138,43 @@ public sealed class UiInput
             focusedButton.TryClick();
             return;
         }
-        if (input.WasPressed(PadButton.East))
-            reachable.OfType<Button>().LastOrDefault(b => b.Shortcuts.Contains(Key.Escape))?.TryClick();
+        if (input.WasPressed(PadButton.East)) LastWithShortcut(reachable, Key.Escape)?.TryClick();
     }
 
-    /// <summary>Usable elements whose centre is not covered by something drawn above them, in reading order.</summary>
-    public List<Selectable> Reachable() => Reachable(Layout());
-
-    private List<Selectable> Reachable(List<UiNode> nodes)
+    private static Button? LastWithShortcut(List<Selectable> reachable, Key key)
     {
-        var list = new List<(Selectable S, RectF R)>();
+        for (var i = reachable.Count - 1; i >= 0; i--)
+            if (reachable[i] is Button b && b.Shortcuts.Contains(key)) return b;
+        return null;
+    }
+
+    private void Reachable(List<UiNode> nodes, List<Selectable> into)
+    {
+        var list = _reachableRects;
+        list.Clear();
         foreach (var n in nodes)
         {
             var s = n.Object.GetComponent<Selectable>();
             if (s is null || !s.IsUsable) continue;
             if (HitTest(n.Rect.Center, nodes) == s) list.Add((s, n.Rect));
         }
-        return list.OrderBy(t => MathF.Round(t.R.Y / 40f)).ThenBy(t => t.R.X).Select(t => t.S).ToList();
+        // reading order: rows of 40 units from the top, then left to right; an insertion sort keeps ties in draw order
+        for (var i = 1; i < list.Count; i++)
+        {
+            var item = list[i];
+            var j = i - 1;
+            for (; j >= 0 && ReadsBefore(item.R, list[j].R); j--) list[j + 1] = list[j];
+            list[j + 1] = item;
+        }
+        into.Clear();
+        foreach (var (s, _) in list) into.Add(s);
+    }
+
+    private static bool ReadsBefore(RectF a, RectF b)
+    {
+        var rowA = MathF.Round(a.Y / 40f);
+        var rowB = MathF.Round(b.Y / 40f);
+        return rowA != rowB ? rowA < rowB : a.X < b.X;
     }
 
     private void SetFocus(Selectable? s)
@@ -136,8 +184,12 @@ public sealed class UiInput
         if (s is not null) s.Focused = true;
     }
 
-    private static bool AnyPad(InputState input) =>
-        Enum.GetValues<PadButton>().Any(input.WasPressed);
+    private static bool AnyPad(InputState input)
+    {
+        foreach (var b in PadButtons)
+            if (input.WasPressed(b)) return true;
+        return false;
+    }
 
     private static Selectable? HitTest(Vector2 point, List<UiNode> nodes) =>
         UiHitTest.Receiver(point, nodes) is { IsUsable: true } s ? s : null;

@@ -19,15 +19,7 @@ internal static class MenuVillage
 
     public static Parts Build(Scene scene)
     {
-        var env = scene.Environment;
-        env.SkyTop = Rgba.Hex("#4f8fcf");
-        env.SkyHorizon = Rgba.Hex("#f3dcb2");
-        env.SunDirection = new(-0.55f, -0.75f, -0.35f);
-        env.SunColor = Rgba.Hex("#fff0d6");
-        env.Ambient = Rgba.Hex("#8a8c96");
-        env.Ground = Rgba.Hex("#6f9a3c");
-        env.FogEnabled = true;
-        env.FogDensity = 0.0065f;
+        Environments.MenuVillage.ApplyTo(scene);
 
         var p = new Props(scene);
         var world = p.Empty("Village", null, Vector3.Zero);

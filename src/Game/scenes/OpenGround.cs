@@ -10,12 +10,7 @@ internal static class OpenGround
 {
     public static void Build(Scene scene, Vector3 cameraAt, Vector3 lookAt)
     {
-        var env = scene.Environment;
-        env.SkyTop = Rgba.Hex("#4a8ad0");
-        env.SkyHorizon = Rgba.Hex("#e9dcc0");
-        env.Ground = Rgba.Hex("#6c9838");
-        env.FogEnabled = true;
-        env.FogDensity = 0.005f;
+        Environments.OpenCountry.ApplyTo(scene);
 
         var p = new Props(scene);
         var world = p.Empty("Country", null, Vector3.Zero);

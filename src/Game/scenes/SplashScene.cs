@@ -12,8 +12,7 @@ public static class SplashScene
     /// <summary>Builds the splash scene.</summary>
     public static void Build(Scene scene)
     {
-        scene.Environment.Ground = null;
-        scene.Environment.FogEnabled = false;
+        Environments.Splash.ApplyTo(scene);
         AddAdsManager(scene);
 
         var ui = new UiKit(scene);

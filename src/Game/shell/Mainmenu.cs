@@ -86,22 +86,22 @@ public sealed class Mainmenu : Behaviour
             Runtime.Display.TargetFrameRate = 60;
         }
 
-        if (Runtime.Prefs.GetInt("touchenmode") == 1)
+        if (Runtime.Prefs.GetInt(ProgressKeys.TouchenMode) == 1)
         {
             MaimenuP!.SetActive(false);
             ModP!.SetActive(true);
-            Runtime.Prefs.SetInt("touchenmode", 0);
+            Runtime.Prefs.SetInt(ProgressKeys.TouchenMode, 0);
         }
         else
         {
             MaimenuP!.SetActive(true);
             ModP!.SetActive(false);
         }
-        if (Runtime.Prefs.GetInt("TMode") == 11)
+        if (Runtime.Prefs.GetInt(ProgressKeys.TMode) == 11)
         {
             MaimenuP.SetActive(false);
             ModP.SetActive(true);
-            Runtime.Prefs.SetInt("TMode", 0);
+            Runtime.Prefs.SetInt(ProgressKeys.TMode, 0);
         }
 
         if (AdsManager.instance is not null) AdsManager.instance.showAdmobAdpativeBannerTop();
@@ -113,7 +113,7 @@ public sealed class Mainmenu : Behaviour
         {
             if (Runtime.Prefs.GetInt(ProgressKeys.CareerLevel(i)) != 1) continue;
             levelbtn[i].GetComponent<Button>()!.Interactable = true;
-            levelbtn[i].Transform.GetChild(0).Owner.SetActive(false);
+            levelbtn[i].Transform.GetChild(0).GameObject.SetActive(false);
         }
 
         TotalCoins!.Text = CoinText();
@@ -251,13 +251,8 @@ public sealed class Mainmenu : Behaviour
         StartSequence(Loading);
     }
 
-    private IEnumerator Loading()
-    {
-        AdsManager.instance!.showAdmobInterstitial();
-        AdsManager.instance.showAdMobRectangleBannerBottomLeft();
-        yield return Wait.Seconds(5);
-        Runtime.Scenes.Load(GameScenes.Career);
-    }
+    private IEnumerator Loading() =>
+        LoadingMove.Steps(Runtime, GameScenes.Career, new LoadingStep(LoadingAds.Interstitial | LoadingAds.RectangleBanner, 5));
 
     /// <summary>Opens the game's page in the store.</summary>
     public void Rateus() => Runtime.App.OpenUrl(GameLinks.StorePage);

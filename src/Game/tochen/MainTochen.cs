@@ -1,9 +1,7 @@
 using System.Collections;
 using System.Globalization;
 using Furrow.Engine.Objects;
-using Furrow.Engine.Time;
 using Furrow.Engine.UI;
-using Furrow.Game.ads;
 using Furrow.Game.scenes;
 using Furrow.Game.shell;
 
@@ -28,7 +26,7 @@ public sealed class MainTochen : Behaviour
         {
             if (Runtime.Prefs.GetInt(ProgressKeys.TugOfWarLevel(i)) != 1) continue;
             levelBtn[i].GetComponent<Button>()!.Interactable = true;
-            levelBtn[i].Transform.GetChild(0).Owner.SetActive(false);
+            levelBtn[i].Transform.GetChild(0).GameObject.SetActive(false);
         }
         levelselectedtotalcoin!.Text = Runtime.Prefs.GetInt(ProgressKeys.TotalCash).ToString(CultureInfo.InvariantCulture);
     }
@@ -41,11 +39,6 @@ public sealed class MainTochen : Behaviour
         StartSequence(Loading);
     }
 
-    private IEnumerator Loading()
-    {
-        AdsManager.instance!.showAdmobInterstitial();
-        AdsManager.instance.showAdMobRectangleBannerBottomLeft();
-        yield return Wait.Seconds(4);
-        Runtime.Scenes.Load(GameScenes.TugOfWar);
-    }
+    private IEnumerator Loading() =>
+        LoadingMove.Steps(Runtime, GameScenes.TugOfWar, new LoadingStep(LoadingAds.Interstitial | LoadingAds.RectangleBanner, 4));
 }

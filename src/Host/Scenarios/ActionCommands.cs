@@ -10,11 +10,8 @@ internal static class ActionCommands
     /// <summary>The commands that start the game.</summary>
     public static readonly string[] StartNames = ["boot", "start"];
 
-    /// <summary>The most game time one line may let pass, in seconds (an hour).</summary>
-    public const double MaxSecondsPerLine = 3600;
-
     /// <summary>The acting command names.</summary>
-    public static readonly string[] Names = ["advance", "click", "press", "call", "slider", "release", "key", "pointer", "ad"];
+    public static readonly string[] Names = ["advance", "click", "press", "call", "slider", "release", "key", "pointer", "ad", "relaunch", "app", "place", "autopilot"];
 
     /// <summary>The start step of a boot or start line.</summary>
     public static Func<ScenarioContext, string?> Start(string verb, IReadOnlyList<string> words)
@@ -42,17 +39,17 @@ internal static class ActionCommands
         switch (verb)
         {
             case "advance":
-                if (words.Count > 0 && words[0].Equals("until", StringComparison.OrdinalIgnoreCase)) return AdvanceUntil(words);
-                var seconds = Seconds(new ScenarioArgs("advance SECONDS | advance until CHECK within SECONDS", words).Expect(1), 0);
+                if (words.Count > 0 && words[0].Equals("until", StringComparison.OrdinalIgnoreCase)) return TimeCommands.AdvanceUntil(words);
+                var seconds = TimeCommands.Seconds(new ScenarioArgs("advance SECONDS | advance until CHECK within SECONDS", words).Expect(1), 0);
                 return c => Done(() => c.Host.Advance(seconds));
             case "click":
                 var clicked = new ScenarioArgs("click PATH", words).Expect(1)[0];
-                return c => Click(c, clicked);
+                return c => PlayerCommands.Click(c, clicked);
             case "press":
                 var press = new ScenarioArgs("press Behaviour.operation [ARG]", words).Expect(1, 2);
                 var (pressType, pressOp) = press.Operation(0);
                 var pressArg = press.Count == 2 ? press[1] : null;
-                return c => c.Host.Press(pressType, pressOp, pressArg) ? null : NoUsableButton(c, pressType, pressOp, pressArg);
+                return c => PlayerCommands.Press(c, pressType, pressOp, pressArg);
             case "call":
                 var call = new ScenarioArgs("call Behaviour.operation [ARG]", words).Expect(1, 2);
                 var (callType, callOp) = call.Operation(0);
@@ -63,10 +60,10 @@ internal static class ActionCommands
                 var sliderPath = slider[0];
                 var end = slider[1].ToLowerInvariant() is "min" or "max" ? slider[1].ToLowerInvariant() : null;
                 var value = end is null ? (float)slider.Number(1, "slider value") : 0f;
-                return c => Slide(c, sliderPath, end, value);
+                return c => PlayerCommands.Slide(c, sliderPath, end, value);
             case "release":
                 var released = new ScenarioArgs("release PATH", words).Expect(1)[0];
-                return c => Done(() => c.Host.ReleaseSlider(released));
+                return c => PlayerCommands.Release(c, released);
             case "key":
                 var keyArgs = new ScenarioArgs("key down|up|tap NAME", words).Expect(2);
                 var how = keyArgs.Choice(0, "down", "up", "tap");
@@ -80,6 +77,20 @@ internal static class ActionCommands
             case "ad":
                 new ScenarioArgs("ad close", words).Expect(1).Choice(0, "close");
                 return CloseAd;
+            case "autopilot":
+                var pilotSeconds = TimeCommands.Seconds(new ScenarioArgs("autopilot SECONDS", words).Expect(1), 0);
+                return c => TimeCommands.RunAutopilot(c, pilotSeconds);
+            case "place":
+                var place = new ScenarioArgs("place PATH at PATH", words).Expect(3);
+                place.Choice(1, "at");
+                var (placed, marker) = (place[0], place[2]);
+                return c => Done(() => Place(c, placed, marker));
+            case "relaunch":
+                new ScenarioArgs("relaunch", words).Expect(0);
+                return c => Done(() => c.Host.Relaunch());
+            case "app":
+                var paused = new ScenarioArgs("app pause|resume", words).Expect(1).Choice(0, "pause", "resume") == "pause";
+                return c => Done(() => c.Host.Pause(paused));
             default:
                 throw new InvalidOperationException(verb);
         }
@@ -87,82 +98,32 @@ internal static class ActionCommands
 
     private static bool IsScene(string name, string scene) => string.Equals(name, scene, StringComparison.OrdinalIgnoreCase);
 
-    private static Func<ScenarioContext, string?> AdvanceUntil(IReadOnlyList<string> words)
-    {
-        const string usage = "advance until CHECK within SECONDS";
-        var within = -1;
-        for (var i = words.Count - 1; i > 0; i--)
-            if (words[i].Equals("within", StringComparison.OrdinalIgnoreCase)) { within = i; break; }
-        if (within < 0 || within != words.Count - 2)
-            throw new ScenarioSyntaxException($"advance until needs a check and a time limit; usage: {usage}");
-        if (within == 1) throw new ScenarioSyntaxException($"advance until needs a check before \"within\"; usage: {usage}");
-        var limit = Seconds(new ScenarioArgs(usage, words), within + 1);
-        var check = CheckCommands.Parse(words.Skip(1).Take(within - 1).ToArray());
-        var shown = string.Join(' ', words.Skip(1).Take(within - 1));
-        return c =>
-        {
-            string? seen = null;
-            var held = c.Host.AdvanceUntil(() => (seen = Try(check, c)) is null, limit);
-            return held ? null : $"{shown} still did not hold after {ValueText.Format(limit)} s: {seen}";
-        };
-    }
-
-    // A check that names nothing yet (an object of a scene still loading) has simply not held yet.
-    private static string? Try(Func<ScenarioContext, string?> check, ScenarioContext c)
-    {
-        try
-        {
-            return check(c);
-        }
-        catch (ReferencePathException e)
-        {
-            return e.Message;
-        }
-    }
-
-    private static double Seconds(ScenarioArgs args, int index)
-    {
-        var seconds = args.NonNegative(index, "seconds");
-        return seconds <= MaxSecondsPerLine ? seconds
-            : throw new ScenarioSyntaxException($"seconds {args[index]} is more than one line may let pass ({ValueText.Format(MaxSecondsPerLine)} s)");
-    }
-
-    private static string? Done(Action action)
+    /// <summary>Runs an action that cannot be refused; the step succeeds.</summary>
+    public static string? Done(Action action)
     {
         action();
         return null;
     }
 
-    private static string? Click(ScenarioContext c, string path)
+    /// <summary>The step of an "ads test|nofill" line after the start: loads that complete from then on fill or fail.</summary>
+    public static Func<ScenarioContext, string?> AdFillChange(IReadOnlyList<string> words)
     {
-        var button = c.Host.Get<Button>(path);
-        return button.TryClick() ? null : $"{path} ({button.GameObject.Path}) cannot be clicked now: {WhyUnusable(button)}";
+        var fill = new ScenarioArgs("ads test|nofill", words).Expect(1).Choice(0, "test", "nofill") == "test" ? Packages.Ads.AdFill.Test : Packages.Ads.AdFill.NoFill;
+        return c => Done(() => c.Session.Ads.Fill = fill);
     }
 
-    private static string? Slide(ScenarioContext c, string path, string? end, float value)
+    // As a level places things at its markers: the position, then the rotation; a body starts at rest there.
+    private static void Place(ScenarioContext c, string path, string markerPath)
     {
-        var slider = c.Host.Get<Slider>(path);
-        var target = end switch { "min" => slider.MinValue, "max" => slider.MaxValue, _ => value };
-        if (!slider.IsUsable) return $"{path} ({slider.GameObject.Path}) cannot be moved now: {WhyUnusable(slider)}";
-        if (target < slider.MinValue || target > slider.MaxValue)
-            return $"{ValueText.Format(target)} is outside the range of {path} ({slider.GameObject.Path}): {ValueText.Format(slider.MinValue)} to {ValueText.Format(slider.MaxValue)}";
-        slider.Value = target;
-        return null;
-    }
-
-    private static string NoUsableButton(ScenarioContext c, string type, string operation, string? argument)
-    {
-        var wired = c.Runtime.FindComponents<Button>().Where(b => b.OnClick.Calls.Any(call => call.Matches(type, operation, argument))).ToArray();
-        var reasons = wired.Select(b => $"{b.GameObject.Path} ({WhyUnusable(b)})");
-        return $"no usable button is wired to {type}.{operation}{(argument is null ? "" : $"({argument})")}; wired: {string.Join(", ", reasons)}";
-    }
-
-    private static string WhyUnusable(Selectable s)
-    {
-        if (!s.GameObject.ActiveInHierarchy) return "inactive";
-        if (!s.Enabled) return "disabled";
-        if (!s.Interactable) return "not interactable";
-        return s.Runtime.Ui.InputEnabled ? "usable" : "UI input is off";
+        var obj = c.Host.Object(path);
+        var marker = c.Host.Object(markerPath);
+        obj.Transform.Position = marker.Transform.Position;
+        obj.Transform.Rotation = marker.Transform.Rotation;
+        if (obj.GetComponent<Engine.Physics.RigidBody>() is { } body)
+        {
+            body.Velocity = System.Numerics.Vector3.Zero;
+            body.AngularVelocity = System.Numerics.Vector3.Zero;
+        }
     }
 
     private static string? CloseAd(ScenarioContext c)

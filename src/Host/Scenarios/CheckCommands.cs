@@ -4,7 +4,7 @@ namespace Furrow.Host.Scenarios;
 internal static class CheckCommands
 {
     /// <summary>Everything an expect line can check.</summary>
-    public static IEnumerable<string> Names => ObjectChecks.Names.Concat(StateChecks.Names);
+    public static IEnumerable<string> Names => ObjectChecks.Names.Concat(PoseChecks.Names).Concat(BodyChecks.Names).Concat(StateChecks.Names);
 
     /// <summary>The step of an expect line: null when the expectation holds, else what was seen.</summary>
     public static Func<ScenarioContext, string?> Parse(IReadOnlyList<string> words)
@@ -15,7 +15,7 @@ internal static class CheckCommands
             throw new ScenarioSyntaxException($"expect needs something to check: {string.Join(", ", Names)}");
         var what = rest[0].ToLowerInvariant();
         var args = rest[1..];
-        var check = ObjectChecks.Parse(what, args) ?? StateChecks.Parse(what, args)
+        var check = ObjectChecks.Parse(what, args) ?? PoseChecks.Parse(what, args) ?? BodyChecks.Parse(what, args) ?? StateChecks.Parse(what, args)
             ?? throw new ScenarioSyntaxException($"nothing called \"{rest[0]}\" can be checked; checks: {string.Join(", ", Names)}");
         return c =>
         {

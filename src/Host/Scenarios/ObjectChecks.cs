@@ -46,8 +46,10 @@ internal static class ObjectChecks
                     return new(label.Text == expected, $"{textPath} ({label.GameObject.Path}) reads \"{label.Text}\"");
                 };
             case "field":
-                var field = CheckCommands.Args("field PATH VALUE", words).Expect(2);
+                var field = CheckCommands.Args("field PATH VALUE [within TOLERANCE]", words).Expect(2, 4);
                 var (fieldPath, value) = (field[0], field[1]);
+                if (field.Count == 4) return FieldWithin(field);
+                if (field.Count == 3) throw new ScenarioSyntaxException($"wrong number of arguments (3); usage: expect [not] field PATH VALUE [within TOLERANCE]");
                 return c =>
                 {
                     var actual = ReferencePath.ResolveOrNull(c.Runtime, fieldPath);
@@ -75,6 +77,21 @@ internal static class ObjectChecks
         }
     }
 
+    private static Func<ScenarioContext, Observation> FieldWithin(ScenarioArgs field)
+    {
+        field.Choice(2, "within");
+        var (path, expected, tolerance) = (field[0], field.Number(1, "value"), field.NonNegative(3, "tolerance"));
+        return c =>
+        {
+            var actual = ReferencePath.ResolveOrNull(c.Runtime, path);
+            if (!ValueText.TryNumber(ValueText.Format(actual), out var number))
+                throw new ReferencePathException($"{path} is {ValueText.Format(actual)}, not a number: within needs a number");
+            // a hair of slack so that 2.5 is within 0.1 of 2.6 despite binary fractions
+            var slack = 1e-9 * Math.Max(1, Math.Abs(expected));
+            return new(Math.Abs(number - expected) <= tolerance + slack, $"{path} is {ValueText.Format(actual)}");
+        };
+    }
+
     private static Observation Active(ScenarioContext c, string path)
     {
         var obj = c.Host.Object(path);
@@ -83,8 +100,8 @@ internal static class ObjectChecks
         if (obj.ActiveInHierarchy) return new(true, $"{name} is active");
         if (!obj.ActiveSelf) return new(false, $"{name} is inactive");
         var parent = obj.Transform.Parent;
-        while (parent is not null && parent.Owner.ActiveSelf) parent = parent.Parent;
-        return new(false, $"{name} is inactive because {parent?.Owner.Path ?? "a parent"} is inactive");
+        while (parent is not null && parent.GameObject.ActiveSelf) parent = parent.Parent;
+        return new(false, $"{name} is inactive because {parent?.GameObject.Path ?? "a parent"} is inactive");
     }
 
     private static Observation Enabled(ScenarioContext c, string path)

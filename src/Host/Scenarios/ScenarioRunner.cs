@@ -25,7 +25,11 @@ public static class ScenarioRunner
     }
 
     /// <summary>Runs scenario text; saves stay in memory unless a data folder is given.</summary>
-    public static ScenarioResult Run(string text, string name, TextWriter output, string? dataDir = null)
+    public static ScenarioResult Run(string text, string name, TextWriter output, string? dataDir = null) =>
+        Run(text, name, output, dataDir, prepare: null);
+
+    /// <summary>Runs scenario text on a host that <paramref name="prepare"/> may add scenes to before the start line.</summary>
+    internal static ScenarioResult Run(string text, string name, TextWriter output, string? dataDir, Action<HeadlessHost>? prepare)
     {
         ArgumentNullException.ThrowIfNull(text);
         ArgumentNullException.ThrowIfNull(output);
@@ -44,7 +48,9 @@ public static class ScenarioRunner
             });
         }
 
-        var context = new ScenarioContext(parsed.Setup.CreateHost(dataDir));
+        var host = parsed.Setup.CreateHost(dataDir);
+        prepare?.Invoke(host);
+        var context = new ScenarioContext(host);
         var expectations = 0;
         foreach (var step in parsed.Steps)
         {

@@ -2,7 +2,11 @@ using System.Text;
 
 namespace Furrow.Host.Scenarios;
 
-/// <summary>Splits a scenario line into words: spaces separate, double quotes group, # starts a comment.</summary>
+/// <summary>
+/// Splits a scenario line into words: spaces separate, double quotes group, and # starts a comment at
+/// the start of the line or as a word of its own ("# why"); a word that starts with # and goes on
+/// (#park3) is a tag path.
+/// </summary>
 internal static class ScenarioTokenizer
 {
     /// <summary>The words of a line; empty for a blank or comment line. Inside quotes, \" and \\ stand for themselves.</summary>
@@ -19,7 +23,7 @@ internal static class ScenarioTokenizer
                 i = ReadQuoted(line, i + 1, word);
                 inWord = true;
             }
-            else if (c == '#') break;
+            else if (c == '#' && !inWord && (words.Count == 0 || i + 1 >= line.Length || char.IsWhiteSpace(line[i + 1]))) break;
             else if (char.IsWhiteSpace(c))
             {
                 if (inWord) words.Add(word.ToString());

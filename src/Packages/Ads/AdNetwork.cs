@@ -46,8 +46,8 @@ public sealed class AdNetwork : IFrameSystem, IBlockingOverlay
         return this;
     }
 
-    /// <summary>Whether loads fill or fail.</summary>
-    public AdFill Fill { get; }
+    /// <summary>Whether loads fill or fail; a change applies to every load that completes from then on.</summary>
+    public AdFill Fill { get; set; }
     /// <summary>Real seconds from a load request to its report.</summary>
     public double LoadDelaySeconds { get; }
     /// <summary>Every SDK call and report, and the ad manager's calls.</summary>

@@ -6,19 +6,12 @@ namespace Furrow.Tests.Desktop;
 
 public sealed class LogSinksTests : IDisposable
 {
-    private readonly string _dir = Path.Combine(Path.GetTempPath(), "furrow-log-" + Guid.NewGuid().ToString("N"));
+    private readonly TempFolder _temp = new("log");
 
-    public void Dispose()
-    {
-        try
-        {
-            if (Directory.Exists(_dir)) Directory.Delete(_dir, recursive: true);
-        }
-        catch (IOException)
-        {
-            // a leftover temp folder harms nothing
-        }
-    }
+    // a folder inside the temp folder that the sinks create themselves
+    private string _dir => _temp.At("log");
+
+    public void Dispose() => _temp.Dispose();
 
     [Fact]
     public void Every_line_goes_to_the_file_and_only_warnings_and_errors_to_standard_error()

@@ -8,25 +8,13 @@ namespace Furrow.Tests.Desktop;
 public sealed class WindowTests : IClassFixture<XDisplay>, IDisposable
 {
     private readonly XDisplay _display;
-    private readonly string _dir = Path.Combine(Path.GetTempPath(), "furrow-window-" + Guid.NewGuid().ToString("N"));
+    private readonly TempFolder _temp = new("window");
 
-    public WindowTests(XDisplay display)
-    {
-        _display = display;
-        Directory.CreateDirectory(_dir);
-    }
+    public WindowTests(XDisplay display) => _display = display;
 
-    public void Dispose()
-    {
-        try
-        {
-            Directory.Delete(_dir, recursive: true);
-        }
-        catch (IOException)
-        {
-            // a leftover temp folder harms nothing
-        }
-    }
+    private string _dir => _temp.Root;
+
+    public void Dispose() => _temp.Dispose();
 
     [Fact]
     public void The_game_shows_the_splash_then_the_menu_and_saves_its_screenshots()

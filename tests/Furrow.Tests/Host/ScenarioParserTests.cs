@@ -84,21 +84,14 @@ public class ScenarioParserTests
     [Fact]
     public void A_bad_line_late_in_the_file_stops_the_run_before_the_game_starts()
     {
-        var dataDir = Directory.CreateTempSubdirectory("furrow-scn-").FullName;
-        try
-        {
-            var text = "pref int TotalCash 5\nstart Mainmenu\nadvance 1\nexpect scene Gameplay\nbogus";
-            var output = new StringWriter();
-            var result = ScenarioRunner.Run(text, "late.scn", output, dataDir);
-            Assert.Equal((ScenarioResult.Malformed, 5), (result.ExitCode, result.Line));
-            // the failing expectation on line 4 was never reached and nothing was saved
-            Assert.Single(output.ToString().Split(Environment.NewLine, StringSplitOptions.RemoveEmptyEntries));
-            Assert.Empty(Directory.EnumerateFileSystemEntries(dataDir));
-        }
-        finally
-        {
-            Directory.Delete(dataDir, recursive: true);
-        }
+        using var data = new TempFolder("scn");
+        var text = "pref int TotalCash 5\nstart Mainmenu\nadvance 1\nexpect scene Gameplay\nbogus";
+        var output = new StringWriter();
+        var result = ScenarioRunner.Run(text, "late.scn", output, data.Root);
+        Assert.Equal((ScenarioResult.Malformed, 5), (result.ExitCode, result.Line));
+        // the failing expectation on line 4 was never reached and nothing was saved
+        Assert.Single(output.ToString().Split(Environment.NewLine, StringSplitOptions.RemoveEmptyEntries));
+        Assert.Empty(Directory.EnumerateFileSystemEntries(data.Root));
     }
 
     [Theory]

@@ -12,6 +12,13 @@ internal static class ScenarioRig
         return (result, output.ToString());
     }
 
+    /// <summary>Runs scenario text in which "start Probe" starts a scene the test builds.</summary>
+    public static ScenarioResult OnScene(Action<Furrow.Engine.Scenes.Scene> build, string text)
+    {
+        var output = new StringWriter();
+        return ScenarioRunner.Run(text, "t.scn", output, null, host => host.Runtime.Scenes.Register("Probe", s => build(s)));
+    }
+
     /// <summary>Runs lines given one per argument.</summary>
     public static ScenarioResult Lines(params string[] lines) => Run(string.Join("\n", lines)).Result;
 }

@@ -35,9 +35,9 @@ public class ScenarioRunnerTests
     [InlineData("expect ads showAdmobAdpativeBannerTop 2", "AdsManager.showAdmobAdpativeBannerTop was called once")]
     [InlineData("expect active Mainmenu.loadingPanel", "Mainmenu has no public field or property \"loadingPanel\"")]
     [InlineData("expect active Mainmenu.levelbtn[9]", "Mainmenu.levelbtn[9] is out of range: Mainmenu.levelbtn has 9 entries")]
-    [InlineData("click Mainmenu.levelbtn[3]", "cannot be clicked now: inactive")]
-    [InlineData("press Mainmenu.Yes", "no usable button is wired to Mainmenu.Yes; wired: MenuCanvas/ExitDialog")]
-    [InlineData("press Mainmenu.levelselection 3", "no usable button is wired to Mainmenu.levelselection(3); wired: ")]
+    [InlineData("click Mainmenu.levelbtn[3]", "Mainmenu.levelbtn[3] (MenuCanvas/HaulageLevels/Level5) cannot be clicked now: it is inactive because MenuCanvas/HaulageLevels is inactive")]
+    [InlineData("press Mainmenu.Yes", "no button wired to Mainmenu.Yes can be pressed now; wired: MenuCanvas/ExitDialog/Dialog/Yes (it is inactive because MenuCanvas/ExitDialog is inactive)")]
+    [InlineData("press Mainmenu.levelselection 3", "no button wired to Mainmenu.levelselection(3) can be pressed now; wired: MenuCanvas/HaulageLevels/Level4 (it is inactive")]
     [InlineData("press Mainmenu.Fly", "failed at 1.500 s: No button is wired to Mainmenu.Fly.")]
     [InlineData("call Mainmenu.Fly", "Mainmenu has no public operation \"Fly\"; its operations: Play, Setting")]
     [InlineData("call Mainmenu.levelselection", "Mainmenu.levelselection takes (Int32 levels), not no argument")]
@@ -45,7 +45,7 @@ public class ScenarioRunnerTests
     [InlineData("call Farmhand.Plough", "no live behaviour Farmhand; live behaviours: ")]
     [InlineData("ad close", "no full-screen ad is up")]
     [InlineData("slider Mainmenu.Music 0.5", "Mainmenu.Music (MenuAudio) has no Slider; its components: AudioSource")]
-    [InlineData("slider Mainmenu.MusicSlider 0.5", "Mainmenu.MusicSlider (MenuCanvas/SettingsPanel/Dialog/MusicSlider) cannot be moved now: inactive")]
+    [InlineData("slider Mainmenu.MusicSlider 0.5", "Mainmenu.MusicSlider (MenuCanvas/SettingsPanel/Dialog/MusicSlider) cannot be moved now: it is inactive because MenuCanvas/SettingsPanel is inactive")]
     public void A_failing_line_stops_the_run_with_its_number_its_time_and_what_was_seen(string line, string seen)
     {
         var (result, output) = ScenarioRig.Run($"start Mainmenu\nadvance 1.5\n{line}\nexpect scene Mainmenu");
@@ -187,8 +187,8 @@ public class ScenarioRunnerTests
     [InlineData("min", 0.0, null)]
     [InlineData("1", 1.0, null)]
     [InlineData("0", 0.0, null)]
-    [InlineData("1.5", 0.6, "1.5 is outside the range of Mainmenu.MusicSlider (MenuCanvas/SettingsPanel/Dialog/MusicSlider): 0 to 1")]
-    [InlineData("-0.01", 0.6, "-0.01 is outside the range of Mainmenu.MusicSlider")]
+    [InlineData("1.5", 0.6, "Mainmenu.MusicSlider (MenuCanvas/SettingsPanel/Dialog/MusicSlider) cannot be moved to 1.5: 1.5 is outside its range, 0 to 1")]
+    [InlineData("-0.01", 0.6, "cannot be moved to -0.01: -0.01 is outside its range, 0 to 1")]
     public void A_slider_takes_a_value_in_its_own_range_or_either_end(string value, double stored, string? refused)
     {
         var result = ScenarioRig.Run($"""
@@ -272,36 +272,24 @@ public class ScenarioRunnerTests
     [Fact]
     public void A_data_folder_keeps_the_saves_and_its_problems_reach_the_log()
     {
-        var dataDir = Directory.CreateTempSubdirectory("furrow-scn-").FullName;
-        try
-        {
-            File.WriteAllText(Path.Combine(dataDir, "prefs.json"), "not a preferences file");
-            var output = new StringWriter();
-            var result = ScenarioRunner.Run("pref int TotalCash 7\nstart Mainmenu\nexpect log \"damaged\"\nexpect text Mainmenu.TotalCoins \"7\"", "dir.scn", output, dataDir);
-            Assert.Equal(ScenarioResult.Passed, result.ExitCode);
-            Assert.Contains("\"TotalCash\"", File.ReadAllText(Path.Combine(dataDir, "prefs.json")));
-        }
-        finally
-        {
-            Directory.Delete(dataDir, recursive: true);
-        }
+        using var data = new TempFolder("scn");
+        File.WriteAllText(data.At("prefs.json"), "not a preferences file");
+        var output = new StringWriter();
+        var result = ScenarioRunner.Run("pref int TotalCash 7\nstart Mainmenu\nexpect log \"damaged\"\nexpect text Mainmenu.TotalCoins \"7\"", "dir.scn", output, data.Root);
+        Assert.Equal(ScenarioResult.Passed, result.ExitCode);
+        Assert.Contains("\"TotalCash\"", File.ReadAllText(data.At("prefs.json")));
     }
 
     [Fact]
     public void A_scenario_file_is_named_by_its_path_and_a_missing_file_is_malformed()
     {
-        var path = Path.Combine(Path.GetTempPath(), $"furrow-{Guid.NewGuid():N}.scn");
+        var folder = new TempFolder("scn");
+        var path = folder.At("named.scn");
         File.WriteAllText(path, "start Mainmenu\nexpect scene Mainmenu\n");
-        try
-        {
-            var output = new StringWriter();
-            Assert.Equal(ScenarioResult.Passed, ScenarioRunner.RunFile(path, output).ExitCode);
-            Assert.Equal($"scenario {path}: ok, 1 expectation" + Environment.NewLine, output.ToString());
-        }
-        finally
-        {
-            File.Delete(path);
-        }
+        var output = new StringWriter();
+        Assert.Equal(ScenarioResult.Passed, ScenarioRunner.RunFile(path, output).ExitCode);
+        Assert.Equal($"scenario {path}: ok, 1 expectation" + Environment.NewLine, output.ToString());
+        folder.Dispose();
         var missing = ScenarioRunner.RunFile(path, new StringWriter());
         Assert.Equal(ScenarioResult.Malformed, missing.ExitCode);
         Assert.StartsWith($"scenario {path}: cannot be read: ", missing.Message);

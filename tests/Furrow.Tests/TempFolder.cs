@@ -1,11 +1,12 @@
-namespace Furrow.Tests.Engine.Prefs;
+namespace Furrow.Tests;
 
 /// <summary>A fresh folder under the system temp folder, deleted with everything in it on dispose.</summary>
 internal sealed class TempFolder : IDisposable
 {
-    public TempFolder()
+    /// <summary>Creates "furrow-KIND-…" under the system temp folder.</summary>
+    public TempFolder(string kind = "prefs")
     {
-        Root = Path.Combine(Path.GetTempPath(), "furrow-prefs-" + Guid.NewGuid().ToString("N"));
+        Root = Path.Combine(Path.GetTempPath(), $"furrow-{kind}-{Guid.NewGuid():N}");
         Directory.CreateDirectory(Root);
     }
 
@@ -21,14 +22,9 @@ internal sealed class TempFolder : IDisposable
         {
             Directory.Delete(Root, recursive: true);
         }
-        catch (DirectoryNotFoundException)
+        catch (Exception e) when (e is DirectoryNotFoundException or IOException or UnauthorizedAccessException)
         {
+            // a leftover temp folder harms nothing
         }
     }
-}
-
-/// <summary>A clock stuck at one instant, so kept-aside file names are predictable.</summary>
-internal sealed class FixedClock(DateTimeOffset now) : TimeProvider
-{
-    public override DateTimeOffset GetUtcNow() => now;
 }

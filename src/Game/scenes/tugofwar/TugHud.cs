@@ -120,7 +120,7 @@ internal static class TugHud
 
     private static Label CoinRow(UiKit ui, SceneObject panel, string name, string icon, float y, string caption)
     {
-        var box = panel.Transform.GetChild(0).Owner;
+        var box = panel.Transform.GetChild(0).GameObject;
         ui.Text($"{name}Caption", box, UiRect.At(new(0.5f, 0), new(-170, y), new(340, 70), new(0.5f, 0)), caption, 40, Theme.Ink, bold: true, align: TextAlign.Right);
         ui.Icon($"{name}Coin", box, UiRect.At(new(0.5f, 0), new(40, y + 5), new(60, 60), new(0.5f, 0)), icon, Theme.Gold);
         return ui.Text(name, box, UiRect.At(new(0.5f, 0), new(190, y), new(220, 70), new(0.5f, 0)), "0", 48, Theme.Brown, bold: true, align: TextAlign.Left);
@@ -128,7 +128,7 @@ internal static class TugHud
 
     private static Button PanelButton(UiKit ui, SceneObject panel, string name, string caption, Rgba color, string icon, float slot, params Key[] keys)
     {
-        var box = panel.Transform.GetChild(0).Owner;
+        var box = panel.Transform.GetChild(0).GameObject;
         return ui.Button(name, box, UiRect.At(new(0.5f, 1), new(slot * 310, -50), new(290, 104), new(0.5f, 1)), caption, color, icon, 40, keys);
     }
 }

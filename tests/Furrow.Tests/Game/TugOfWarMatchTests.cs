@@ -69,4 +69,24 @@ public class TugOfWarMatchTests
         expect pref int TotalCash 1200
         expect pref int levels1{level} absent
         """, $"lose-{level}.scn");
+
+    /// <summary>How hard the player holds, and what that earns on a level: later levels need a firmer hold.</summary>
+    public static TheoryData<int, string, string, float, string> Holds => new()
+    {
+        { 0, "Senginebtn", "engineS", 200, "playermain.complete" },
+        { 2, "Senginebtn", "engineS", 200, "playermain.complete" },
+        { 4, "Senginebtn", "engineS", 200, "playermain.fail" },
+        { 4, "Senginebtn", "engineS", 300, "playermain.complete" },
+        { 0, "Senginebtn", "engineS", 120, "playermain.complete" },
+        { 1, "Senginebtn1", "engineS1", 120, "playermain.fail" },
+    };
+
+    [Theory]
+    [MemberData(nameof(Holds))]
+    public void A_steady_hold_below_full_wins_the_early_levels_and_runs_out_of_time_on_the_later(int level, string button, string engine, float torque, string outcome) => Passes(UpToThePull(level, button, engine) + $"""
+
+        slider TochenGameplay.Slider {torque.ToString(System.Globalization.CultureInfo.InvariantCulture)}
+        advance until active {outcome} within 40
+        expect not active Fail.failpanl
+        """, $"hold-{level}-{torque}.scn");
 }

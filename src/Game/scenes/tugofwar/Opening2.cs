@@ -17,7 +17,7 @@ internal static class Opening2
         c[1] = k.Group("Market", root);
         for (var i = 0; i < 4; i++)
         {
-            var stall = k.P.Empty("Stall", c[1], new(-11, 0, -12 + i * 7));
+            var stall = k.P.Empty("Stall", c[1], new(-10.5f, 0, 13 + i * 4.5f));
             k.P.Box("Table", stall, new(0, 0.8f, 0), new(2.4f, 0.1f, 1.2f), Rgba.Hex("#8a6a44"));
             k.P.Box("Awning", stall, new(0, 2.3f, 0), new(2.8f, 0.1f, 1.8f), PullingGround.Shirt(i + 2), new(0, 0, 8));
             k.P.Sphere("Melons", stall, new(0, 1.05f, 0), 0.3f, Rgba.Hex("#4f8f2f"));
@@ -38,9 +38,9 @@ internal static class Opening2
 
         c[4] = k.Group("Drummer", root);
         k.Person("Drummer", c[4], new(4.6f, 0, -6), -90, 6, f => Moves.Cheer(f, 0.45f));
-        c[5] = k.Shot("WideView", root, new(-18, 5, 6), new(-7, 1.2f, -5), OpeningKit.WideDepth, 48, new(-16, 4, -2), new(-4, 1, -8), 30);
+        c[5] = k.Shot("WideView", root, new(-13.5f, 5.5f, 9), new(-7, 1.2f, -5), OpeningKit.WideDepth, 48, new(-12.5f, 4.5f, 0), new(-4, 1, -8), 30);
         c[6] = k.Group("AnnouncerClose", root, active: false);
-        k.Shot("Camera", c[6], new(-7.2f, 1.9f, 2.6f), new(-9.5f, 1.6f, 1), OpeningKit.CloseDepth, 35);
+        k.Shot("Camera", c[6], new(-5.4f, 2.1f, 3.8f), new(-9.5f, 1.5f, 1), OpeningKit.CloseDepth, 38);
         k.Person("Announcer", c[6], new(-9.5f, 0, 1), 110, 4, Moves.Wave);
 
         var voices = new[]

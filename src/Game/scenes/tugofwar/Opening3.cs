@@ -14,7 +14,7 @@ internal static class Opening3
     {
         var c = new SceneObject[8];
         c[0] = k.Shot("Dawn", root, new(30, 14, -30), new(0, 0, 0), to: new(20, 8, -16), atTo: new(0, 1, 0), seconds: 5, active: false);
-        c[1] = k.Shot("ElderClose", root, new(-7, 2, 4.5f), new(-9.5f, 1.6f, 2), fov: 38, active: false);
+        c[1] = k.Shot("ElderClose", root, new(-5.4f, 2.2f, 5.6f), new(-9.5f, 1.5f, 2), fov: 40, active: false);
         c[2] = k.Group("RivalGang", root, active: false);
         var rival = k.Person("Rival", c[2], new(7.4f, 0, 9), -110, 2);
         var mate = k.Person("RivalMate", c[2], new(7.9f, 0, 7.8f), -100, 3);

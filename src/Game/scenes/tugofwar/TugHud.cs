@@ -39,6 +39,11 @@ internal static class TugHud
         var restart = new List<Button>();
         var home = new List<Button>();
 
+        // the time-up panel lies under the result panels: a match already decided keeps its own panel on top
+        var timeUp = ResultPanel(ui, canvas, "TimeUpPanel", "Time's up", "The countdown ran out before you reached your line.", Theme.Red, "close");
+        restart.Add(PanelButton(ui, timeUp, "Restart", "Try again", Theme.Green, "back", -0.5f, Key.Enter, Key.R));
+        home.Add(PanelButton(ui, timeUp, "Home", "Menu", Theme.Brown, "grid", 0.5f, Key.H, Key.Escape));
+
         var complete = ResultPanel(ui, canvas, "CompletePanel", "Level complete!", "You out-pulled them all the way to your line.", Theme.Green, "star");
         var coins = CoinRow(ui, complete, "Reward", "coin", 330, "Earned");
         var total = CoinRow(ui, complete, "Total", "coin", 410, "Coins before");
@@ -49,10 +54,6 @@ internal static class TugHud
         var fail = ResultPanel(ui, canvas, "FailPanel", "Pulled over the line", "Their tractor dragged yours across their line. Hold the slider high and don't let go!", Theme.Red, "close");
         restart.Add(PanelButton(ui, fail, "Restart", "Try again", Theme.Green, "back", -0.5f, Key.Enter, Key.R));
         home.Add(PanelButton(ui, fail, "Home", "Menu", Theme.Brown, "grid", 0.5f, Key.H, Key.Escape));
-
-        var timeUp = ResultPanel(ui, canvas, "TimeUpPanel", "Time's up", "The countdown ran out before you reached your line.", Theme.Red, "close");
-        restart.Add(PanelButton(ui, timeUp, "Restart", "Try again", Theme.Green, "back", -0.5f, Key.Enter, Key.R));
-        home.Add(PanelButton(ui, timeUp, "Home", "Menu", Theme.Brown, "grid", 0.5f, Key.H, Key.Escape));
 
         var pausePanel = ResultPanel(ui, canvas, "PausePanel", "Paused", "The match waits for you.", Theme.Sky, "gear");
         var resume = PanelButton(ui, pausePanel, "Resume", "Resume", Theme.Green, "play", 0, Key.Escape, Key.Enter, Key.P);

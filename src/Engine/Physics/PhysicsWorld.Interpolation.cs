@@ -9,9 +9,8 @@ namespace Furrow.Engine.Physics;
 // step, and a transform the game wrote in between is taken as a teleport.
 public sealed partial class PhysicsWorld : IFrameSystem
 {
-    private double _mirrorAccumulator;
-    private int _stepsLeftThisFrame = -1;
-    private float _alpha;
+    private double _simulatedTime = double.NaN; // game time the steps have covered
+    private double _lastFrameTime;
 
     /// <summary>Whether transforms of simulated bodies show poses blended between steps for smooth drawing (off by default).</summary>
     public bool Interpolate { get; set; }
@@ -20,44 +19,40 @@ public sealed partial class PhysicsWorld : IFrameSystem
     public void BeginFrame(Runtime runtime)
     {
         RestoreTruePoses();
-        // Mirrors the runtime's fixed-step count for this frame, to know the blend after its last step.
-        _mirrorAccumulator += runtime.Time.DeltaTime;
-        var steps = 0;
-        while (_mirrorAccumulator + 1e-9 >= GameClock.FixedDeltaTime && steps < 5)
-        {
-            _mirrorAccumulator -= GameClock.FixedDeltaTime;
-            steps++;
-        }
-        if (steps == 5) _mirrorAccumulator = 0;
-        _alpha = (float)Math.Clamp(_mirrorAccumulator / GameClock.FixedDeltaTime, 0, 1);
-        _stepsLeftThisFrame = steps;
-        if (steps == 0) ShowBlendedPoses();
+        var now = runtime.Time.Time;
+        if (double.IsNaN(_simulatedTime) || _lastFrameTime - _simulatedTime >= GameClock.FixedDeltaTime)
+            _simulatedTime = _lastFrameTime; // first frame, or the runtime dropped steps it could not run in time
+        _lastFrameTime = now;
+        ShowBlendedPoses(now);
     }
 
-    private void AfterRuntimeStep()
+    private void AfterRuntimeStep(float dt)
     {
-        if (_stepsLeftThisFrame < 0) return;
-        if (--_stepsLeftThisFrame == 0) ShowBlendedPoses();
+        _simulatedTime = double.IsNaN(_simulatedTime) ? _runtime.Time.Time : _simulatedTime + dt;
+        ShowBlendedPoses(_runtime.Time.Time);
     }
 
-    /// <summary>Writes the blended pose of every body the last step moved.</summary>
-    private void ShowBlendedPoses()
+    /// <summary>
+    /// Writes the blended pose of every body the last step moved, by how far the frame's game time runs
+    /// past the steps (after a step that is not the frame's last, that is the true pose).
+    /// </summary>
+    private void ShowBlendedPoses(double now)
     {
-        if (!Interpolate) return;
+        if (!Interpolate || double.IsNaN(_simulatedTime)) return;
+        var alpha = (float)Math.Clamp((now - _simulatedTime) / GameClock.FixedDeltaTime, 0, 1);
         var reg = Registry.Bodies;
         for (var slot = 0; slot < reg.Count; slot++)
         {
             var b = reg[slot];
             if (b is null || !b.HasStepPoses || b.StepPosesAt != StepCount || !b.IsLive) continue;
             var t = b.Transform;
-            t.Position = Vector3.Lerp(b.PreviousPosition, b.TruePosition, _alpha);
-            t.Rotation = Quaternion.Slerp(b.PreviousRotation, b.TrueRotation, _alpha);
+            t.Position = Vector3.Lerp(b.PreviousPosition, b.TruePosition, alpha);
+            t.Rotation = Quaternion.Slerp(b.PreviousRotation, b.TrueRotation, alpha);
             b.ShownLocalPosition = t.LocalPosition;
             b.ShownLocalRotation = t.LocalRotation;
             b.ShowsBlend = true;
         }
     }
-
     /// <summary>Puts back the true poses, unless the game moved a body meanwhile (then its pose is the game's).</summary>
     private void RestoreTruePoses()
     {
@@ -69,7 +64,11 @@ public sealed partial class PhysicsWorld : IFrameSystem
             b.ShowsBlend = false;
             if (!b.IsAttached || b.IsDestroyed) continue;
             var t = b.Transform;
-            if (t.LocalPosition != b.ShownLocalPosition || t.LocalRotation != b.ShownLocalRotation) continue;
+            if (t.LocalPosition != b.ShownLocalPosition || t.LocalRotation != b.ShownLocalRotation)
+            {
+                b.HasStepPoses = false; // the game's pose stands until the next step
+                continue;
+            }
             t.Rotation = b.TrueRotation;
             t.Position = b.TruePosition;
             b.WrittenPosition = t.Position;

@@ -19,9 +19,9 @@ internal static class Opening5
         for (var side = -1; side <= 1; side += 2)
             p.Box("Stand", c[1], new(side * 11, 0.6f, 0), new(3, 1.2f, 30), Rgba.Hex("#8a6a44"), shadow: true);
         c[2] = k.Group("Arch", root, active: false);
-        foreach (var x in new[] { -5f, 5f }) p.Box("Pillar", c[2], new(x, 2.5f, -26), new(0.5f, 5, 0.5f), Rgba.Hex("#e9d3a6"), shadow: true);
-        p.Box("Lintel", c[2], new(0, 5.2f, -26), new(10.5f, 0.8f, 0.6f), Rgba.Hex("#c2412d"));
-        p.Box("Sign", c[2], new(0, 5.2f, -25.65f), new(5, 0.5f, 0.05f), Rgba.Hex("#f2c12e"));
+        foreach (var x in new[] { -5f, 5f }) p.Box("Pillar", c[2], new(x, 2.5f, -34), new(0.5f, 5, 0.5f), Rgba.Hex("#e9d3a6"), shadow: true);
+        p.Box("Lintel", c[2], new(0, 5.2f, -34), new(10.5f, 0.8f, 0.6f), Rgba.Hex("#c2412d"));
+        p.Box("Sign", c[2], new(0, 5.2f, -33.65f), new(5, 0.5f, 0.05f), Rgba.Hex("#f2c12e"));
 
         // a stand-in of the player's tractor that drives in and stops where the real one will stand
         c[3] = p.Empty("Arrival", root, new(0, 0, -40), new(0, 180, 0));

@@ -89,4 +89,21 @@ public class TugOfWarMatchTests
         advance until active {outcome} within 40
         expect not active Fail.failpanl
         """, $"hold-{level}-{torque}.scn");
+
+    [Theory]
+    [InlineData(0)]
+    [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(3)]
+    public void Next_after_one_of_the_first_four_levels_loads_the_following_level(int level) => Passes($"""
+        start "touchan scene" {level}
+        call TochenGameplay.next
+        expect field MainTochen.LevelNo {level + 1}
+        expect active TochenGameplay.loadingp
+        advance 4.05
+        expect scene "touchan scene"
+        expect active TochenGameplay.levels[{level + 1}]
+        expect not active TochenGameplay.levels[{level}]
+        expect pref int TMode absent
+        """, $"next-{level}.scn");
 }

@@ -171,6 +171,9 @@ public static class TugOfWarScene
             pull = () => Math.Clamp((main.RL!.MotorTorque - 300) / (TorqueMax - 300), 0, 1),
         });
 
+        // the rival digs in too while it is the one pulling
+        opponent.Root.AddComponent(new RearUpAssist { body = opponent.Body, chain = chain, pull = () => fail.Enabled ? 0.7f : 0 });
+
         hud.Release.RL = [player.Spinners[2]];
         hud.Release.RR = [player.Spinners[3]];
         hud.Timer.timeRemaining = Countdown;

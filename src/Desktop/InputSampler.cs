@@ -49,11 +49,15 @@ internal sealed class InputSampler(RawClicks? rawClicks)
             // pads report down as +Y; the game's stick has up as +Y
             var stick = new Vector2(Raylib.GetGamepadAxisMovement(pad, GamepadAxis.LeftX), -Raylib.GetGamepadAxisMovement(pad, GamepadAxis.LeftY));
             input.PadStick = stick.Length() < StickDeadZone ? Vector2.Zero : Vector2.Clamp(stick, -Vector2.One, Vector2.One);
+            // triggers rest at -1 and read +1 fully pulled
+            var trigger = (Raylib.GetGamepadAxisMovement(pad, GamepadAxis.RightTrigger) + 1) / 2;
+            input.PadRightTrigger = trigger < StickDeadZone ? 0 : Math.Clamp(trigger, 0, 1);
         }
         else
         {
             foreach (var (game, _) in KeyMap.PadButtons) input.SetPad(game, false);
             input.PadStick = Vector2.Zero;
+            input.PadRightTrigger = 0;
         }
     }
 }

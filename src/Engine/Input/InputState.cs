@@ -37,6 +37,9 @@ public sealed class InputState
     /// <summary>Gamepad left stick, -1..1 each axis.</summary>
     public Vector2 PadStick { get; set; }
 
+    /// <summary>How far the gamepad's right trigger is pulled, 0 (rest) to 1.</summary>
+    public float PadRightTrigger { get; set; }
+
     /// <summary>True while a key is held.</summary>
     public bool IsDown(Key key) => _held.Contains(key);
 

@@ -23,7 +23,7 @@ public static class GameScenes
         runtime.Scenes.Register(Splash, SplashScene.Build);
         runtime.Scenes.Register(MainMenu, MainMenuScene.Build);
         runtime.Scenes.Register(Career, CareerScene.Build);
-        runtime.Scenes.Register(TugOfWar, TochenScene.Build);
+        runtime.Scenes.Register(TugOfWar, TugOfWarScene.Build);
     }
 
     /// <summary>Puts the statics that live as long as the process back to their start values.</summary>

@@ -18,6 +18,18 @@ internal static class Prefabs
     public static SceneObject Tractor(Props p, string name, SceneObject? parent, Vector3 position, float yaw, Rgba body)
     {
         var t = p.Empty(name, parent, position, new(0, yaw, 0));
+        TractorBody(p, t, body);
+        foreach (var side in new[] { -1f, 1f })
+        {
+            p.Wheel(side < 0 ? "RearWheelL" : "RearWheelR", t, new(side * 0.9f, 0.82f, -0.85f), 0.82f, 0.48f, Rgba.Hex("#f2c12e"));
+            p.Wheel(side < 0 ? "FrontWheelL" : "FrontWheelR", t, new(side * 0.72f, 0.45f, 1.25f), 0.45f, 0.3f, Rgba.Hex("#f2c12e"));
+        }
+        return t;
+    }
+
+    /// <summary>A tractor's body without its wheels (chassis, hood, cab, fenders, hitch), built under a parent facing +Z.</summary>
+    public static void TractorBody(Props p, SceneObject t, Rgba body)
+    {
         var dark = Rgba.Hex("#2a2a2a");
         p.Box("Chassis", t, new(0, 0.85f, 0.3f), new(0.9f, 0.45f, 3.0f), dark, shadow: true);
         p.Box("Hood", t, new(0, 1.35f, 0.85f), new(0.95f, 0.75f, 1.7f), body, shadow: true);
@@ -32,15 +44,40 @@ internal static class Prefabs
         p.Cylinder("SteeringWheel", t, new(0, 2.05f, -0.58f), 0.22f, 0.04f, dark, new(-35, 0, 0));
         foreach (var side in new[] { -1f, 1f })
         {
-            p.Wheel(side < 0 ? "RearWheelL" : "RearWheelR", t, new(side * 0.9f, 0.82f, -0.85f), 0.82f, 0.48f, Rgba.Hex("#f2c12e"));
-            p.Wheel(side < 0 ? "FrontWheelL" : "FrontWheelR", t, new(side * 0.72f, 0.45f, 1.25f), 0.45f, 0.3f, Rgba.Hex("#f2c12e"));
             p.Box(side < 0 ? "FenderL" : "FenderR", t, new(side * 0.9f, 1.72f, -0.85f), new(0.6f, 0.08f, 1.55f), body);
             p.Box(side < 0 ? "PostFL" : "PostFR", t, new(side * 0.72f, 2.45f, -0.25f), new(0.07f, 1.5f, 0.07f), dark);
             p.Box(side < 0 ? "PostBL" : "PostBR", t, new(side * 0.72f, 2.45f, -1.45f), new(0.07f, 1.5f, 0.07f), dark);
         }
         p.Box("Roof", t, new(0, 3.22f, -0.85f), new(1.75f, 0.1f, 1.6f), Rgba.Hex("#f4f1ea"), shadow: true);
         p.Box("Hitch", t, new(0, 0.7f, -1.45f), new(0.25f, 0.15f, 0.4f), dark);
-        return t;
+    }
+
+    /// <summary>What a villager figure is made of: the root that walks, the figure that bobs, and the arms.</summary>
+    public sealed record Figure(SceneObject Root, SceneObject Body, SceneObject ArmL, SceneObject ArmR, SceneObject LegL, SceneObject LegR);
+
+    /// <summary>A villager standing at a spot, facing +Z turned by yaw: shirt, trousers, head and turban.</summary>
+    public static Figure Villager(Props p, string name, SceneObject? parent, Vector3 position, float yaw, Rgba shirt, Rgba turban, float height = 1f)
+    {
+        var root = p.Empty(name, parent, position, new(0, yaw, 0));
+        root.Transform.LocalScale = new(height);
+        var body = p.Empty("Figure", root, Vector3.Zero);
+        var skin = Rgba.Hex("#a8714a");
+        var cloth = Rgba.Hex("#ece4d2");
+        var legL = p.Empty("LegL", body, new(-0.12f, 0.85f, 0));
+        p.Box("Leg", legL, new(0, -0.42f, 0), new(0.16f, 0.85f, 0.18f), cloth);
+        var legR = p.Empty("LegR", body, new(0.12f, 0.85f, 0));
+        p.Box("Leg", legR, new(0, -0.42f, 0), new(0.16f, 0.85f, 0.18f), cloth);
+        p.Box("Torso", body, new(0, 1.2f, 0), new(0.5f, 0.72f, 0.28f), shirt, shadow: true);
+        p.Sphere("Head", body, new(0, 1.74f, 0), 0.17f, skin);
+        p.Cylinder("Turban", body, new(0, 1.9f, -0.01f), 0.18f, 0.16f, turban);
+        p.Box("Moustache", body, new(0, 1.68f, 0.16f), new(0.14f, 0.03f, 0.03f), Rgba.Hex("#2a1d14"));
+        var armL = p.Empty("ArmL", body, new(-0.32f, 1.5f, 0));
+        p.Box("Arm", armL, new(0, -0.3f, 0), new(0.12f, 0.62f, 0.14f), shirt);
+        p.Sphere("Hand", armL, new(0, -0.64f, 0), 0.07f, skin);
+        var armR = p.Empty("ArmR", body, new(0.32f, 1.5f, 0));
+        p.Box("Arm", armR, new(0, -0.3f, 0), new(0.12f, 0.62f, 0.14f), shirt);
+        p.Sphere("Hand", armR, new(0, -0.64f, 0), 0.07f, skin);
+        return new Figure(root, body, armL, armR, legL, legR);
     }
 
     /// <summary>A two-wheeled farm trolley with a drawbar pointing +Z.</summary>

@@ -130,7 +130,7 @@ internal static class Actors
         var g = b.G;
         var drive = p.Empty("DrivingCamera", null, new(-28, 3.5f, -80));
         drive.AddComponent(new Camera { Depth = 0, FieldOfView = 58, FarClip = 160 });
-        drive.AddComponent(new ChaseCamera { Target = b.Tractor1.Root, Distance = 8f, Height = 3.4f, Pitch = 12 });
+        drive.AddComponent(new ChaseCamera { Target = b.Tractor1.Root, Distance = 11f, Height = 4.6f, Pitch = 14 });
         drive.AddComponent(new AudioListener());
         g.rcccamera = drive;
         g.RccCameraAudiolis = drive;

@@ -115,10 +115,10 @@ internal static class Level1
         g.girldance1 = bride.Root;
 
         g.cameraScene21 = Shots.Fixed(p, "SquareCamera", square, new(new(7, 3, 44), new(0, 1, 54)), 50);
-        g.cameraScene2 = Shots.Rig(p, "DanceCamera", square, new(new(-6, 2.2f, 50), new(0, 1.2f, 56)), new(new(-6, 2.2f, 50), new(0, 1.2f, 56)), 0.1f,
-            ("Sc1", new(new(-6, 2.0f, 52), new(0, 1.2f, 56)), 5),
-            ("Sc2", new(new(0, 2.6f, 49), new(0, 1.3f, 56)), 5),
-            ("Sc3", new(new(6, 2.0f, 53), new(0, 1.2f, 56)), 5),
-            ("Sc4", new(new(0, 6.5f, 47), new(0, 0.8f, 56)), 4));
+        g.cameraScene2 = Shots.Rig(p, "DanceCamera", square, new(new(-9, 2.4f, 50), new(0, 1.2f, 56)), new(new(-9, 2.4f, 50), new(0, 1.2f, 56)), 0.1f,
+            ("Sc1", new(new(-9, 2.4f, 52), new(0, 1.2f, 56)), 5),
+            ("Sc2", new(new(0, 2.8f, 46.5f), new(0, 1.3f, 56)), 5),
+            ("Sc3", new(new(9, 2.4f, 53), new(0, 1.2f, 56)), 5),
+            ("Sc4", new(new(0, 9f, 45), new(0, 0.8f, 56)), 4));
     }
 }

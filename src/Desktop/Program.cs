@@ -27,6 +27,6 @@ public static class Program
             Console.Error.WriteLine(DisplayCheck.NoDisplayMessage);
             return 1;
         }
-        return DesktopApp.Run(options, Console.Error, Environment.GetEnvironmentVariable("FURROW_AP") is null ? null : s => { var h = new Furrow.Host.PlayerHands(s.Runtime); _ = new Furrow.Host.Autopilot.Autopilot(s.Runtime, h); });
+        return DesktopApp.Run(options, Console.Error);
     }
 }

@@ -49,8 +49,8 @@ internal static class Actors
         g.trolly = trolley;
         g.trollyback = tailgate;
         Cargo(b, trolley);
-        g.trollysapry = Tractors.Sprayer(p, "Sprayer", null, new(-64, 0, -30), 0);
-        g.trollysapry.SetActive(false);
+        // the sprayer stands parked in the cotton field until level 7 brings it to the farm
+        g.trollysapry = Tractors.Sprayer(p, "Sprayer", null, new(-90, 0, -90), 30);
 
         foreach (var plyearTractor in new[] { b.Tractor1.Root, b.Tractor2.Root })
             plyearTractor.AddComponent(new plyear { Gameref = g });
@@ -131,9 +131,10 @@ internal static class Actors
         var drive = p.Empty("DrivingCamera", null, new(-28, 3.5f, -80));
         drive.AddComponent(new Camera { Depth = 0, FieldOfView = 58, FarClip = 160 });
         drive.AddComponent(new ChaseCamera { Target = b.Tractor1.Root, Distance = 11f, Height = 4.6f, Pitch = 14 });
-        drive.AddComponent(new AudioListener());
         g.rcccamera = drive;
-        g.RccCameraAudiolis = drive;
+        var ears = p.Empty("Listener", drive, Vector3.Zero);
+        ears.AddComponent(new AudioListener());
+        g.RccCameraAudiolis = ears;
 
         var walk = p.Empty("WalkCamera", null, new(-30, 2, -94));
         walk.AddComponent(new Camera { Depth = 0, FieldOfView = 58, FarClip = 160 });

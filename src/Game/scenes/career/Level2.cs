@@ -75,6 +75,9 @@ internal static class Level2
         p.Box("Line", cable, new(0, -1.5f, 0), new(0.05f, 3, 0.05f), Rgba.Hex("#222222"));
         if (loading)
         {
+            // the loading is filmed from beside the trolley; the camera goes with this crane state
+            var camera = Shots.Rig(p, "CraneCamera", crane, new(new(8, 3.2f, -12), new(-1, 2.5f, -1)), new(new(6, 4.5f, -14), new(-1, 2f, -2)), 16);
+            camera.SetActive(true);
             var bundle = Buildings.LogPile(p, "Bundle", cable, new(0, -3.6f, 0), 2, 3f);
             var anim = crane.AddComponent(new Animator());
             // over the pile, down, up, across to the trolley, down, then back: the opening's 16 s

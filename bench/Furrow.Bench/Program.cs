@@ -11,6 +11,7 @@ if (args.Contains("--frames-only")) return 0;
 PhysicsBench.Run();
 if (options.Desktop) DesktopBench.Run(options);
 else Console.WriteLine("desktop figures skipped (--no-desktop)");
+DrivingBench.Run();
 return 0;
 
 namespace Furrow.Bench

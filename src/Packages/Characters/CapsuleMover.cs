@@ -21,6 +21,32 @@ public sealed class CapsuleMover
     /// <summary>Height the feet follow the ground down without falling, in metres.</summary>
     public float StepDown { get; set; } = 0.4f;
 
+    /// <summary>Tallest kerb or step walked up without stopping, in metres.</summary>
+    public float StepHeight { get; set; } = 0.35f;
+
+    /// <summary>Walks a displacement: slides along what it meets and, when held up by something low, steps up onto it.</summary>
+    public Vector3 Move(PhysicsWorld world, Vector3 feet, Vector3 displacement, float radius, float height)
+    {
+        var slid = Slide(world, feet, displacement, radius, height);
+        var wanted = Horizontal(displacement);
+        var got = Horizontal(slid - feet);
+        if (wanted < 1e-4f || got > wanted * 0.9f || StepHeight <= 0) return slid;
+        // held up: try again from a step higher; a wall taller than a step holds it there too
+        var (bottom, top) = Ends(feet, radius, height);
+        var climb = StepHeight;
+        if (world.CapsuleCast(bottom, top, radius, Vector3.UnitY, StepHeight + Skin, out var above)) climb = MathF.Max(0, above.Distance - Skin);
+        if (climb < 0.02f) return slid;
+        var raised = feet + Vector3.UnitY * climb;
+        var stepped = Slide(world, raised, displacement, radius, height);
+        if (Horizontal(stepped - raised) <= got + 0.005f) return slid;
+        // only a step with ground under it, not a ledge in the air
+        var (sb, st) = Ends(stepped, radius, height);
+        if (!world.CapsuleCast(sb, st, radius, -Vector3.UnitY, climb + Lift + Skin, out _)) return slid;
+        return stepped;
+    }
+
+    private static float Horizontal(Vector3 v) => MathF.Sqrt(v.X * v.X + v.Z * v.Z);
+
     /// <summary>Sweeps the capsule along a displacement, sliding along what it meets; returns the new feet position.</summary>
     public Vector3 Slide(PhysicsWorld world, Vector3 feet, Vector3 displacement, float radius, float height)
     {

@@ -22,6 +22,9 @@ public sealed class FollowCamera : Behaviour
     private Vector3 _smoothedTarget;
     private float _yaw, _pitch;
     private float _clearDistance = -1;
+    private float _sinceLook;
+    private WalkingCharacter? _walker;
+    private SceneObject? _walkerOf;
 
     /// <summary>The character followed.</summary>
     public SceneObject? Target
@@ -57,6 +60,12 @@ public sealed class FollowCamera : Behaviour
     /// <summary>Orbit tilt in degrees (positive looks down).</summary>
     public float OrbitPitch => _pitch;
 
+    /// <summary>How quickly the view swings round behind a character walking away from it, per second (0: never).</summary>
+    public float AutoFollow { get; set; } = 0.8f;
+
+    /// <summary>Seconds after the player last turned the view before it starts following the walk again.</summary>
+    public float AutoFollowDelay { get; set; } = 1f;
+
     /// <summary>Puts the camera behind the target's heading at once.</summary>
     public void Snap() => _placed = false;
 
@@ -73,7 +82,8 @@ public sealed class FollowCamera : Behaviour
             _smoothedTarget = feet;
             var f = _target.Transform.Forward;
             _yaw = MathF.Atan2(f.X, f.Z) * (180f / MathF.PI);
-            _pitch = MathF.Atan2(Height - FocusHeight, MathF.Max(0.1f, Distance)) * (180f / MathF.PI);
+            // tilted so the camera starts exactly Height above the feet
+            _pitch = MathF.Asin(Math.Clamp((Height - FocusHeight) / MathF.Max(0.1f, Distance), -0.9f, 0.9f)) * (180f / MathF.PI);
             _clearDistance = -1;
         }
         else _smoothedTarget = Vector3.Lerp(_smoothedTarget, feet, 1f - MathF.Exp(-Damping * dt));
@@ -83,12 +93,14 @@ public sealed class FollowCamera : Behaviour
         var keys = (input.IsDown(Key.E) ? 1f : 0f) - (input.IsDown(Key.Q) ? 1f : 0f);
         _yaw += look.X * DegreesPerLookUnit + keys * KeyTurnSpeed * Time.UnscaledDeltaTime;
         _pitch = Math.Clamp(_pitch - look.Y * DegreesPerLookUnit, MinPitch, MaxPitch);
+        _sinceLook = look != Vector2.Zero || keys != 0 ? 0 : _sinceLook + dt;
+        FollowWalk(dt);
 
         var focus = _smoothedTarget + Vector3.UnitY * FocusHeight;
         var rotation = Quaternion.CreateFromYawPitchRoll(_yaw * (MathF.PI / 180f), _pitch * (MathF.PI / 180f), 0);
         var back = -Vector3.Transform(Vector3.UnitZ, rotation);
         var distance = Distance;
-        if (PhysicsWorld.Of(Runtime) is { } world)
+        if (World is { } world)
         {
             var free = CameraClearance.Distance(world, focus, back, Distance);
             _clearDistance = _clearDistance < 0 || free < _clearDistance ? free : MathF.Min(free, _clearDistance + 6f * dt);
@@ -97,4 +109,27 @@ public sealed class FollowCamera : Behaviour
         Transform.Position = focus + back * distance;
         Transform.Rotation = rotation;
     }
+
+    // while the character walks away from the view (not toward it), the view eases round behind it,
+    // so a walk along a bending path keeps looking ahead; the player's own turning always wins
+    private void FollowWalk(float dt)
+    {
+        if (AutoFollow <= 0 || _sinceLook < AutoFollowDelay || _target is null) return;
+        if (!ReferenceEquals(_walkerOf, _target))
+        {
+            _walkerOf = _target;
+            _walker = _target.GetComponent<WalkingCharacter>();
+        }
+        if (_walker is not { IsWalking: true }) return;
+        var v = _walker.Velocity;
+        if (v.X * v.X + v.Z * v.Z < 0.01f) return; // held up against a wall: nothing to follow
+        var heading = MathF.Atan2(v.X, v.Z) * (180f / MathF.PI);
+        var diff = heading - _yaw;
+        diff -= 360f * MathF.Round(diff / 360f);
+        if (MathF.Abs(diff) > 100f) return;
+        _yaw += diff * (1f - MathF.Exp(-AutoFollow * dt)) * Math.Clamp(_walker.MoveInput.Length(), 0f, 1f);
+    }
+
+    private PhysicsWorld? _world;
+    private PhysicsWorld World => _world ??= PhysicsWorld.Of(Runtime);
 }

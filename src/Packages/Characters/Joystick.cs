@@ -37,7 +37,7 @@ public sealed class Joystick : Behaviour
     protected override void Awake()
     {
         _pad = GameObject.GetComponent<Button>();
-        _handle = GameObject.Transform.Find("Handle")?.Owner.GetComponent<UiRect>();
+        _handle = UiParts.Child(GameObject, "Handle")?.GetComponent<UiRect>();
     }
 
     protected override void OnDisable() => Release();

@@ -44,6 +44,9 @@ public sealed class WalkingCharacter : Behaviour
     /// <summary>The input this frame, length at most 1.</summary>
     public Vector2 MoveInput { get; private set; }
 
+    /// <summary>How fast and which way the character moved in the last frame, in m/s.</summary>
+    public Vector3 Velocity { get; private set; }
+
     /// <summary>True while the character walks.</summary>
     public bool IsWalking { get; private set; }
 
@@ -79,6 +82,7 @@ public sealed class WalkingCharacter : Behaviour
     protected override void OnDisable()
     {
         MoveInput = Vector2.Zero;
+        Velocity = Vector3.Zero;
         SetWalking(false);
     }
 
@@ -89,23 +93,28 @@ public sealed class WalkingCharacter : Behaviour
         MoveInput = input;
         var walking = input.Length() > DeadZone;
         SetWalking(walking);
-        if (dt <= 0) return;
+        if (dt <= 0)
+        {
+            Velocity = Vector3.Zero;
+            return;
+        }
 
         var (fwd, right) = ViewAxes();
         var dir2 = right * input.X + fwd * input.Y;
         var move = new Vector3(dir2.X, 0, dir2.Y) * WalkSpeed;
-        var world = PhysicsWorld.Of(Runtime);
+        var world = World;
         var position = Transform.Position;
         SetOwnCollidersEnabled(false);
         try
         {
-            position = Mover.Slide(world, position, move * dt, Radius, Height);
+            position = Mover.Move(world, position, move * dt, Radius, Height);
             position = Mover.Settle(world, position, Radius, Height, ref _fallSpeed, dt);
         }
         finally
         {
             SetOwnCollidersEnabled(true);
         }
+        Velocity = (position - Transform.Position) / dt;
         Transform.Position = position;
         if (walking && dir2.LengthSquared() > 1e-8f)
             Transform.Rotation = Waypoints.WaypointFollower.TurnToward(Transform.Rotation, new Vector3(dir2.X, 0, dir2.Y), TurnSpeed * dt);
@@ -160,4 +169,7 @@ public sealed class WalkingCharacter : Behaviour
         }
         else _capsule.Enabled = _capsuleWasEnabled;
     }
+
+    private PhysicsWorld? _world;
+    private PhysicsWorld World => _world ??= PhysicsWorld.Of(Runtime);
 }

@@ -19,6 +19,7 @@ public sealed class ChaseCamera : Behaviour
     private Vector3 _smoothedTarget;
     private float _yaw;
     private float _clearDistance = -1;
+    private float _distance, _height, _pitch;
 
     /// <summary>The vehicle followed.</summary>
     public SceneObject? Target
@@ -47,6 +48,9 @@ public sealed class ChaseCamera : Behaviour
     /// <summary>How quickly the camera swings round behind the target's heading, per second.</summary>
     public float RotationDamping { get; set; } = 3.5f;
 
+    /// <summary>How quickly a new distance, height or pitch is taken up, per second (a cutscene's new framing glides in).</summary>
+    public float SettingsDamping { get; set; } = 2.5f;
+
     /// <summary>Height above the target the clearance ray starts from (inside the cab, never inside a house).</summary>
     public float FocusHeight { get; set; } = 1.6f;
 
@@ -71,22 +75,27 @@ public sealed class ChaseCamera : Behaviour
             _smoothedTarget = position;
             _yaw = heading;
             _clearDistance = -1;
+            (_distance, _height, _pitch) = (Distance, Height, Pitch);
         }
         else
         {
             _smoothedTarget = Vector3.Lerp(_smoothedTarget, position, Blend(PositionDamping, dt));
             _yaw += WrapDegrees(heading - _yaw) * Blend(RotationDamping, dt);
+            var k = Blend(SettingsDamping, dt);
+            _distance += (Distance - _distance) * k;
+            _height += (Height - _height) * k;
+            _pitch += (Pitch - _pitch) * k;
         }
         Place(_smoothedTarget, _yaw, dt);
     }
 
     private void Place(Vector3 target, float yawDegrees, float dt)
     {
-        var pose = Pose(target, yawDegrees, Distance, Height, Pitch);
+        var pose = Pose(target, yawDegrees, _distance, _height, _pitch);
         var focus = target + Vector3.UnitY * FocusHeight;
         var wanted = pose.Position - focus;
         var length = wanted.Length();
-        if (length > 1e-4f && PhysicsWorld.Of(Runtime) is { } world)
+        if (length > 1e-4f && World is { } world)
         {
             var dir = wanted / length;
             var free = CameraClearance.Distance(world, focus, dir, length);
@@ -123,4 +132,7 @@ public sealed class ChaseCamera : Behaviour
         if (d < -180f) d += 360f;
         return d;
     }
+
+    private PhysicsWorld? _world;
+    private PhysicsWorld World => _world ??= PhysicsWorld.Of(Runtime);
 }

@@ -31,6 +31,13 @@ public sealed class DrivingControls : Behaviour
     /// <summary>The steering wheel's angle in degrees (positive clockwise, to the right).</summary>
     public float WheelAngle { get; private set; }
 
+    /// <summary>The angle the wheel is drawn at: the player's, or the autopilot's steering while it drives.</summary>
+    public float ShownWheelAngle { get; private set; }
+
+    /// <summary>The tractor these controls drive, if known: while its Override drives, the wheel shows that steering.</summary>
+    [OptionalReference]
+    public VehicleController? Vehicle { get; set; }
+
     /// <summary>The style shown now.</summary>
     public ControlStyle ShownStyle { get; private set; }
 
@@ -82,8 +89,8 @@ public sealed class DrivingControls : Behaviour
         var wheel = _wheel?.GameObject;
         _grip = wheel is null ? null : Child(wheel, "Grip")?.GetComponent<UiRect>();
         if (wheel is not null)
-            foreach (var t in wheel.Transform.Children)
-                if (t.Owner.Name.StartsWith("Spoke", StringComparison.Ordinal) && t.Owner.GetComponent<UiRect>() is { } r)
+            foreach (var o in UiParts.Children(wheel))
+                if (o.Name.StartsWith("Spoke", StringComparison.Ordinal) && o.GetComponent<UiRect>() is { } r)
                 {
                     var p = r.Position;
                     _spokes.Add((r, MathF.Atan2(p.X, -p.Y), p.Length()));
@@ -144,7 +151,11 @@ public sealed class DrivingControls : Behaviour
 
     private void TurnWheel()
     {
-        var rad = WheelAngle * (MathF.PI / 180f);
+        var shown = WheelAngle;
+        if (!_grabbing && Vehicle is { Override: not null } v)
+            shown = DriveModel.Approach(ShownWheelAngle, v.Steering * WheelLock, WheelReturnSpeed * Time.UnscaledDeltaTime);
+        ShownWheelAngle = shown;
+        var rad = shown * (MathF.PI / 180f);
         if (_grip is not null) _grip.Position = Polar(rad, WheelSize * 0.5f - 17f);
         foreach (var (rect, angle, radius) in _spokes) rect.Position = Polar(angle + rad, radius);
     }
@@ -162,12 +173,13 @@ public sealed class DrivingControls : Behaviour
         UiParts.Disc(wheel, "RimShine", Vector2.Zero, WheelSize - 6, Rgba.Clear, Rgba.Hex("#8a847c"), 6);
         // three spokes (left, right, down) of studs that turn with the wheel
         var n = 0;
+        // overlapping studs read as a solid bar at any angle (UI images do not rotate)
         foreach (var spoke in new[] { 90f, 180f, 270f })
-            for (var k = 0; k < 3; k++)
+            for (var k = 0; k < 7; k++)
             {
-                var radius = 70f + k * 28f;
+                var radius = 58f + k * 12.5f;
                 var a = spoke * MathF.PI / 180f;
-                UiParts.Disc(wheel, $"Spoke{n++}", Polar(a, radius), 30, UiParts.Steel);
+                UiParts.Disc(wheel, $"Spoke{n++}", Polar(a, radius), 28 - k, UiParts.Steel);
             }
         UiParts.Disc(wheel, "Hub", Vector2.Zero, 116, UiParts.Steel, UiParts.Paper.WithAlpha(0.6f), 4);
         UiParts.Disc(wheel, "Grip", Polar(0, WheelSize * 0.5f - 17f), 30, Rgba.Hex("#f2b632"), UiParts.Ink, 3);
@@ -198,7 +210,7 @@ public sealed class DrivingControls : Behaviour
         UiParts.HoldButton(group, "Brake", UiRect.At(new(1, 1), new(-320, -70), new(200, 200), new(1, 1)), UiParts.Stop, 40, "arrowdown");
     }
 
-    private static SceneObject? Child(SceneObject? parent, string name) => parent?.Transform.Find(name)?.Owner;
+    private static SceneObject? Child(SceneObject? parent, string name) => UiParts.Child(parent, name);
 
     private static T? Find<T>(SceneObject? parent, string name) where T : class => Child(parent, name)?.GetComponent<T>();
 }

@@ -59,6 +59,22 @@ internal static class UiParts
         return b;
     }
 
+    /// <summary>A direct child by name (set-up time only: it walks the subtree).</summary>
+    public static SceneObject? Child(SceneObject? parent, string name)
+    {
+        if (parent is null) return null;
+        foreach (var o in Children(parent))
+            if (o.Name == name) return o;
+        return null;
+    }
+
+    /// <summary>The direct children of an object, in order (set-up time only).</summary>
+    public static IEnumerable<SceneObject> Children(SceneObject parent)
+    {
+        foreach (var o in parent.SelfAndDescendants())
+            if (o.Transform.Parent == parent.Transform) yield return o;
+    }
+
     /// <summary>True while a held button is pressed and usable.</summary>
     public static bool Held(Button? b) => b is { Pressed: true, IsUsable: true };
 }

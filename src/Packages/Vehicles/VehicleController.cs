@@ -22,6 +22,8 @@ public sealed partial class VehicleController : Behaviour
     private bool _engineRunning;
     private bool _engineDecided;
     private float _steerAngle;
+    private SceneObject? _controlsLookedUp;
+    private DrivingControls? _controls;
 
     /// <summary>The tractor's body (defaults to the rigid body on this object).</summary>
     public RigidBody? Body { get; set; }
@@ -131,6 +133,24 @@ public sealed partial class VehicleController : Behaviour
         EngineSound?.Stop();
     }
 
+    /// <summary>The steering input (−1..1) that points the tractor at a world point, forward or, when reversing, with its tail (what a driver would do).</summary>
+    public float SteeringToward(Vector3 worldPoint, bool reversing = false)
+    {
+        var to = worldPoint - Transform.Position;
+        var flat = new Vector3(to.X, 0, to.Z);
+        if (flat.LengthSquared() < 1e-6f) return 0;
+        var forward = Flat(Transform.Forward);
+        if (reversing) forward = -forward;
+        var dir = Vector3.Normalize(flat);
+        // positive to the right in this left-handed world: forward × direction points down
+        var cross = forward.Z * dir.X - forward.X * dir.Z;
+        var angle = MathF.Atan2(cross, Vector3.Dot(forward, dir)) * (180f / MathF.PI);
+        var limit = MathF.Max(1f, DriveModel.SteerLimit(ForwardSpeed, MaxSteerAngle, Wheelbase(), LateralGrip));
+        // backing up, the same turn of the wheels swings the tail the opposite way round
+        var steer = Math.Clamp(angle / limit, -1f, 1f);
+        return reversing ? -steer : steer;
+    }
+
     protected override void Awake() => Body ??= GameObject.GetComponent<RigidBody>();
 
     protected override void Start()
@@ -179,9 +199,22 @@ public sealed partial class VehicleController : Behaviour
     private DrivingCommand ReadCommand()
     {
         if (!AcceptsInput) return DrivingCommand.None;
+        var controls = ControlsBehaviour();
+        // the on-screen wheel shows the autopilot's steering while it drives this tractor
+        if (controls is not null) controls.Vehicle = this;
         if (Override is not null) return Override.Command;
-        var controls = Controls!.GetComponentInChildren<DrivingControls>();
         return controls is { IsActiveAndEnabled: true } ? controls.Command : DrivingKeys.Read(Runtime.Input);
+    }
+
+    // looked up once per controls object: a walk of the controls' tree every step would cost a frame's garbage
+    private DrivingControls? ControlsBehaviour()
+    {
+        if (!ReferenceEquals(_controlsLookedUp, Controls) || _controls is { IsDestroyed: true })
+        {
+            _controlsLookedUp = Controls;
+            _controls = Controls?.GetComponentInChildren<DrivingControls>();
+        }
+        return _controls;
     }
 
     private DriveSettings Settings()

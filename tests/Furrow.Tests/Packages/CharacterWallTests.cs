@@ -132,3 +132,38 @@ public class CharacterWallTests
         protected override void OnTriggerExit(Collider other) => log.Add($"exit {other.GameObject.Name}");
     }
 }
+
+public class CharacterStepTests
+{
+    [Theory]
+    // height of the block across the way, whether it gets on top
+    [InlineData(0.15f, true)]
+    [InlineData(0.3f, true)]
+    [InlineData(0.6f, false)]
+    [InlineData(2f, false)]
+    public void It_steps_up_a_kerb_but_not_a_wall(float height, bool over)
+    {
+        WalkingCharacter walker = null!;
+        var rig = new PackageRig(s =>
+        {
+            PackageRig.Box(s, "Kerb", new Vector3(0, height / 2, 4), new Vector3(6, height, 2));
+            walker = s.Create("gimbuplyear").AddComponent(new WalkingCharacter());
+        });
+        walker.InputOverride = new Vector2(0, 1);
+        rig.Seconds(2.2); // 4.8 m: onto the middle of the block, or stopped at its face
+        var p = walker.Transform.Position;
+        if (over)
+        {
+            Assert.True(p.Z > 3.5f, $"stuck at {p}");
+            Assert.Equal(height, p.Y, 2);
+            rig.Seconds(2); // and down the far side
+            Assert.Equal(0f, walker.Transform.Position.Y, 2);
+            Assert.True(walker.Transform.Position.Z > 6f);
+        }
+        else
+        {
+            Assert.True(p.Z < 3f - walker.Radius + 0.01f, $"went on to {p}");
+            Assert.Equal(0f, p.Y, 2);
+        }
+    }
+}

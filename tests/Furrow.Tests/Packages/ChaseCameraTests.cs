@@ -61,4 +61,29 @@ public class ChaseCameraTests
         rig.Frames(1);
         Assert.Equal(new Vector3(200, 3, 43), cam.Transform.Position);
     }
+
+    [Fact]
+    public void A_new_distance_and_height_glide_in_rather_than_jump()
+    {
+        ChaseCamera cam = null!;
+        var rig = new PackageRig(s =>
+        {
+            var target = s.Create("Tractor");
+            cam = s.Create("rcccamera").AddComponent(new ChaseCamera { Target = target });
+        });
+        cam.Distance = 22.6f;
+        cam.Height = 3.38f;
+        rig.Frames(1);
+        Assert.InRange(-cam.Transform.Position.Z, 7.05f, 8f);
+        rig.Seconds(3);
+        Assert.Equal(-22.6f, cam.Transform.Position.Z, 1);
+        Assert.Equal(3.38f, cam.Transform.Position.Y, 1);
+        // switched off and on again (a cutscene in between) it starts at its settings
+        cam.Distance = 8.5f;
+        cam.Enabled = false;
+        rig.Frames(1);
+        cam.Enabled = true;
+        rig.Frames(1);
+        Assert.Equal(-8.5f, cam.Transform.Position.Z, 3);
+    }
 }

@@ -36,7 +36,7 @@ public sealed class DrivingControlsTests : IDisposable
     private SceneObject Part(string path)
     {
         var o = _controls.GameObject;
-        foreach (var name in path.Split('/')) o = o.Transform.Find(name)!.Owner;
+        foreach (var name in path.Split('/')) o = o.SelfAndDescendants().First(c => c.Name == name && c.Transform.Parent == o.Transform);
         return o;
     }
 
@@ -194,5 +194,28 @@ public sealed class DrivingControlsTests : IDisposable
         _rig.Frames(2);
         Assert.True(_tractor.Wheels[2].MotorTorque > 0);
         Assert.True(_tractor.EngineSound.IsPlaying);
+    }
+}
+
+public class DrivingControlsAutopilotTests
+{
+    [Fact]
+    public void While_the_autopilot_drives_the_wheel_on_screen_turns_with_its_steering()
+    {
+        DrivingControls controls = null!;
+        TractorRig tractor = null!;
+        var rig = new PackageRig(s =>
+        {
+            controls = DrivingControls.Create(PackageRig.Canvas(s));
+            tractor = TractorRig.Build(s, "Tractor", System.Numerics.Vector3.Zero);
+            tractor.Controller.Controls = controls.GameObject;
+        });
+        tractor.Controller.Override = new VehicleInputOverride { Steering = -0.6f };
+        rig.Seconds(0.5);
+        Assert.Equal(-0.6f * DrivingControls.WheelLock, controls.ShownWheelAngle, 1);
+        Assert.Equal(0f, controls.WheelAngle); // the player's own wheel is untouched
+        tractor.Controller.Override = null;
+        rig.Frames(1);
+        Assert.Equal(0f, controls.ShownWheelAngle);
     }
 }

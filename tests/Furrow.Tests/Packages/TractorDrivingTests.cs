@@ -151,6 +151,29 @@ public class TractorDrivingTests
     }
 
     [Fact]
+    public void The_same_inputs_drive_the_same_way_to_the_last_bit()
+    {
+        static (System.Numerics.Vector3, System.Numerics.Quaternion) Run()
+        {
+            var d = new TractorDrive(s => PackageRig.Box(s, "Wall", new Vector3(6, 1.5f, 25), new Vector3(6, 3, 0.5f)));
+            d.Hold(Key.W);
+            d.Rig.Seconds(3);
+            d.Hold(Key.D);
+            d.Rig.Seconds(2);
+            d.Hold(Key.D, false);
+            d.Hold(Key.A);
+            d.Rig.Seconds(4);
+            d.Release();
+            d.Hold(Key.S);
+            d.Rig.Seconds(3);
+            return (d.Position, d.Tractor.Root.Transform.Rotation);
+        }
+        var first = Run();
+        var second = Run();
+        Assert.Equal(first, second);
+    }
+
+    [Fact]
     public void Stops_at_a_wall_and_never_passes_through_it()
     {
         const float wallFace = 30f - 0.25f;
@@ -201,5 +224,31 @@ public class TractorDrivingTests
         Assert.Equal(MathF.Abs(d.Controller.SteerAngle), AngleTo(d.Controller.WheelMeshes[0]!.Transform.Right), 0);
         Assert.True(MathF.Abs(d.Controller.SteerAngle) > 10f);
         Assert.Equal(0f, AngleTo(d.Controller.WheelMeshes[2]!.Transform.Right), 0);
+    }
+}
+
+/// <summary>Driving to a point through the player's own inputs, as the autopilot does.</summary>
+public class DriveTowardTests
+{
+    [Theory]
+    [InlineData(20f, 25f, false)]
+    [InlineData(-15f, 30f, false)]
+    [InlineData(25f, -5f, false)]   // behind to the right: a U-turn
+    [InlineData(6f, -18f, true)]    // backing up to a spot behind
+    [InlineData(-8f, -15f, true)]
+    public void Steering_toward_a_point_reaches_it(float x, float z, bool reversing)
+    {
+        var d = new TractorDrive();
+        var goal = new System.Numerics.Vector3(x, 0, z);
+        var input = new Furrow.Packages.Vehicles.VehicleInputOverride();
+        d.Controller.Override = input;
+        var reached = d.Rig.Until(() =>
+        {
+            input.Steering = d.Controller.SteeringToward(goal, reversing);
+            input.Throttle = (reversing ? -1 : 1) * (d.SpeedKmh > 12 ? 0 : 1);
+            var p = d.Position;
+            return new System.Numerics.Vector2(p.X - x, p.Z - z).Length() < 2f;
+        }, 40);
+        Assert.NotNull(reached);
     }
 }

@@ -12,8 +12,10 @@ namespace Furrow.Bench;
 
 /// <summary>
 /// Bytes allocated and time taken per steady-state headless frame: the main menu, and a scene of
-/// 1,000 behaviours (100 with an update, the rest with nothing to do) among 5,000 props, each idle
-/// and with the pointer held down over the UI.
+/// 1,000 behaviours (100 with an update and a sequence waiting in a loop, the rest with nothing to
+/// do) among 5,000 props, each idle
+/// and with the pointer held down over the UI; then scene unload time and the cost of reading a
+/// deep child's position.
 /// </summary>
 internal static class FrameBench
 {
@@ -33,11 +35,16 @@ internal static class FrameBench
         var crowd = CrowdScene(behaviours: 1000, props: 5000);
         Report("1,000 behaviours + 5,000 props, idle", crowd);
         crowd.Input.SetPointer(new Vector2(960, 540), held: true);
+        crowd.Input.SetKey(Furrow.Engine.Input.Key.W, down: true);
+        crowd.Input.SetPad(Furrow.Engine.Input.PadButton.South, down: true);
         crowd.RunFrame(HeadlessHost.FrameSeconds);
-        Report("1,000 behaviours + 5,000 props, pointer held", crowd);
+        Report("1,000 behaviours + 5,000 props, pointer, a key and a pad button held", crowd);
 
-        var small = CrowdScene(behaviours: 100, props: 500);
-        Report("100 behaviours + 500 props, idle", small);
+        // the same 100 busy behaviours among ten times as many that have nothing to do: the frame should cost the same
+        var small = CrowdScene(behaviours: 100, props: 500, busyEvery: 1);
+        Report("100 behaviours, all with an update, + 500 props", small);
+        var large = CrowdScene(behaviours: 10_000, props: 50_000, busyEvery: 100);
+        Report("10,000 behaviours, 100 with an update, + 50,000 props", large);
 
         foreach (var n in new[] { 4000, 8000 }) Unload(n);
         foreach (var depth in new[] { 1, 16 }) PositionRead(depth);
@@ -88,7 +95,9 @@ internal static class FrameBench
 
     private static void Report(string what, Runtime runtime)
     {
-        for (var i = 0; i < 120; i++) runtime.RunFrame(HeadlessHost.FrameSeconds); // warm up
+        // warm up for long enough that the JIT has replaced its first, quick code with the optimised code
+        var warm = Stopwatch.StartNew();
+        for (var i = 0; i < 120 || warm.ElapsedMilliseconds < 400; i++) runtime.RunFrame(HeadlessHost.FrameSeconds);
         var bytes = GC.GetAllocatedBytesForCurrentThread();
         var sw = Stopwatch.StartNew();
         for (var i = 0; i < Frames; i++) runtime.RunFrame(HeadlessHost.FrameSeconds);
@@ -97,7 +106,7 @@ internal static class FrameBench
         Console.WriteLine($"frame, {what}: {bytes / (double)Frames:F0} bytes, {sw.Elapsed.TotalMicroseconds / Frames:F1} µs");
     }
 
-    private static Runtime CrowdScene(int behaviours, int props)
+    private static Runtime CrowdScene(int behaviours, int props, int busyEvery = 10)
     {
         var log = new GameLog();
         var runtime = new Runtime(new PrefsStore(new MemoryPrefsBackend(), log), log);
@@ -119,7 +128,7 @@ internal static class FrameBench
             for (var i = 0; i < behaviours; i++)
             {
                 var holder = scene.Create($"Actor{i}");
-                if (i % 10 == 0) holder.AddComponent<Ticker>();
+                if (i % busyEvery == 0) holder.AddComponent<Ticker>();
                 else holder.AddComponent<Idle>();
             }
             var canvas = scene.Create("Canvas");
@@ -145,7 +154,20 @@ internal static class FrameBench
     private sealed class Ticker : Behaviour
     {
         public int Ticks;
+        public int Beats;
+
+        protected override void Start() => StartSequence("Beat", Beat());
 
         protected override void Update() => Ticks++;
+
+        // a sequence that waits in a loop, as the game's blinking and bobbing do
+        private System.Collections.IEnumerator Beat()
+        {
+            while (true)
+            {
+                yield return Furrow.Engine.Time.Wait.Seconds(0.25);
+                Beats++;
+            }
+        }
     }
 }

@@ -35,6 +35,7 @@ public static class CommandLine
           --start SCENE             start in a scene: {string.Join(", ", SceneNames.Select(n => $"\"{n}\""))}
           --career-level N          career level 0..{MaxCareerLevel} (with --start {GameScenes.Career})
           --tochen-level N          tug-of-war level 0..{MaxTochenLevel} (with --start "{GameScenes.TugOfWar}")
+          --autopilot               play the career level by itself (with --start {GameScenes.Career})
           --headless                run without a window on fixed 1/60 s frames (needs --quit-after)
           --scenario FILE           run a scenario file without a window; exits with its result
           --screenshot SECONDS:PATH save a PNG of the first frame at or after SECONDS (repeatable)
@@ -79,6 +80,7 @@ public static class CommandLine
                 case "--start": o = o with { StartScene = Scene(Value()) }; break;
                 case "--career-level": o = o with { CareerLevel = Int(name, Value(), 0, MaxCareerLevel) }; break;
                 case "--tochen-level": o = o with { TochenLevel = Int(name, Value(), 0, MaxTochenLevel) }; break;
+                case "--autopilot": NoValue(name, inline); o = o with { Autopilot = true }; break;
                 case "--headless": NoValue(name, inline); o = o with { Headless = true }; break;
                 case "--scenario": o = o with { ScenarioFile = Value() }; break;
                 case "--screenshot": shots.Add(Shot(Value())); break;
@@ -101,6 +103,7 @@ public static class CommandLine
         var tochen = string.Equals(o.StartScene, GameScenes.TugOfWar, StringComparison.Ordinal);
         if (o.CareerLevel is not null && !career) throw Bad($"--career-level needs --start {GameScenes.Career}.");
         if (o.TochenLevel is not null && !tochen) throw Bad($"--tochen-level needs --start \"{GameScenes.TugOfWar}\".");
+        if (o.Autopilot && (!career || o.ScenarioFile is not null)) throw Bad($"--autopilot plays a career level: it needs --start {GameScenes.Career} (a scenario says autopilot SECONDS itself).");
         if (o.ScenarioFile is not null)
         {
             if (o.StartScene is not null || o.Level is not null) throw Bad("--scenario chooses its own scenes; drop --start and the level.");

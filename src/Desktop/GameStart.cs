@@ -29,6 +29,9 @@ public sealed class GameStart : IDisposable
     /// <summary>The data folder (saves and furrow.log).</summary>
     public string DataDir { get; }
 
+    /// <summary>The autopilot playing the career level, when the command line asked for one.</summary>
+    public Host.Autopilot.Autopilot? Autopilot { get; private set; }
+
     /// <summary>Creates the session; the log goes to furrow.log in the data folder and warnings to standard error.</summary>
     public static GameStart Create(LaunchOptions options, TextWriter stderr)
     {
@@ -48,6 +51,7 @@ public sealed class GameStart : IDisposable
         var scene = _options.StartScene;
         if (scene is null || (string.Equals(scene, GameScenes.Splash, StringComparison.OrdinalIgnoreCase) && _options.Level is null)) Session.Boot();
         else Session.StartScene(scene, _options.Level);
+        if (_options.Autopilot) Autopilot = new Host.Autopilot.Autopilot(Runtime, new PlayerHands(Runtime));
     }
 
     /// <summary>Closes the log file.</summary>

@@ -30,6 +30,8 @@ public sealed record LaunchOptions
     public Furrow.Packages.Ads.AdFill Ads { get; init; } = Furrow.Packages.Ads.AdFill.Test;
     /// <summary>Print the usage and exit.</summary>
     public bool ShowHelp { get; init; }
+    /// <summary>The autopilot plays the career level through the player's inputs.</summary>
+    public bool Autopilot { get; init; }
 
     /// <summary>True when the run needs no window (headless or a scenario).</summary>
     public bool RunsWithoutWindow => Headless || ScenarioFile is not null;

@@ -15,12 +15,11 @@ namespace Furrow.Engine;
 /// One running game: composes its clock, scenes, behaviours, input, UI, saved preferences and
 /// device facts. The frame itself is run by <see cref="Loop"/>, phase by phase.
 /// </summary>
-public sealed class Runtime
+public sealed partial class Runtime
 {
     private readonly List<SceneObject> _destroyQueue = new();
     private readonly List<SceneObject> _destroyBatch = new();
     private readonly List<Transform> _doomed = new();
-    private readonly HashSet<string> _reportedFailures = new(StringComparer.Ordinal);
 
     /// <summary>Creates a runtime around a preferences store and a log.</summary>
     public Runtime(PrefsStore prefs, GameLog log, DeviceInfo? device = null)
@@ -98,7 +97,7 @@ public sealed class Runtime
     /// </summary>
     public void RunFrame(double realDelta, Action? render = null) => Loop.RunFrame(realDelta, render);
 
-    /// <summary>Sends the application pause (true) or resume (false) notification to every behaviour.</summary>
+    /// <summary>Sends the application pause (true) or resume (false) notification to every active, enabled behaviour that listens for it.</summary>
     public void NotifyApplicationPause(bool paused) => Lifecycle.NotifyApplicationPause(paused);
 
     /// <summary>Work run in every fixed step after the behaviours' fixed-step hooks, given the step's length (0.02 s).</summary>
@@ -126,77 +125,6 @@ public sealed class Runtime
         Lifecycle.Refresh(b);
     }
 
-    /// <summary>Calls a hook, logging (once per kind) any failure with the object's path; the failure ends only that hook.</summary>
-    internal void Call(Behaviour b, string hook, Action action)
-    {
-        try
-        {
-            action();
-        }
-        catch (Exception e)
-        {
-            ReportFailure(b, hook, e);
-        }
-    }
-
-    /// <summary>Calls a lifecycle hook without making a delegate, logging a failure as <see cref="Call"/> does.</summary>
-    internal void CallHook(Behaviour b, BehaviourHook hook)
-    {
-        try
-        {
-            switch (hook)
-            {
-                case BehaviourHook.Awake: b.RunAwake(); break;
-                case BehaviourHook.OnEnable: b.RunOnEnable(); break;
-                case BehaviourHook.OnDisable: b.RunOnDisable(); break;
-                case BehaviourHook.Start: b.RunStart(); break;
-                case BehaviourHook.Update: b.RunUpdate(); break;
-                case BehaviourHook.FixedUpdate: b.RunFixedUpdate(); break;
-                case BehaviourHook.LateUpdate: b.RunLateUpdate(); break;
-                case BehaviourHook.OnDestroy: b.RunOnDestroy(); break;
-                default: throw new ArgumentOutOfRangeException(nameof(hook));
-            }
-        }
-        catch (Exception e)
-        {
-            ReportFailure(b, BehaviourHooks.Names[(int)hook], e);
-        }
-    }
-
-    internal void CallPause(Behaviour b, bool paused)
-    {
-        try
-        {
-            b.RunApplicationPause(paused);
-        }
-        catch (Exception e)
-        {
-            ReportFailure(b, nameof(BehaviourHook.OnApplicationPause), e);
-        }
-    }
-
-    /// <summary>Calls a trigger hook (enter or leave) without making a delegate, logging a failure as <see cref="Call"/> does.</summary>
-    internal void CallTrigger(Behaviour b, Physics.Collider other, bool enter)
-    {
-        try
-        {
-            if (enter) b.RunTriggerEnter(other);
-            else b.RunTriggerExit(other);
-        }
-        catch (Exception e)
-        {
-            ReportFailure(b, enter ? "OnTriggerEnter" : "OnTriggerExit", e);
-        }
-    }
-
-    internal void ReportFailure(Behaviour b, string where, Exception e)
-    {
-        var path = b.IsDestroyed ? "(destroyed)" : b.GameObject.Path;
-        var key = $"{path}|{b.GetType().Name}|{where}|{e.GetType().Name}|{e.Message}";
-        if (_reportedFailures.Add(key))
-            Log.Error($"{path}: {b.GetType().Name}.{where} failed: {e.GetType().Name}: {e.Message}");
-    }
-
     internal void DestroyNow(SceneObject obj) => DestroyNow(obj, detach: true);
 
     /// <summary>Destroys an object and its descendants at once, children before parents; an unloading scene skips the detaching.</summary>
@@ -205,20 +133,19 @@ public sealed class Runtime
         if (obj.IsDestroyed) return;
         // depth first, parents before children, then walked backwards
         var stack = _doomed;
-        var order = new List<Transform>();
+        var objects = new List<Transform>();
         stack.Clear();
         stack.Add(obj.Transform);
         while (stack.Count > 0)
         {
             var t = stack[^1];
             stack.RemoveAt(stack.Count - 1);
-            order.Add(t);
+            objects.Add(t);
             for (var c = t.Children.Count - 1; c >= 0; c--) stack.Add(t.Children[c]);
         }
-        var objects = order;
         for (var i = objects.Count - 1; i >= 0; i--)
         {
-            var o = objects[i].Owner;
+            var o = objects[i].GameObject;
             o.RemoveComponentsOnDestroy();
             o.IsDestroyed = true;
         }

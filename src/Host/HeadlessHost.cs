@@ -40,6 +40,9 @@ public sealed class HeadlessHost
     public HeadlessHost Relaunch()
     {
         _options = _options with { Ads = Session.Ads.Fill };
+        // the old run lets go of its saves first (a store that writes behind the game flushes and frees the folder)
+        object oldPrefs = Session.Runtime.Prefs;
+        (oldPrefs as IDisposable)?.Dispose();
         Session = GameSession.Create(_options);
         Player = new PlayerHands(Session.Runtime);
         return Boot();

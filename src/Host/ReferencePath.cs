@@ -46,7 +46,7 @@ public static partial class ReferencePath
         SceneObject o => o,
         Component { IsDestroyed: true } => throw new ReferencePathException($"{path} was destroyed"),
         Component c => c.GameObject,
-        Transform t => t.Owner,
+        Transform t => t.GameObject,
         _ => throw new ReferencePathException($"{path} is {Describe(value)}, not a scene object or a component"),
     };
 
@@ -203,7 +203,7 @@ public static partial class ReferencePath
     private static (object? Value, string Shown) ChildStep(SceneObject parent, string step, string shown)
     {
         var dot = step.IndexOf('.');
-        var whole = parent.Transform.Children.Any(c => c.Owner.Name == step);
+        var whole = parent.Transform.Children.Any(c => c.GameObject.Name == step);
         if (dot <= 0 || whole) return (Child(parent, step, shown), shown + "/" + step);
         var childName = step[..dot];
         var rest = step[dot..];
@@ -219,15 +219,15 @@ public static partial class ReferencePath
         if (step.Length > 0 && step.All(char.IsAsciiDigit))
         {
             var n = int.Parse(step, CultureInfo.InvariantCulture);
-            if (n < children.Count) return children[n].Owner;
+            if (n < children.Count) return children[n].GameObject;
             throw new ReferencePathException($"{shown} ({parent.Path}) has no child {n}: it has {children.Count} {(children.Count == 1 ? "child" : "children")}{ChildNames(parent)}");
         }
-        return children.FirstOrDefault(c => c.Owner.Name == step)?.Owner
+        return children.FirstOrDefault(c => c.GameObject.Name == step)?.GameObject
             ?? throw new ReferencePathException($"{shown} ({parent.Path}) has no child \"{step}\"{ChildNames(parent)}");
     }
 
     private static string ChildNames(SceneObject parent) =>
-        parent.Transform.ChildCount == 0 ? "" : $"; its children: {List(parent.Transform.Children.Select(c => $"\"{c.Owner.Name}\""))}";
+        parent.Transform.ChildCount == 0 ? "" : $"; its children: {List(parent.Transform.Children.Select(c => $"\"{c.GameObject.Name}\""))}";
 
     private static object Live(object? value, string shown) => value switch
     {

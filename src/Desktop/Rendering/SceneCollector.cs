@@ -67,9 +67,9 @@ public sealed class SceneCollector
         for (var i = 0; i < children.Count; i++)
         {
             var child = children[i];
-            var childActive = active && child.Owner.ActiveSelf;
+            var childActive = active && child.GameObject.ActiveSelf;
             // the transform's own cached world matrix, so the picture and the game agree on every pose; hidden parts need none
-            Visit(child.Owner, childActive ? child.LocalToWorld : Matrix4x4.Identity, childActive);
+            Visit(child.GameObject, childActive ? child.LocalToWorld : Matrix4x4.Identity, childActive);
         }
     }
 }

@@ -21,6 +21,7 @@ internal sealed class UiPainter : IDisposable
     private readonly Icons _icons;
     private readonly Dictionary<LayoutKey, TextBlock> _layouts = new();
     private readonly List<(int Depth, ButtonLook Look)> _looks = new();
+    private readonly List<UiNode> _nodes = new();
     private readonly Func<string, float> _measureRegular;
     private readonly Func<string, float> _measureBold;
 
@@ -45,7 +46,8 @@ internal sealed class UiPainter : IDisposable
     /// <summary>Paints every visible UI node of the runtime.</summary>
     public void Paint(Runtime runtime, CanvasGeometry geometry)
     {
-        var nodes = runtime.Ui.Layout();
+        var nodes = _nodes;
+        runtime.UiLayout.LayoutInto(nodes);
         var time = runtime.Time.RealtimeSinceStartup;
         Begin();
         _looks.Clear();

@@ -101,13 +101,14 @@ public sealed class InputState
             if (!_held.Contains(k)) _released.Add(k);
         _tapped.Clear();
         _heldLastFrame.Clear();
-        _heldLastFrame.UnionWith(_held);
+        // copied key by key: UnionWith walks its argument as an IEnumerable, which allocates while keys are held
+        foreach (var k in _held) _heldLastFrame.Add(k);
 
         _padPressed.Clear();
         foreach (var b in _padHeld)
             if (!_padHeldLast.Contains(b)) _padPressed.Add(b);
         _padHeldLast.Clear();
-        _padHeldLast.UnionWith(_padHeld);
+        foreach (var b in _padHeld) _padHeldLast.Add(b);
 
         var wasDown = _pointerHeldLast;
         PointerPressed = (_pointerHeld || _pointerTapped) && !wasDown;

@@ -20,7 +20,7 @@ public sealed class GameLog
 
     private readonly LogLine[] _tail;
     private readonly HashSet<string> _onceKeys = new(StringComparer.Ordinal);
-    // the preferences store may write from a saving thread, so the tail and the once-keys stay behind a lock
+    // the preferences store, usable from any thread, writes its warnings here: the tail stays behind a lock
     private readonly object _gate = new();
     private long _written;
 

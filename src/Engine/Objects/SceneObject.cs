@@ -48,7 +48,7 @@ public sealed class SceneObject
     public IReadOnlyList<Component> Components => _components;
 
     /// <summary>The object's path from its root, e.g. "Canvas/MainPanel/Play".</summary>
-    public string Path => Transform.Parent is null ? Name : $"{Transform.Parent.Owner.Path}/{Name}";
+    public string Path => Transform.Parent is null ? Name : $"{Transform.Parent.GameObject.Path}/{Name}";
 
     /// <summary>Shows (activates) or hides (deactivates) the object.</summary>
     public void SetActive(bool value)
@@ -89,7 +89,7 @@ public sealed class SceneObject
         if (own is not null) return own;
         foreach (var child in Transform.Children)
         {
-            var found = child.Owner.GetComponentInChildren<T>();
+            var found = child.GameObject.GetComponentInChildren<T>();
             if (found is not null) return found;
         }
         return null;
@@ -100,7 +100,7 @@ public sealed class SceneObject
     {
         yield return this;
         foreach (var child in Transform.Children.ToArray())
-            foreach (var o in child.Owner.SelfAndDescendants())
+            foreach (var o in child.GameObject.SelfAndDescendants())
                 yield return o;
     }
 
@@ -113,13 +113,13 @@ public sealed class SceneObject
 
     private void RefreshHierarchy()
     {
-        var parentActive = Transform.Parent?.Owner.ActiveInHierarchy ?? true;
+        var parentActive = Transform.Parent?.GameObject.ActiveInHierarchy ?? true;
         var now = parentActive && _activeSelf;
         if (now == _activeInHierarchy) return;
         _activeInHierarchy = now;
         if (Scene.IsLive)
             foreach (var c in _components.ToArray()) c.OnHierarchyActiveChanged(now);
-        foreach (var child in Transform.Children.ToArray()) child.Owner.RefreshHierarchy();
+        foreach (var child in Transform.Children.ToArray()) child.GameObject.RefreshHierarchy();
     }
 
     public override string ToString() => Path;

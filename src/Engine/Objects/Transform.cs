@@ -23,10 +23,10 @@ public sealed partial class Transform
     private bool _inverseValid = true;
     private long _worldVersion;
 
-    internal Transform(SceneObject owner) => Owner = owner;
+    internal Transform(SceneObject gameObject) => GameObject = gameObject;
 
-    /// <summary>The scene object this transform belongs to.</summary>
-    public SceneObject Owner { get; }
+    /// <summary>The scene object this transform belongs to (the same word as <see cref="Component.GameObject"/>).</summary>
+    public SceneObject GameObject { get; }
 
     /// <summary>The parent transform, or null for a root object.</summary>
     public Transform? Parent { get; private set; }
@@ -46,6 +46,8 @@ public sealed partial class Transform
         get => _localPosition;
         set
         {
+            // setting the same value (an animation holding a pose) is no move
+            if (_localPosition.Equals(value)) return;
             _localPosition = value;
             Changed();
         }
@@ -57,6 +59,7 @@ public sealed partial class Transform
         get => _localRotation;
         set
         {
+            if (_localRotation.Equals(value)) return;
             _localRotation = value;
             Changed();
         }
@@ -68,6 +71,7 @@ public sealed partial class Transform
         get => _localScale;
         set
         {
+            if (_localScale.Equals(value)) return;
             _localScale = value;
             Changed();
         }
@@ -174,7 +178,7 @@ public sealed partial class Transform
     {
         if (parent == Parent) return;
         for (var p = parent; p is not null; p = p.Parent)
-            if (p == this) throw new InvalidOperationException($"'{Owner.Name}' cannot become a child of its own descendant.");
+            if (p == this) throw new InvalidOperationException($"'{GameObject.Name}' cannot become a child of its own descendant.");
         var position = worldPositionStays ? Position : default;
         var rotation = worldPositionStays ? Rotation : default;
         var scale = worldPositionStays ? LossyScale : default;
@@ -188,7 +192,7 @@ public sealed partial class Transform
             _localScale = parent is null ? scale : Divide(scale, parent.LossyScale);
         }
         Changed();
-        Owner.OnParentChanged();
+        GameObject.OnParentChanged();
     }
 
     /// <summary>Turns the object so that its forward axis points at a world position.</summary>
@@ -209,7 +213,7 @@ public sealed partial class Transform
     public Transform? Find(string name)
     {
         foreach (var c in _children)
-            if (c.Owner.Name == name) return c;
+            if (c.GameObject.Name == name) return c;
         return null;
     }
 

@@ -61,7 +61,7 @@ public sealed class SceneManager
     internal void KeepAcrossLoads(SceneObject obj)
     {
         var root = obj;
-        while (root.Transform.Parent is not null) root = root.Transform.Parent.Owner;
+        while (root.Transform.Parent is not null) root = root.Transform.Parent.GameObject;
         if (root.Scene == Persistent) return;
         root.Scene.RemoveRoot(root);
         foreach (var o in root.SelfAndDescendants()) o.Scene = Persistent;

@@ -25,7 +25,7 @@ internal static class SceneOrder
         }
         if (ta.Parent is { } parent) return IndexIn(parent.Children, ta).CompareTo(IndexIn(parent.Children, tb));
         var roots = a.Scene.Roots;
-        return IndexIn(roots, ta.Owner).CompareTo(IndexIn(roots, tb.Owner));
+        return IndexIn(roots, ta.GameObject).CompareTo(IndexIn(roots, tb.GameObject));
     }
 
     private static int Depth(SceneObject o)

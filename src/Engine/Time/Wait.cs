@@ -1,13 +1,24 @@
+using System.Collections.Concurrent;
+
 namespace Furrow.Engine.Time;
 
-/// <summary>What a timed sequence waits for before it resumes. Yielding null waits one frame.</summary>
+/// <summary>
+/// What a timed sequence waits for before it resumes. Yielding null waits one frame. A wait holds
+/// no state of its own (the sequence keeps when it resumes), so one wait may be yielded again and again.
+/// </summary>
 public abstract class Wait
 {
+    // waits of the same length are shared, so a sequence that waits in a loop allocates nothing;
+    // they are immutable, so sharing them across runtimes changes nothing
+    private const int SharedLimit = 512;
+    private static readonly ConcurrentDictionary<double, Wait> SharedScaled = new();
+    private static readonly ConcurrentDictionary<double, Wait> SharedUnscaled = new();
+
     /// <summary>Waits this many seconds of scaled game time (a time scale of 0 freezes it).</summary>
-    public static Wait Seconds(double seconds) => new ScaledSeconds(seconds);
+    public static Wait Seconds(double seconds) => Shared(SharedScaled, seconds, static s => new ScaledSeconds(s));
 
     /// <summary>Waits this many seconds of unscaled time.</summary>
-    public static Wait RealSeconds(double seconds) => new UnscaledSeconds(seconds);
+    public static Wait RealSeconds(double seconds) => Shared(SharedUnscaled, seconds, static s => new UnscaledSeconds(s));
 
     /// <summary>Waits until the next frame.</summary>
     public static Wait NextFrame { get; } = new Frame();
@@ -17,6 +28,14 @@ public abstract class Wait
 
     /// <summary>Waits until the condition holds, checked once a frame.</summary>
     public static Wait Until(Func<bool> condition) => new Condition(condition);
+
+    private static Wait Shared(ConcurrentDictionary<double, Wait> shared, double seconds, Func<double, Wait> make)
+    {
+        if (shared.TryGetValue(seconds, out var wait)) return wait;
+        wait = make(seconds);
+        if (shared.Count < SharedLimit) shared.TryAdd(seconds, wait);
+        return wait;
+    }
 
     internal sealed class ScaledSeconds(double seconds) : Wait { public double Duration { get; } = seconds; }
     internal sealed class UnscaledSeconds(double seconds) : Wait { public double Duration { get; } = seconds; }

@@ -37,7 +37,7 @@ public static class UiHitTest
     /// <summary>The element that receives the pointer at a point, usable or not; null when the catcher belongs to none.</summary>
     public static Selectable? Receiver(Vector2 point, List<UiNode> nodes)
     {
-        for (var o = Catcher(point, nodes); o is not null; o = o.Transform.Parent?.Owner)
+        for (var o = Catcher(point, nodes); o is not null; o = o.Transform.Parent?.GameObject)
         {
             if (o.GetComponent<Selectable>() is { } s) return s;
             if (o.GetComponent<Canvas>() is not null) break;
@@ -77,8 +77,8 @@ public static class UiHitTest
     {
         if (!obj.ActiveSelf) return "it is inactive";
         var parent = obj.Transform.Parent;
-        while (parent is not null && parent.Owner.ActiveSelf) parent = parent.Parent;
-        return parent is null ? "it is inactive" : $"it is inactive because {parent.Owner.Path} is inactive";
+        while (parent is not null && parent.GameObject.ActiveSelf) parent = parent.Parent;
+        return parent is null ? "it is inactive" : $"it is inactive because {parent.GameObject.Path} is inactive";
     }
 
     private static RectF? Intersect(RectF a, RectF b)

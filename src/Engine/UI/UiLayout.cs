@@ -59,7 +59,7 @@ public sealed class UiLayout
     public RectF RectOf(SceneObject obj)
     {
         var size = _runtime.Display.CanvasSize;
-        var parentRect = obj.Transform.Parent is { } p && obj.GetComponent<Canvas>() is null ? RectOf(p.Owner) : new RectF(0, 0, size.X, size.Y);
+        var parentRect = obj.Transform.Parent is { } p && obj.GetComponent<Canvas>() is null ? RectOf(p.GameObject) : new RectF(0, 0, size.X, size.Y);
         return obj.GetComponent<UiRect>()?.Resolve(parentRect) ?? parentRect;
     }
 
@@ -79,7 +79,7 @@ public sealed class UiLayout
     private static bool HasCanvasAncestor(SceneObject o)
     {
         for (var p = o.Transform.Parent; p is not null; p = p.Parent)
-            if (p.Owner.GetComponent<Canvas>() is not null) return true;
+            if (p.GameObject.GetComponent<Canvas>() is not null) return true;
         return false;
     }
 
@@ -89,6 +89,6 @@ public sealed class UiLayout
         var rect = obj.GetComponent<UiRect>()?.Resolve(parent) ?? parent;
         nodes.Add(new UiNode(obj, rect, depth));
         var children = obj.Transform.Children;
-        for (var i = 0; i < children.Count; i++) Walk(children[i].Owner, rect, depth + 1, nodes);
+        for (var i = 0; i < children.Count; i++) Walk(children[i].GameObject, rect, depth + 1, nodes);
     }
 }

@@ -45,7 +45,10 @@ public static class Environments
     /// <summary>Open country to the horizon under plain daylight.</summary>
     public static readonly EnvironmentPreset OpenCountry = Daylight with
     {
-        SkyTop = Rgba.Hex("#4a8ad0"), SkyHorizon = Rgba.Hex("#e9dcc0"), Ground = Rgba.Hex("#6c9838"), FogDensity = 0.005f,
+        SkyTop = Rgba.Hex("#4a8ad0"),
+        SkyHorizon = Rgba.Hex("#e9dcc0"),
+        Ground = Rgba.Hex("#6c9838"),
+        FogDensity = 0.005f,
     };
 
     /// <summary>The splash: sky only, no ground and no fog.</summary>

@@ -113,7 +113,7 @@ public sealed class Mainmenu : Behaviour
         {
             if (Runtime.Prefs.GetInt(ProgressKeys.CareerLevel(i)) != 1) continue;
             levelbtn[i].GetComponent<Button>()!.Interactable = true;
-            levelbtn[i].Transform.GetChild(0).Owner.SetActive(false);
+            levelbtn[i].Transform.GetChild(0).GameObject.SetActive(false);
         }
 
         TotalCoins!.Text = CoinText();

@@ -26,7 +26,7 @@ public sealed class MainTochen : Behaviour
         {
             if (Runtime.Prefs.GetInt(ProgressKeys.TugOfWarLevel(i)) != 1) continue;
             levelBtn[i].GetComponent<Button>()!.Interactable = true;
-            levelBtn[i].Transform.GetChild(0).Owner.SetActive(false);
+            levelBtn[i].Transform.GetChild(0).GameObject.SetActive(false);
         }
         levelselectedtotalcoin!.Text = Runtime.Prefs.GetInt(ProgressKeys.TotalCash).ToString(CultureInfo.InvariantCulture);
     }

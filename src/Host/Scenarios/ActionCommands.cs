@@ -10,9 +10,6 @@ internal static class ActionCommands
     /// <summary>The commands that start the game.</summary>
     public static readonly string[] StartNames = ["boot", "start"];
 
-    /// <summary>The most game time one line may let pass, in seconds (an hour).</summary>
-    public const double MaxSecondsPerLine = 3600;
-
     /// <summary>The acting command names.</summary>
     public static readonly string[] Names = ["advance", "click", "press", "call", "slider", "release", "key", "pointer", "ad", "relaunch", "app", "place", "autopilot"];
 
@@ -42,17 +39,17 @@ internal static class ActionCommands
         switch (verb)
         {
             case "advance":
-                if (words.Count > 0 && words[0].Equals("until", StringComparison.OrdinalIgnoreCase)) return AdvanceUntil(words);
-                var seconds = Seconds(new ScenarioArgs("advance SECONDS | advance until CHECK within SECONDS", words).Expect(1), 0);
+                if (words.Count > 0 && words[0].Equals("until", StringComparison.OrdinalIgnoreCase)) return TimeCommands.AdvanceUntil(words);
+                var seconds = TimeCommands.Seconds(new ScenarioArgs("advance SECONDS | advance until CHECK within SECONDS", words).Expect(1), 0);
                 return c => Done(() => c.Host.Advance(seconds));
             case "click":
                 var clicked = new ScenarioArgs("click PATH", words).Expect(1)[0];
-                return c => Click(c, clicked);
+                return c => PlayerCommands.Click(c, clicked);
             case "press":
                 var press = new ScenarioArgs("press Behaviour.operation [ARG]", words).Expect(1, 2);
                 var (pressType, pressOp) = press.Operation(0);
                 var pressArg = press.Count == 2 ? press[1] : null;
-                return c => Press(c, pressType, pressOp, pressArg);
+                return c => PlayerCommands.Press(c, pressType, pressOp, pressArg);
             case "call":
                 var call = new ScenarioArgs("call Behaviour.operation [ARG]", words).Expect(1, 2);
                 var (callType, callOp) = call.Operation(0);
@@ -63,10 +60,10 @@ internal static class ActionCommands
                 var sliderPath = slider[0];
                 var end = slider[1].ToLowerInvariant() is "min" or "max" ? slider[1].ToLowerInvariant() : null;
                 var value = end is null ? (float)slider.Number(1, "slider value") : 0f;
-                return c => Slide(c, sliderPath, end, value);
+                return c => PlayerCommands.Slide(c, sliderPath, end, value);
             case "release":
                 var released = new ScenarioArgs("release PATH", words).Expect(1)[0];
-                return c => Release(c, released);
+                return c => PlayerCommands.Release(c, released);
             case "key":
                 var keyArgs = new ScenarioArgs("key down|up|tap NAME", words).Expect(2);
                 var how = keyArgs.Choice(0, "down", "up", "tap");
@@ -81,8 +78,8 @@ internal static class ActionCommands
                 new ScenarioArgs("ad close", words).Expect(1).Choice(0, "close");
                 return CloseAd;
             case "autopilot":
-                var pilotSeconds = Seconds(new ScenarioArgs("autopilot SECONDS", words).Expect(1), 0);
-                return c => RunAutopilot(c, pilotSeconds);
+                var pilotSeconds = TimeCommands.Seconds(new ScenarioArgs("autopilot SECONDS", words).Expect(1), 0);
+                return c => TimeCommands.RunAutopilot(c, pilotSeconds);
             case "place":
                 var place = new ScenarioArgs("place PATH at PATH", words).Expect(3);
                 place.Choice(1, "at");
@@ -101,47 +98,8 @@ internal static class ActionCommands
 
     private static bool IsScene(string name, string scene) => string.Equals(name, scene, StringComparison.OrdinalIgnoreCase);
 
-    private static Func<ScenarioContext, string?> AdvanceUntil(IReadOnlyList<string> words)
-    {
-        const string usage = "advance until CHECK within SECONDS";
-        var within = -1;
-        for (var i = words.Count - 1; i > 0; i--)
-            if (words[i].Equals("within", StringComparison.OrdinalIgnoreCase)) { within = i; break; }
-        if (within < 0 || within != words.Count - 2)
-            throw new ScenarioSyntaxException($"advance until needs a check and a time limit; usage: {usage}");
-        if (within == 1) throw new ScenarioSyntaxException($"advance until needs a check before \"within\"; usage: {usage}");
-        var limit = Seconds(new ScenarioArgs(usage, words), within + 1);
-        var check = CheckCommands.Parse(words.Skip(1).Take(within - 1).ToArray());
-        var shown = string.Join(' ', words.Skip(1).Take(within - 1));
-        return c =>
-        {
-            string? seen = null;
-            var held = c.Host.AdvanceUntil(() => (seen = Try(check, c)) is null, limit);
-            return held ? null : $"{shown} still did not hold after {ValueText.Format(limit)} s: {seen}";
-        };
-    }
-
-    // A check that names nothing yet (an object of a scene still loading) has simply not held yet.
-    private static string? Try(Func<ScenarioContext, string?> check, ScenarioContext c)
-    {
-        try
-        {
-            return check(c);
-        }
-        catch (ReferencePathException e)
-        {
-            return e.Message;
-        }
-    }
-
-    private static double Seconds(ScenarioArgs args, int index)
-    {
-        var seconds = args.NonNegative(index, "seconds");
-        return seconds <= MaxSecondsPerLine ? seconds
-            : throw new ScenarioSyntaxException($"seconds {args[index]} is more than one line may let pass ({ValueText.Format(MaxSecondsPerLine)} s)");
-    }
-
-    private static string? Done(Action action)
+    /// <summary>Runs an action that cannot be refused; the step succeeds.</summary>
+    public static string? Done(Action action)
     {
         action();
         return null;
@@ -152,55 +110,6 @@ internal static class ActionCommands
     {
         var fill = new ScenarioArgs("ads test|nofill", words).Expect(1).Choice(0, "test", "nofill") == "test" ? Packages.Ads.AdFill.Test : Packages.Ads.AdFill.NoFill;
         return c => Done(() => c.Session.Ads.Fill = fill);
-    }
-
-    // A player's action is checked against what is on the screen now, then lands in the next frame's
-    // UI routing, as a real click or drag does: the line runs that one frame.
-    private static string? Act(ScenarioContext c, string? refused)
-    {
-        if (refused is not null) return refused;
-        c.Host.Frame();
-        return c.Host.Player.LastFailure;
-    }
-
-    private static string? Click(ScenarioContext c, string path)
-    {
-        var button = c.Host.Get<Button>(path);
-        var why = c.Host.Player.Click(button);
-        return Act(c, why is null ? null : $"{path} ({button.GameObject.Path}) cannot be clicked now: {why}");
-    }
-
-    private static string? Press(ScenarioContext c, string type, string operation, string? argument)
-    {
-        var wired = c.Runtime.FindComponents<Button>().Where(b => b.OnClick.Calls.Any(call => call.Matches(type, operation, argument))).ToArray();
-        var shown = $"{type}.{operation}{(argument is null ? "" : $"({argument})")}";
-        if (wired.Length == 0) throw new InvalidOperationException($"No button is wired to {shown}.");
-        foreach (var b in wired)
-            if (c.Host.Player.WhyNot(b) is null) return Act(c, c.Host.Player.Click(b));
-        var reasons = wired.Select(b => $"{b.GameObject.Path} ({c.Host.Player.WhyNot(b)})");
-        return $"no button wired to {shown} can be pressed now; wired: {string.Join(", ", reasons)}";
-    }
-
-    private static string? Slide(ScenarioContext c, string path, string? end, float value)
-    {
-        var slider = c.Host.Get<Slider>(path);
-        var target = end switch { "min" => slider.MinValue, "max" => slider.MaxValue, _ => value };
-        var why = c.Host.Player.Slide(slider, target);
-        return Act(c, why is null ? null : $"{path} ({slider.GameObject.Path}) cannot be moved{(why.Contains("range", StringComparison.Ordinal) ? " to " + ValueText.Format(target) : " now")}: {why}");
-    }
-
-    private static string? Release(ScenarioContext c, string path)
-    {
-        var slider = c.Host.Get<Slider>(path);
-        var why = c.Host.Player.Release(slider);
-        return Act(c, why is null ? null : $"{path} ({slider.GameObject.Path}) cannot be let go now: {why}");
-    }
-
-    private static string? RunAutopilot(ScenarioContext c, double seconds)
-    {
-        using var pilot = new Autopilot.Autopilot(c.Runtime, c.Host.Player);
-        if (c.Host.AdvanceUntil(() => pilot.Finished, seconds)) return null;
-        return $"the complete panel did not show within {ValueText.Format(seconds)} s; the autopilot got stuck at {pilot.Where}";
     }
 
     // As a level places things at its markers: the position, then the rotation; a body starts at rest there.

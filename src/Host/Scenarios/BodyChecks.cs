@@ -52,7 +52,7 @@ internal static class BodyChecks
         var value = c.Host.Resolve(path);
         if (value is RigidBody rb) return rb;
         var obj = ReferencePath.ObjectOf(value, path);
-        for (var o = obj; o is not null; o = o.Transform.Parent?.Owner)
+        for (var o = obj; o is not null; o = o.Transform.Parent?.GameObject)
             if (o.GetComponent<RigidBody>() is { } body) return body;
         throw new ReferencePathException($"{path} ({obj.Path}) has no rigid body, on itself or above it");
     }

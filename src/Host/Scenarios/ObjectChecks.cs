@@ -100,8 +100,8 @@ internal static class ObjectChecks
         if (obj.ActiveInHierarchy) return new(true, $"{name} is active");
         if (!obj.ActiveSelf) return new(false, $"{name} is inactive");
         var parent = obj.Transform.Parent;
-        while (parent is not null && parent.Owner.ActiveSelf) parent = parent.Parent;
-        return new(false, $"{name} is inactive because {parent?.Owner.Path ?? "a parent"} is inactive");
+        while (parent is not null && parent.GameObject.ActiveSelf) parent = parent.Parent;
+        return new(false, $"{name} is inactive because {parent?.GameObject.Path ?? "a parent"} is inactive");
     }
 
     private static Observation Enabled(ScenarioContext c, string path)

@@ -1,60 +1,49 @@
 using Furrow.Desktop.Ui;
 using Furrow.Engine.Rendering;
+using Furrow.Engine.UI;
 using Xunit;
 
 namespace Furrow.Tests.Desktop;
 
 public class ButtonLookTests
 {
-    private static readonly Rgba Green = Rgba.Hex("#4c9a2a");
-
-    private static float Luma(Rgba c) => 0.299f * c.R + 0.587f * c.G + 0.114f * c.B;
-
-    private static float Chroma(Rgba c) => Math.Max(c.R, Math.Max(c.G, c.B)) - Math.Min(c.R, Math.Min(c.G, c.B));
-
-    [Fact]
-    public void Hover_brightens_and_pressed_darkens_and_sinks()
+    [Theory]
+    // the menu's green: hovered lifts it toward white, pressed darkens it, greyed keeps a little over half its colour
+    [InlineData(1.12f, 1f, "#4c9a2a", "#61a644")]
+    [InlineData(0.82f, 1f, "#4c9a2a", "#3e7e22")]
+    [InlineData(0.85f, 0.55f, "#4c9a2a", "#517541")]
+    [InlineData(1f, 0.55f, "#4c9a2ac8", "#5f8a4cc8")]
+    // a pressed button inside a greyed panel: both at once
+    [InlineData(0.697f, 0.3025f, "#4c9a2a", "#495a42")]
+    // black still lights up when hovered; white and black stay in range
+    [InlineData(1.12f, 1f, "#000000", "#1f1f1f")]
+    [InlineData(1.5f, 1f, "#ffffff", "#ffffff")]
+    [InlineData(0.5f, 1f, "#000000", "#000000")]
+    [InlineData(1f, 1f, "#4c9a2a80", "#4c9a2a80")]
+    public void A_look_turns_a_colour_into_the_colour_drawn(float brightness, float saturation, string colour, string drawn)
     {
-        var hover = new ButtonLook(ButtonLook.HoverBrightness, 1, 0, false).Apply(Green);
-        var pressedLook = new ButtonLook(ButtonLook.PressedBrightness, 1, ButtonLook.PressedShift, false);
-        var pressed = pressedLook.Apply(Green);
+        Assert.Equal(Rgba.Hex(drawn), new ButtonLook(brightness, saturation, 0, false).Apply(Rgba.Hex(colour)));
+    }
 
-        Assert.True(Luma(hover) > Luma(Green));
-        Assert.True(Luma(pressed) < Luma(Green));
-        Assert.True(pressedLook.Shift.Y > 0);
+    [Theory]
+    [InlineData(true, false, false, false, 1f, 1f, 0f, false)]
+    [InlineData(true, true, false, false, 1.12f, 1f, 0f, false)]
+    [InlineData(true, true, true, false, 0.82f, 1f, 3f, false)]
+    [InlineData(true, false, false, true, 1f, 1f, 0f, true)]
+    [InlineData(false, true, true, true, 0.85f, 0.55f, 0f, false)]
+    public void The_state_of_a_button_picks_its_look(bool interactable, bool hovered, bool pressed, bool focused,
+        float brightness, float saturation, float shift, bool ring)
+    {
+        var button = new Button { Interactable = interactable, Hovered = hovered, Pressed = pressed, Focused = focused };
+        Assert.Equal(new ButtonLook(brightness, saturation, shift, ring), ButtonLook.Of(button));
     }
 
     [Fact]
-    public void A_greyed_button_keeps_about_half_its_colour_and_its_alpha()
+    public void A_look_inside_a_pressed_greyed_parent_multiplies_and_sinks_with_it_but_keeps_its_own_focus_ring()
     {
-        var grey = new ButtonLook(1, ButtonLook.DisabledSaturation, 0, false).Apply(Green with { A = 200 });
-
-        Assert.InRange(Chroma(grey) / Chroma(Green), 0.5f, 0.6f);
-        Assert.Equal(200, grey.A);
-    }
-
-    [Fact]
-    public void The_plain_look_changes_nothing()
-    {
-        Assert.Equal(Green, ButtonLook.Plain.Apply(Green));
-        Assert.Equal(Rgba.White, ButtonLook.Plain.Apply(Rgba.White));
-    }
-
-    [Fact]
-    public void A_look_inside_a_greyed_parent_stays_grey_and_a_parent_press_moves_the_child()
-    {
-        var parent = new ButtonLook(ButtonLook.PressedBrightness, ButtonLook.DisabledSaturation, ButtonLook.PressedShift, true);
-        var inner = parent.Then(ButtonLook.Plain);
-
-        Assert.Equal(ButtonLook.DisabledSaturation, inner.Saturation);
-        Assert.Equal(ButtonLook.PressedShift, inner.ShiftY);
-        Assert.False(inner.FocusRing);
-    }
-
-    [Fact]
-    public void Brightening_white_and_darkening_black_stay_in_range()
-    {
-        Assert.Equal(Rgba.White, new ButtonLook(1.5f, 1, 0, false).Apply(Rgba.White));
-        Assert.Equal(Rgba.Black, new ButtonLook(0.5f, 1, 0, false).Apply(Rgba.Black));
+        var parent = new ButtonLook(0.82f, 0.55f, 3f, true);
+        Assert.Equal(new ButtonLook(0.82f, 0.55f, 3f, false), parent.Then(ButtonLook.Plain));
+        Assert.Equal(new ButtonLook(0.82f * 1.12f, 0.55f, 3f, true), parent.Then(new ButtonLook(1.12f, 1f, 0f, true)));
+        Assert.Equal(new System.Numerics.Vector2(0, 3), parent.Shift);
     }
 }

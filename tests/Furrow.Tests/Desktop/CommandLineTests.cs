@@ -46,6 +46,15 @@ public class CommandLineTests
     }
 
     [Theory]
+    [InlineData("--start Gameplay --career-level 2 --autopilot", true)]
+    [InlineData("--start Gameplay --career-level 2", false)]
+    public void The_autopilot_plays_a_career_level_in_the_window(string line, bool autopilot)
+    {
+        var o = CommandLine.Parse(Split(line)).Options!;
+        Assert.Equal((autopilot, 2, false), (o.Autopilot, o.CareerLevel, o.RunsWithoutWindow));
+    }
+
+    [Theory]
     [InlineData("--bogus", "unknown option --bogus")]
     [InlineData("stray", "unexpected argument")]
     [InlineData("--data-dir", "--data-dir needs a value")]
@@ -58,6 +67,10 @@ public class CommandLineTests
     [InlineData("--start Gameplay --career-level 10", "0 to 9")]
     [InlineData("--start Gameplay --tochen-level 1", "--tochen-level needs --start")]
     [InlineData("--start \"touchan scene\" --tochen-level 5", "0 to 4")]
+    [InlineData("--autopilot", "--autopilot plays a career level: it needs --start Gameplay")]
+    [InlineData("--start Mainmenu --autopilot", "--autopilot plays a career level")]
+    [InlineData("--scenario s.scn --autopilot", "--autopilot plays a career level")]
+    [InlineData("--start Gameplay --autopilot=on", "takes no value")]
     [InlineData("--headless", "--headless needs --quit-after")]
     [InlineData("--headless --quit-after 1 --screenshot 1:a.png", "--screenshot needs a window")]
     [InlineData("--scenario s.scn --screenshot 1:a.png", "--screenshot needs a window")]

@@ -16,7 +16,7 @@ public class TransformTests
 
     private static Transform Make(Scene scene, string name, Transform? parent = null, Vector3 position = default, float yaw = 0, Vector3? scale = null)
     {
-        var t = scene.Create(name, parent?.Owner).Transform;
+        var t = scene.Create(name, parent?.GameObject).Transform;
         t.LocalPosition = position;
         t.LocalEulerAngles = new Vector3(0, yaw, 0);
         t.LocalScale = scale ?? Vector3.One;
@@ -227,6 +227,11 @@ public class TransformTests
         seen = leaf.WorldVersion;
 
         other.LocalPosition = new Vector3(9, 9, 9);
+        Assert.Equal(seen, leaf.WorldVersion);
+
+        // holding a pose is no move
+        leaf.Position = new Vector3(4, 5, 6);
+        root.LocalPosition = new Vector3(0, 0, 3);
         Assert.Equal(seen, leaf.WorldVersion);
 
         leaf.SetParent(other, worldPositionStays: true);

@@ -64,13 +64,13 @@ public class MainMenuTests
     {
         var (host, menu) = Menu(16384, ("TotalCash", 1500), ("levels0", 1), ("levels3", 2), ("levels6", 1), ("levels10", 1), ("levels12", 5));
         Assert.True(menu.levelbtn[0].GetComponent<Button>()!.Interactable);
-        Assert.False(menu.levelbtn[0].Transform.GetChild(0).Owner.ActiveSelf);
+        Assert.False(menu.levelbtn[0].Transform.GetChild(0).GameObject.ActiveSelf);
         Assert.False(menu.levelbtn[3].GetComponent<Button>()!.Interactable);
-        Assert.True(menu.levelbtn[3].Transform.GetChild(0).Owner.ActiveSelf);
+        Assert.True(menu.levelbtn[3].Transform.GetChild(0).GameObject.ActiveSelf);
         Assert.True(menu.levelbtn[6].GetComponent<Button>()!.Interactable);
         var tochen = host.One<MainTochen>();
         Assert.True(tochen.levelBtn[0].GetComponent<Button>()!.Interactable);
-        Assert.False(tochen.levelBtn[0].Transform.GetChild(0).Owner.ActiveSelf);
+        Assert.False(tochen.levelBtn[0].Transform.GetChild(0).GameObject.ActiveSelf);
         Assert.False(tochen.levelBtn[2].GetComponent<Button>()!.Interactable);
         Assert.Equal("1500", menu.TotalCoins!.Text);
         Assert.Equal("1500", tochen.levelselectedtotalcoin!.Text);
@@ -144,7 +144,7 @@ public class MainMenuTests
             var pressed = step switch
             {
                 "Farming" or "Haulage" or "TugOfWar" => host.Get<Button>(step).TryClick(),
-                "TugBack" => host.Object("TugOfWarLevels").Transform.Find("Back")!.Owner.GetComponent<Button>()!.TryClick(),
+                "TugBack" => host.Object("TugOfWarLevels").Transform.Find("Back")!.GameObject.GetComponent<Button>()!.TryClick(),
                 _ => host.Press("Mainmenu", step),
             };
             Assert.True(pressed, $"{step} could not be pressed");

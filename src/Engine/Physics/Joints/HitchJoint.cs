@@ -44,7 +44,7 @@ public sealed class HitchJoint : Component
             if (!IsAttached) return null;
             for (var t = Transform; t is not null; t = t.Parent)
             {
-                var body = t.Owner.GetComponent<RigidBody>();
+                var body = t.GameObject.GetComponent<RigidBody>();
                 if (body is not null) return body;
             }
             return null;

@@ -6,9 +6,6 @@ namespace Furrow.Engine.UI;
 /// <summary>How an image is cut by its fill amount.</summary>
 public enum FillMethod { None, Horizontal, Vertical, Radial }
 
-/// <summary>Horizontal placement of text in its rectangle.</summary>
-public enum TextAlign { Left, Center, Right }
-
 /// <summary>A coloured rectangle, optionally rounded, showing a named icon and cut by a fill amount.</summary>
 public sealed class Image : Component
 {
@@ -39,24 +36,5 @@ public sealed class Image : Component
     /// <summary>Whether the image catches the pointer (and blocks what lies beneath).</summary>
     public bool RaycastTarget { get; set; } = true;
     /// <summary>A hidden image draws nothing and catches nothing.</summary>
-    public bool Enabled { get; set; } = true;
-}
-
-/// <summary>A text label.</summary>
-public sealed class Label : Component
-{
-    /// <summary>The text shown.</summary>
-    public string Text { get; set; } = "";
-    /// <summary>Font size in reference units.</summary>
-    public float FontSize { get; set; } = 40f;
-    /// <summary>Text colour.</summary>
-    public Rgba Color { get; set; } = Rgba.White;
-    /// <summary>Horizontal alignment.</summary>
-    public TextAlign Align { get; set; } = TextAlign.Center;
-    /// <summary>Bold face.</summary>
-    public bool Bold { get; set; }
-    /// <summary>Draw a soft drop shadow for legibility over the 3D view.</summary>
-    public bool Shadow { get; set; }
-    /// <summary>A hidden label draws nothing.</summary>
     public bool Enabled { get; set; } = true;
 }

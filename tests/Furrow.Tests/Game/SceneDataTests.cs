@@ -52,7 +52,7 @@ public class SceneDataTests
     private static bool HeldByControl(SceneObject o)
     {
         for (var t = o.Transform; t is not null; t = t.Parent)
-            if (t.Owner.Components.Any(c => c is Behaviour && c.GetType().Assembly == typeof(Furrow.Packages.Vehicles.DrivingControls).Assembly)) return true;
+            if (t.GameObject.Components.Any(c => c is Behaviour && c.GetType().Assembly == typeof(Furrow.Packages.Vehicles.DrivingControls).Assembly)) return true;
         return false;
     }
 

@@ -65,8 +65,8 @@ public sealed partial class plyear : Behaviour
         if (tag == "TourqueDown") { Gameplay.Vehicle(self).EngineTorque = 200; Destroy(hit); }
         if (tag == "Cheakpoint")
         {
-            hit.Transform.GetChild(0).Owner.SetActive(false);
-            hit.Transform.GetChild(1).Owner.SetActive(true);
+            hit.Transform.GetChild(0).GameObject.SetActive(false);
+            hit.Transform.GetChild(1).GameObject.SetActive(true);
             cheakpoint = hit;
             StartSequence(chkp);
         }

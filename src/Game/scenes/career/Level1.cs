@@ -66,7 +66,7 @@ internal static class Level1
         g.bori2.SetActive(false);
         g.phatta = p.Box("LoadingPlank", root, new(-16.2f, 0.6f, -47), new(0.6f, 0.08f, 2.6f), Rgba.Hex("#9c7a4a"), new(0, 90, 25));
         var loader = Cast.Walker(p, "Loader", root, pileAt + new Vector3(1.5f, 0, 1), 60, 3, [new(-16.5f, 0, -47), pileAt + new Vector3(1.5f, 0, 0.8f), new(-16.5f, 0, -46.5f), pileAt + new Vector3(1.6f, 0, 1.2f), new(-16.6f, 0, -47)], 1.3f);
-        var sack = Prefabs.Sack(p, loader.ShoulderR.Owner, new(0.1f, 0.1f, 0), 90);
+        var sack = Prefabs.Sack(p, loader.ShoulderR.GameObject, new(0.1f, 0.1f, 0), 90);
         loader.Animator.AddParameter("Sdrop", new AnimationClip("drop", false,
             new AnimationTrack(sack.Transform, new Keyframe(0, Position: new(0.1f, 0.1f, 0), Scale: Vector3.One), new Keyframe(0.8f, Position: new(0.4f, -0.8f, 0.5f), Scale: new(0.2f)))));
         g.sackman = loader.Root;

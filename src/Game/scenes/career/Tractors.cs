@@ -32,11 +32,11 @@ internal static class Tractors
             p.Sphere("RoofLampL", look, new(-0.6f, 3.35f, -0.2f), 0.09f, Rgba.Hex("#ffb347"), unlit: true);
             p.Sphere("RoofLampR", look, new(0.6f, 3.35f, -0.2f), 0.09f, Rgba.Hex("#ffb347"), unlit: true);
         }
-        var hood = look.Transform.Find("Hood")!.Owner;
+        var hood = look.Transform.Find("Hood")!.GameObject;
         var paint = hood.GetComponent<MeshRenderer>()!;
         // the parts painted like the bonnet follow it when the paint changes
         foreach (var part in new[] { "HoodTop", "FenderL", "FenderR" })
-            look.Transform.Find(part)!.Owner.Transform.SetParent(hood.Transform);
+            look.Transform.Find(part)!.GameObject.Transform.SetParent(hood.Transform);
         foreach (var part in new[] { "HoodTop", "FenderL", "FenderR" })
         {
             var t = hood.Transform.Find(part)!;
@@ -48,7 +48,7 @@ internal static class Tractors
         var holders = new SceneObject?[4];
         for (var i = 0; i < 4; i++)
         {
-            var tyre = look.Transform.Find(names[i])!.Owner;
+            var tyre = look.Transform.Find(names[i])!.GameObject;
             var holder = p.Empty(names[i] + "Turn", look, tyre.Transform.LocalPosition);
             tyre.Transform.SetParent(holder.Transform);
             tyre.Transform.LocalPosition = Vector3.Zero;
@@ -59,7 +59,7 @@ internal static class Tractors
         vehicle.RunEngineAtStart = false;
         vehicle.MaxSpeed = 28;
         var rb = rig.Body;
-        var exhaust = look.Transform.Find("Exhaust")!.Owner;
+        var exhaust = look.Transform.Find("Exhaust")!.GameObject;
         var seat = p.Empty("SeatPoint", look, new(0, 1.05f, -0.95f));
         var hitch = p.Empty("RearHitch", look, HitchPoint);
         hitch.AddComponent(new Collider { Size = new(0.7f, 0.5f, 0.5f), Friction = 0.3f });
@@ -89,7 +89,7 @@ internal static class Tractors
     public static (SceneObject Root, RigidBody Body, SceneObject Tailgate) Trolley(Props p, string name, SceneObject? parent, Vector3 at, float yaw, RigidBody tractor)
     {
         var t = Prefabs.Trolley(p, name, parent, at, yaw, Rgba.Hex("#3f6fb0"));
-        var back = t.Transform.Find("Back")!.Owner;
+        var back = t.Transform.Find("Back")!.GameObject;
         var hinge = p.Empty("Tailgate", t, new(0, 1.1f, -1.68f));
         back.Transform.SetParent(hinge.Transform);
         back.Transform.LocalPosition = new(0, 0.35f, 0);

@@ -73,6 +73,8 @@ internal static class Level4
         g.sackman2 = loader.Root;
         g.AnimCam[1] = Shots.Rig(p, "VillageFlyover", root, new(new(-5, 22, 20), new(-40, 0, 62)), new(new(-25, 16, 34), new(-45, 0, 64)), 10.5f);
         g.AnimCam[2] = Shots.Rig(p, "LoadingShot", root, new(new(-43, 3, 53), new(-51, 1, 63)), new(new(-45, 2.6f, 52), new(-51, 1, 63)), 15);
+        b.Say(g.AnimCam[1], (1.5f, "Shopkeeper", "The fertilizer is ready. The fields are over the hill, past the bridge."));
+        b.Say(g.AnimCam[2], (1, "Loader", "Stack them high!"), (8, "Loader", "The climb is steep. Give her all she has."));
     }
 
     /// <summary>The hill the farm track climbs: green slopes on both sides and a crest of rock.</summary>

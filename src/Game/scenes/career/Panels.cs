@@ -38,7 +38,7 @@ internal static class Panels
 
         var screen = ui.Canvas("ScreenCanvas", 5);
         b.Screen = screen;
-        var hook = ui.Button("HookButton", screen, UiRect.At(new(1, 1), new(-90, -300), new(300, 140), new(1, 1)), "Hook", Theme.Orange, "check", 50, Key.F, Key.E);
+        var hook = ui.Button("HookButton", screen, UiRect.At(new(1, 1), new(-90, -470), new(300, 140), new(1, 1)), "Hook", Theme.Orange, "check", 50, Key.F, Key.E);
         hook.OnClick.Add(g, nameof(Gameplay.HOOK));
         hook.OnClick.AddSetActive(hook.GameObject, false);
         g.hookbtn = hook.GameObject;
@@ -57,6 +57,11 @@ internal static class Panels
             mission.ComptotalCoins = total;
         }
         g.levelfieldp = Failed(ui, screen, g);
+
+        var subtitle = ui.Panel("Subtitle", screen, UiRect.At(new(0.5f, 1), new(0, -70), new(1400, 110), new(0.5f, 1)), Theme.Ink.WithAlpha(0.7f), 24, active: false);
+        subtitle.GetComponent<Image>()!.RaycastTarget = false;
+        ui.Text("Line", subtitle, UiRect.Fill(16), "", 42, Theme.Paper, shadow: true);
+        b.Subtitle = subtitle;
 
         var black = ui.Canvas("BlackCut", 8);
         ui.Panel("Black", black, UiRect.Fill(), Rgba.Black);

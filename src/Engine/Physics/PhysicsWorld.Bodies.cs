@@ -68,7 +68,7 @@ public sealed partial class PhysicsWorld
             var bi = -1;
             if (live)
             {
-                var body = c!.AttachedBody;
+                var body = CachedBody(c!);
                 bi = body is null ? 0 : body.Slot >= 0 ? _bodyOfSlot[body.Slot] : -1;
             }
             if (bi < 0)
@@ -302,5 +302,18 @@ public sealed partial class PhysicsWorld
         b.PreviousRotation = t.Rotation;
         b.HasStepPoses = true;
         b.StepPosesAt = StepCount;
+    }
+
+    /// <summary>A collider's body, looked up again only when bodies come or go or the collider's object is re-parented.</summary>
+    private RigidBody? CachedBody(Collider c)
+    {
+        var parent = c.Transform.Parent;
+        if (c.BodyCacheVersion != Registry.Bodies.Version || c.BodyCacheParent != parent)
+        {
+            c.CachedBody = BodyAbove(c.Transform);
+            c.BodyCacheVersion = Registry.Bodies.Version;
+            c.BodyCacheParent = parent;
+        }
+        return c.CachedBody;
     }
 }

@@ -55,6 +55,16 @@ public sealed partial class PhysicsWorld
 
     internal static PhysicsWorld? Find(Runtime runtime) => runtime.Services.Find<PhysicsWorld>();
 
+    /// <summary>The nearest rigid body on this transform's object or an ancestor's (found among the registered bodies, so no object lookup is needed).</summary>
+    internal RigidBody? BodyAbove(Objects.Transform start)
+    {
+        var bodies = Registry.Bodies;
+        for (var t = start; t is not null; t = t.Parent)
+            for (var slot = 0; slot < bodies.Count; slot++)
+                if (bodies[slot] is { } b && b.Transform == t) return b;
+        return null;
+    }
+
     internal void Register(Collider c) => Registry.Add(c);
     internal void Register(RigidBody b) => Registry.Add(b);
     internal void Register(WheelCollider w) => Registry.Add(w);

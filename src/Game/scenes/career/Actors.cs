@@ -170,7 +170,8 @@ internal static class Actors
         var o = rig.Root;
         o.AddComponent(new RigidBody { IsKinematic = true, UseGravity = false });
         o.AddComponent(new Collider { Shape = ColliderShape.Capsule, Radius = 0.3f, Height = 1.8f, Center = new(0, 0.9f, 0) });
-        o.AddComponent(new WalkingCharacter { Joystick = stick, Animator = rig.Animator, ViewCamera = b.G.gimbufoloowcamera, WalkSpeed = 2.6f });
+        var gate = o.AddComponent(new WalkWithControls { Controls = b.G.gimbucanvas });
+        gate.Character = o.AddComponent(new WalkingCharacter { Joystick = stick, Animator = rig.Animator, ViewCamera = b.G.gimbufoloowcamera, WalkSpeed = 2.6f });
         o.AddComponent(new Mancharcter { Manref = b.G });
         o.AddComponent(new charcter());
         var follow = b.G.gimbufoloowcamera!.AddComponent(new FollowCamera { Target = o, Distance = 4.8f, Height = 2.2f });

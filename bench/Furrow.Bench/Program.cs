@@ -6,6 +6,7 @@ using Furrow.Bench;
 var options = BenchOptions.Parse(args);
 Console.WriteLine($"Furrow benchmarks ({Environment.ProcessorCount} cores, .NET {Environment.Version})");
 HeadlessBench.Run(options);
+CareerBench.Run();
 FrameBench.Run();
 SaveBench.Run();
 if (args.Contains("--frames-only")) return 0;

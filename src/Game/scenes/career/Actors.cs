@@ -49,8 +49,8 @@ internal static class Actors
         g.trolly = trolley;
         g.trollyback = tailgate;
         Cargo(b, trolley);
-        g.trollysapry = Tractors.Sprayer(p, "Sprayer", null, new(-64, 0, -30), 0);
-        g.trollysapry.SetActive(false);
+        // the sprayer stands parked in the cotton field until level 7 brings it to the farm
+        g.trollysapry = Tractors.Sprayer(p, "Sprayer", null, new(-90, 0, -90), 30);
 
         foreach (var plyearTractor in new[] { b.Tractor1.Root, b.Tractor2.Root })
             plyearTractor.AddComponent(new plyear { Gameref = g });
@@ -130,10 +130,11 @@ internal static class Actors
         var g = b.G;
         var drive = p.Empty("DrivingCamera", null, new(-28, 3.5f, -80));
         drive.AddComponent(new Camera { Depth = 0, FieldOfView = 58, FarClip = 160 });
-        drive.AddComponent(new ChaseCamera { Target = b.Tractor1.Root, Distance = 8f, Height = 3.4f, Pitch = 12 });
-        drive.AddComponent(new AudioListener());
+        drive.AddComponent(new ChaseCamera { Target = b.Tractor1.Root, Distance = 11f, Height = 4.6f, Pitch = 14 });
         g.rcccamera = drive;
-        g.RccCameraAudiolis = drive;
+        var ears = p.Empty("Listener", drive, Vector3.Zero);
+        ears.AddComponent(new AudioListener());
+        g.RccCameraAudiolis = ears;
 
         var walk = p.Empty("WalkCamera", null, new(-30, 2, -94));
         walk.AddComponent(new Camera { Depth = 0, FieldOfView = 58, FarClip = 160 });
@@ -169,7 +170,8 @@ internal static class Actors
         var o = rig.Root;
         o.AddComponent(new RigidBody { IsKinematic = true, UseGravity = false });
         o.AddComponent(new Collider { Shape = ColliderShape.Capsule, Radius = 0.3f, Height = 1.8f, Center = new(0, 0.9f, 0) });
-        o.AddComponent(new WalkingCharacter { Joystick = stick, Animator = rig.Animator, ViewCamera = b.G.gimbufoloowcamera, WalkSpeed = 2.6f });
+        var gate = o.AddComponent(new WalkWithControls { Controls = b.G.gimbucanvas });
+        gate.Character = o.AddComponent(new WalkingCharacter { Joystick = stick, Animator = rig.Animator, ViewCamera = b.G.gimbufoloowcamera, WalkSpeed = 2.6f });
         o.AddComponent(new Mancharcter { Manref = b.G });
         o.AddComponent(new charcter());
         var follow = b.G.gimbufoloowcamera!.AddComponent(new FollowCamera { Target = o, Distance = 4.8f, Height = 2.2f });

@@ -14,10 +14,16 @@ internal sealed class CareerBuild(Scene scene)
     public Gameplay G { get; set; } = null!;
     /// <summary>The screen canvas of the panels and mission buttons.</summary>
     public SceneObject Screen { get; set; } = null!;
+    /// <summary>The subtitle panel for spoken lines.</summary>
+    public SceneObject Subtitle { get; set; } = null!;
     /// <summary>The first tractor's rig.</summary>
     public Tractors.Rig Tractor1 { get; set; } = null!;
     /// <summary>The second tractor's rig.</summary>
     public Tractors.Rig Tractor2 { get; set; } = null!;
+
+    /// <summary>Gives a cutscene shot its spoken lines, shown as subtitles while it is on.</summary>
+    public void Say(SceneObject shot, params (float At, string Speaker, string Text)[] lines) =>
+        shot.AddComponent(new Subtitles { Panel = Subtitle, Lines = lines });
 
     /// <summary>A level's root, switched off until the level is played.</summary>
     public SceneObject LevelRoot(int level)

@@ -6,7 +6,7 @@ namespace Furrow.Game.scenes.career;
 /// <summary>The camera button: steps the chase camera through a near, a far and a high view.</summary>
 public sealed class ChaseViewSwitch : Behaviour
 {
-    private static readonly (float Distance, float Height, float Pitch)[] Views = [(8f, 3.4f, 12f), (12f, 4.6f, 14f), (6f, 7.5f, 38f)];
+    private static readonly (float Distance, float Height, float Pitch)[] Views = [(11f, 4.6f, 14f), (15f, 6.2f, 16f), (7f, 8.5f, 40f)];
     private int _view;
 
     /// <summary>The driving camera's chase rig.</summary>

@@ -68,6 +68,13 @@ internal static class Level0
         talker.Animator.AddParameter("HD1", Figures.Talk(talker));
         talker.Animator.AddParameter("HD2", Figures.Wave(talker));
         f[3] = talker.Root;
+        b.Say(f[0],
+            (1, "Elder", "So the new tractor has come to our village at last!"),
+            (5, "Elder", "Your father would be proud, son. Look after her."),
+            (10.5f, "Farmhand", "Come on, the fields will not plough themselves!"),
+            (14.5f, "Elder", "Ha! Listen to that horn!"),
+            (21, "Elder", "Go on then, walk over and climb in."),
+            (28.5f, "Elder", "Mind the gate, and follow the arrows up the street."));
     }
 
     /// <summary>The story scene on the street: the elder stops the tractor, the village walks out to meet it.</summary>
@@ -121,6 +128,16 @@ internal static class Level0
         p.Box("PostR", rope, new(4.6f, 0.6f, 0), new(0.12f, 1.2f, 0.12f), Rgba.Hex("#6b4a2b"));
         p.Box("Rope", rope, new(0, 1.0f, 0), new(9.2f, 0.05f, 0.05f), Rgba.Hex("#d8c39a"));
         f[16] = rope;
+        b.Say(f[10],
+            (0.5f, "Headman", "Stop, stop! Let the engine rest a moment, son."),
+            (4, "Headman", "The whole village has come out to see the new tractor."),
+            (8, "Headman", "Come, everyone, come and see!"));
+        b.Say(f[12],
+            (2, "Villager", "What a machine! Look at those wheels!"),
+            (8, "Child", "Can I ride on it?"),
+            (14, "Headman", "Bless this tractor and every harvest it brings."),
+            (20, "Villager", "Garlands! Bring the garlands!"));
+        b.Say(f[15], (0.5f, "Headman", "The square is ready for you. Drive on through!"));
     }
 
     /// <summary>A bullock cart that rolls across the square when its animator is switched on.</summary>

@@ -71,6 +71,10 @@ internal static class Level1
             new AnimationTrack(sack.Transform, new Keyframe(0, Position: new(0.1f, 0.1f, 0), Scale: Vector3.One), new Keyframe(0.8f, Position: new(0.4f, -0.8f, 0.5f), Scale: new(0.2f)))));
         g.sackman = loader.Root;
         g.cameral2S = Shots.Fixed(p, "LoadingCamera", root, new(new(-6, 3.2f, -40), new(-17, 1, -47)), 45);
+        b.Say(g.cameral2S,
+            (1.5f, "Loader", "Sacks of wheat for the market, coming up!"),
+            (9, "Loader", "Back the tractor onto the trolley once I am done."),
+            (18, "Loader", "Last one... there!"));
     }
 
     /// <summary>The wedding dance in the square: the dancers, the player walking in, and the two cameras.</summary>
@@ -115,10 +119,15 @@ internal static class Level1
         g.girldance1 = bride.Root;
 
         g.cameraScene21 = Shots.Fixed(p, "SquareCamera", square, new(new(7, 3, 44), new(0, 1, 54)), 50);
-        g.cameraScene2 = Shots.Rig(p, "DanceCamera", square, new(new(-6, 2.2f, 50), new(0, 1.2f, 56)), new(new(-6, 2.2f, 50), new(0, 1.2f, 56)), 0.1f,
-            ("Sc1", new(new(-6, 2.0f, 52), new(0, 1.2f, 56)), 5),
-            ("Sc2", new(new(0, 2.6f, 49), new(0, 1.3f, 56)), 5),
-            ("Sc3", new(new(6, 2.0f, 53), new(0, 1.2f, 56)), 5),
-            ("Sc4", new(new(0, 6.5f, 47), new(0, 0.8f, 56)), 4));
+        g.cameraScene2 = Shots.Rig(p, "DanceCamera", square, new(new(-9, 2.4f, 50), new(0, 1.2f, 56)), new(new(-9, 2.4f, 50), new(0, 1.2f, 56)), 0.1f,
+            ("Sc1", new(new(-9, 2.4f, 52), new(0, 1.2f, 56)), 5),
+            ("Sc2", new(new(0, 2.8f, 46.5f), new(0, 1.3f, 56)), 5),
+            ("Sc3", new(new(9, 2.4f, 53), new(0, 1.2f, 56)), 5),
+            ("Sc4", new(new(0, 9f, 45), new(0, 0.8f, 56)), 4));
+        b.Say(g.cameraScene21, (1, "Villager", "A wedding! Stop and dance with us!"));
+        b.Say(g.cameraScene2,
+            (1.5f, "Bride's father", "Welcome, welcome, the whole village is here!"),
+            (10, "Villager", "Faster, faster!"),
+            (18, "Villager", "Now off to the market with those sacks!"));
     }
 }

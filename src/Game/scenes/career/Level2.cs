@@ -57,12 +57,12 @@ internal static class Level2
         Buildings.Shed(p, "Sawmill", root, new(-103, 0, 60), 90, new(14, 6, 10), Rgba.Hex("#b89068"), Rgba.Hex("#5a3a1c"));
         Buildings.LogPile(p, "SawmillLogs", root, new(-96, 0, 70), 3, 3.5f);
 
-        g.Crane = [Crane(p, yard, "CraneLoading", true), Crane(p, yard, "CraneDone", false)];
+        g.Crane = [Crane(b, p, yard, "CraneLoading", true), Crane(b, p, yard, "CraneDone", false)];
         g.Crane[1].SetActive(false);
     }
 
     /// <summary>A yard crane on a post; when loading, its boom swings a bundle of logs from the pile onto the trolley.</summary>
-    private static SceneObject Crane(Props p, SceneObject yard, string name, bool loading)
+    private static SceneObject Crane(CareerBuild b, Props p, SceneObject yard, string name, bool loading)
     {
         var crane = p.Empty(name, yard, new(-43, 0, 92));
         p.Box("Base", crane, new(0, 0.4f, 0), new(2, 0.8f, 2), Rgba.Hex("#3a3a3a"), shadow: true);
@@ -75,6 +75,13 @@ internal static class Level2
         p.Box("Line", cable, new(0, -1.5f, 0), new(0.05f, 3, 0.05f), Rgba.Hex("#222222"));
         if (loading)
         {
+            // the loading is filmed from beside the trolley; the camera goes with this crane state
+            var camera = Shots.Rig(p, "CraneCamera", crane, new(new(8, 3.2f, -12), new(-1, 2.5f, -1)), new(new(6, 4.5f, -14), new(-1, 2f, -2)), 16);
+            camera.SetActive(true);
+            b.Say(camera,
+                (1.5f, "Sawyer", "Hold on, the crane will load the logs for you."),
+                (8, "Sawyer", "Easy... easy..."),
+                (12.5f, "Sawyer", "Take them to the sawmill at the west end of the road."));
             var bundle = Buildings.LogPile(p, "Bundle", cable, new(0, -3.6f, 0), 2, 3f);
             var anim = crane.AddComponent(new Animator());
             // over the pile, down, up, across to the trolley, down, then back: the opening's 16 s

@@ -55,6 +55,7 @@ internal static class Level3
         runner.Root.SetActive(false);
         g.ChrL3 = runner.Root;
         g.AnimCam[0] = Shots.Rig(p, "CreatureCamera", root, new(new(31, 2.5f, -55), new(52, 4, -60)), new(new(30, 3.5f, -57), new(48, 5, -60)), 10);
+        b.Say(g.AnimCam[0], (1, "Villager", "Run! It is coming down the road!"), (5.5f, "Villager", "Hold the tractor, let it pass!"));
 
         new RouteBuilder(p, root, 3)
             .Walk(new Vector3(-14, 0, -30), 0.8f).Walk(BoardingSpot)

@@ -35,7 +35,7 @@ internal static class Level4
         RouteKit.Checkpoint(p, "CheckpointSquare", root, new(-22, 0, 60), 90);
         RouteKit.Checkpoint(p, "CheckpointBridge", root, new(30, 0, 60), 90);
         RouteKit.Volume(p, "HillFoot", root, "TourqueUp", new(60, 0, 76), new(9, 3, 3));
-        RouteKit.Volume(p, "HillTop", root, "TourqueDown", new(60, 0, 100), new(9, 3, 3));
+        RouteKit.Volume(p, "HillTop", root, "TourqueDown", new(60, CrestHeight, 96), new(9, 3, 3));
         RouteKit.Volume(p, "Gate2Volume", root, "Gtae2", new(60, 0, 112), new(9, 3, 14));
         g.finish[4] = RouteKit.Finish(p, "FinishFields", root, FinishAt, 0, active: true);
 
@@ -73,14 +73,36 @@ internal static class Level4
         g.sackman2 = loader.Root;
         g.AnimCam[1] = Shots.Rig(p, "VillageFlyover", root, new(new(-5, 22, 20), new(-40, 0, 62)), new(new(-25, 16, 34), new(-45, 0, 64)), 10.5f);
         g.AnimCam[2] = Shots.Rig(p, "LoadingShot", root, new(new(-43, 3, 53), new(-51, 1, 63)), new(new(-45, 2.6f, 52), new(-51, 1, 63)), 15);
+        b.Say(g.AnimCam[1], (1.5f, "Shopkeeper", "The fertilizer is ready. The fields are over the hill, past the bridge."));
+        b.Say(g.AnimCam[2], (1, "Loader", "Stack them high!"), (8, "Loader", "The climb is steep. Give her all she has."));
     }
 
-    /// <summary>The hill the farm track climbs: green slopes on both sides and a crest of rock.</summary>
+    /// <summary>Height of the hill's crest above the road, and where the climb starts, levels off and ends.</summary>
+    private const float CrestHeight = 1.5f, ClimbFrom = 78, CrestFrom = 88, CrestTo = 100, DescentTo = 110;
+
+    /// <summary>The hill the farm track climbs: a solid ramp up, a crest, a ramp down, with green slopes on both sides.</summary>
     private static void Hill(Props p, SceneObject root)
     {
         var hill = p.Empty("Hill", root, Vector3.Zero);
+        Slope(p, hill, "ClimbRamp", ClimbFrom, 0, CrestFrom, CrestHeight);
+        Slope(p, hill, "Crest", CrestFrom, CrestHeight, CrestTo, CrestHeight);
+        Slope(p, hill, "DescentRamp", CrestTo, CrestHeight, DescentTo, 0);
         p.Shape("SlopeWest", hill, MeshShape.Sphere, new(45, -3, 90), new(24, 14, 34), Rgba.Hex("#6a9a40"));
         p.Shape("SlopeEast", hill, MeshShape.Sphere, new(76, -3, 90), new(24, 14, 34), Rgba.Hex("#6a9a40"));
-        p.Shape("Crest", hill, MeshShape.Sphere, new(48, 2.5f, 94), new(6, 4, 8), Rgba.Hex("#8c8577"));
+        p.Shape("Rocks", hill, MeshShape.Sphere, new(48, 2.5f, 94), new(6, 4, 8), Rgba.Hex("#8c8577"));
+    }
+
+    /// <summary>A solid stretch of the track from (z0, y0) to (z1, y1): its top face runs between the two points.</summary>
+    private static void Slope(Props p, SceneObject parent, string name, float z0, float y0, float z1, float y1)
+    {
+        const float thickness = 1f, width = 8.4f;
+        var run = z1 - z0;
+        var rise = y1 - y0;
+        var length = MathF.Sqrt(run * run + rise * rise);
+        var pitch = -MathF.Atan2(rise, run) * 180f / MathF.PI;
+        var normal = new Vector3(0, run, -rise) / length;
+        var centre = new Vector3(60, (y0 + y1) / 2, (z0 + z1) / 2) - normal * (thickness / 2);
+        var part = p.Box(name, parent, centre, new(width, thickness, length + 0.05f), Rgba.Hex("#a58a62"), new(pitch, 0, 0));
+        Buildings.Solid(part, new(width, thickness, length), Vector3.Zero);
     }
 }

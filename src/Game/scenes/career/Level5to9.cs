@@ -60,8 +60,10 @@ internal static class Level5to9
         s[9] = RouteKit.Arrows(p, "ArrowsToFieldEdge", root, [w + new Vector3(22, 0, 4), w + new Vector3(20, 0, 12)], 6f);
         s[10] = SecondSeries.ButtonImage(b, "LowerImplement", "Lower", -90);
         s[11] = SecondSeries.ButtonImage(b, "StartWork", "Start work", -380);
-        s[21] = Field(p, root, "Ploughed", w, Rgba.Hex("#7a5a3a"));
-        s[22] = Field(p, root, "Unploughed", w, Rgba.Hex("#9c8a4a"));
+        // the wheat field's two looks belong to levels 5 and 6 alike, so they stand outside both roots
+        var field = p.Empty("WheatField", null, Vector3.Zero);
+        s[21] = Field(p, field, "Ploughed", w, Rgba.Hex("#7a5a3a"));
+        s[22] = Field(p, field, "Unploughed", w, Rgba.Hex("#9c8a4a"));
         s[22].SetActive(true);
         RouteKit.Volume(p, "StoryVolume", root, "ScneL6", new(-60, 0, -24), new(6, 3, 6));
         RouteKit.Volume(p, "PloughVolume", root, "hall", w + new Vector3(24, 0, 2.5f), new(4, 3, 4));

@@ -15,7 +15,8 @@ internal static class Panels
     /// <summary>What each instruction card says, by its index.</summary>
     private static readonly (string Title, string Line, bool Lasting)[] Instructions =
     [
-        ("Your tractor is waiting", "Follow the footprints to the tractor and climb in.", false),
+        // the walk can cut the spot's own sequence short by boarding, so this card also goes by itself
+        ("Your tractor is waiting", "Follow the footprints to the tractor and climb in.", true),
         ("Stop!", "The villagers are on the road. Slow down and see what is happening.", false),
         ("A wedding in the square", "Stop the tractor and watch the dance.", false),
         ("Hitch the trolley", "Back up slowly onto the trolley's drawbar, then press Hook.", true),
@@ -37,7 +38,7 @@ internal static class Panels
 
         var screen = ui.Canvas("ScreenCanvas", 5);
         b.Screen = screen;
-        var hook = ui.Button("HookButton", screen, UiRect.At(new(1, 1), new(-90, -300), new(300, 140), new(1, 1)), "Hook", Theme.Orange, "check", 50, Key.F, Key.E);
+        var hook = ui.Button("HookButton", screen, UiRect.At(new(1, 1), new(-90, -470), new(300, 140), new(1, 1)), "Hook", Theme.Orange, "check", 50, Key.F, Key.E);
         hook.OnClick.Add(g, nameof(Gameplay.HOOK));
         hook.OnClick.AddSetActive(hook.GameObject, false);
         g.hookbtn = hook.GameObject;
@@ -56,6 +57,11 @@ internal static class Panels
             mission.ComptotalCoins = total;
         }
         g.levelfieldp = Failed(ui, screen, g);
+
+        var subtitle = ui.Panel("Subtitle", screen, UiRect.At(new(0.5f, 1), new(0, -70), new(1400, 110), new(0.5f, 1)), Theme.Ink.WithAlpha(0.7f), 24, active: false);
+        subtitle.GetComponent<Image>()!.RaycastTarget = false;
+        ui.Text("Line", subtitle, UiRect.Fill(16), "", 42, Theme.Paper, shadow: true);
+        b.Subtitle = subtitle;
 
         var black = ui.Canvas("BlackCut", 8);
         ui.Panel("Black", black, UiRect.Fill(), Rgba.Black);
@@ -122,10 +128,10 @@ internal static class Panels
         ui.Icon("Star", box, UiRect.At(new(0.5f, 0), new(0, 140), new(110, 110), new(0.5f, 0)), "star", Theme.Gold);
         ui.Text("EarnedCaption", box, UiRect.At(new(0.5f, 0), new(-160, 275), new(300, 60), new(0.5f, 0)), "Earned", 38, Theme.Ink);
         ui.Icon("EarnedCoin", box, UiRect.At(new(0.5f, 0), new(-230, 335), new(60, 60), new(0.5f, 0)), "coin", Theme.Gold);
-        var earned = ui.Text("Earned", box, UiRect.At(new(0.5f, 0), new(-130, 330), new(200, 70), new(0.5f, 0)), "0", 56, Theme.Brown, bold: true, TextAlign.Left);
+        var earned = ui.Text("Earned", box, UiRect.At(new(0.5f, 0), new(-95, 330), new(200, 70), new(0.5f, 0)), "0", 56, Theme.Brown, bold: true, TextAlign.Left);
         ui.Text("TotalCaption", box, UiRect.At(new(0.5f, 0), new(160, 275), new(300, 60), new(0.5f, 0)), "Coins", 38, Theme.Ink);
         ui.Icon("TotalCoin", box, UiRect.At(new(0.5f, 0), new(90, 335), new(60, 60), new(0.5f, 0)), "coin", Theme.Gold);
-        var total = ui.Text("Total", box, UiRect.At(new(0.5f, 0), new(190, 330), new(220, 70), new(0.5f, 0)), "0", 56, Theme.Brown, bold: true, TextAlign.Left);
+        var total = ui.Text("Total", box, UiRect.At(new(0.5f, 0), new(235, 330), new(220, 70), new(0.5f, 0)), "0", 56, Theme.Brown, bold: true, TextAlign.Left);
         ui.Button("Restart", box, UiRect.At(new(0.5f, 1), new(-300, -60), new(250, 110), new(0.5f, 1)), "Again", Theme.Orange, null, 42, Key.R)
             .OnClick.Add(g, nameof(Gameplay.restart));
         ui.Button("Home", box, UiRect.At(new(0.5f, 1), new(0, -60), new(250, 110), new(0.5f, 1)), "Home", Theme.Brown, "back", 42, Key.Backspace)

@@ -25,7 +25,7 @@ internal static class RouteKit
     /// <summary>An empty marker: a pose to place an actor at.</summary>
     public static SceneObject Marker(Props p, string name, SceneObject parent, Vector3 at, float yaw) => p.Empty(name, parent, at, new(0, yaw, 0));
 
-    /// <summary>A line of floating chevrons along a path, bobbing, pointing the way.</summary>
+    /// <summary>A line of chevrons painted on the ground along a path, pulsing gently, pointing the way.</summary>
     public static SceneObject Arrows(Props p, string name, SceneObject parent, Vector3[] path, float spacing = 9f, bool red = false, bool active = false)
     {
         var group = p.Empty(name, parent, Vector3.Zero);
@@ -35,15 +35,16 @@ internal static class RouteKit
         foreach (var (at, dir) in Along(path, spacing))
         {
             var yaw = MathF.Atan2(dir.X, dir.Z) * 180f / MathF.PI;
-            var holder = p.Empty("Arrow", group, at + new Vector3(0, 2.6f, 0), new(0, yaw, 0));
+            var holder = p.Empty("Arrow", group, at + new Vector3(0, 0.05f, 0), new(0, yaw, 0));
             var chevron = p.Empty("Chevron", holder, Vector3.Zero);
-            p.Shape("Left", chevron, MeshShape.Box, new(-0.42f, 0, -0.05f), new(0.22f, 0.22f, 1.25f), color, new(0, 40, 0), unlit: true);
-            p.Shape("Right", chevron, MeshShape.Box, new(0.42f, 0, -0.05f), new(0.22f, 0.22f, 1.25f), color, new(0, -40, 0), unlit: true);
-            var phase = n++ % 4 * 0.25f;
+            p.Shape("Left", chevron, MeshShape.Box, new(-0.42f, 0, -0.1f), new(0.42f, 0.02f, 1.5f), color, new(0, 42, 0), unlit: true);
+            p.Shape("Right", chevron, MeshShape.Box, new(0.42f, 0, -0.1f), new(0.42f, 0.02f, 1.5f), color, new(0, -42, 0), unlit: true);
+            // the chevrons swell one after another, so the line seems to run forward
+            var phase = n++ % 4 * 0.3f;
             tracks.Add(new AnimationTrack(chevron.Transform,
-                new Keyframe(0, Position: new(0, phase * 0.3f, 0)), new Keyframe(0.6f, Position: new(0, 0.35f, 0)), new Keyframe(1.2f, Position: new(0, phase * 0.3f, 0))));
+                new Keyframe(0, Scale: new(1)), new Keyframe(phase + 0.01f, Scale: new(1)), new Keyframe(phase + 0.3f, Scale: new(1.25f)), new Keyframe(phase + 0.6f, Scale: new(1)), new Keyframe(1.2f, Scale: new(1))));
         }
-        group.AddComponent(new Animator { DefaultClip = new AnimationClip("bob", true, tracks.ToArray()) });
+        group.AddComponent(new Animator { DefaultClip = new AnimationClip("pulse", true, tracks.ToArray()) });
         group.SetActive(active);
         return group;
     }

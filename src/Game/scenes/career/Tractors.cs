@@ -77,7 +77,7 @@ internal static class Tractors
             var o = i * 0.4f;
             tracks.Add(new AnimationTrack(puff.Transform,
                 new Keyframe(0, Position: new(0, o * 0.5f, 0), Scale: new(0.6f + o)),
-                new Keyframe(1.2f - o, Position: new(0.1f, 1.2f, -0.3f), Scale: new(2.2f)),
+                new Keyframe(1.2f - o, Position: new(0.1f, 1.0f, -0.3f), Scale: new(1.4f)),
                 new Keyframe(1.2f, Position: new(0, 0, 0), Scale: new(0.6f))));
         }
         s.AddComponent(new Animator { DefaultClip = new AnimationClip("puff", true, tracks.ToArray()) });

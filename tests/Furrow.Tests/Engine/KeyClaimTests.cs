@@ -197,4 +197,58 @@ public class KeyClaimTests
         Assert.Null(f.Runtime.Ui.Focused);
         Assert.False(f.Runtime.Ui.FocusVisible);
     }
+
+    /// <summary>Holds a slider up while Up or Space is down, as a torque slider held from the keyboard does.</summary>
+    private sealed class SliderHold : Behaviour
+    {
+        public Slider Slider = null!;
+
+        protected override void Awake()
+        {
+            var claim = Runtime.Ui.ClaimKeys(this, [Key.Up, Key.Space]);
+            claim.Surface = Slider.GameObject;
+            claim.While = () => Slider.IsUsable;
+        }
+
+        protected override void Update()
+        {
+            if (Runtime.Input.IsDown(Key.Up) || Runtime.Input.IsDown(Key.Space)) Slider.Value = Slider.MaxValue;
+        }
+    }
+
+    [Theory]
+    [InlineData(false, 0)]
+    [InlineData(true, 1)]
+    public void A_slider_held_with_space_keeps_space_from_the_focused_button_until_a_card_covers_it(bool covered, int pauses)
+    {
+        var (f, h) = Build();
+        h.Control.GameObject.SetActive(false);
+        var scene = f.Runtime.Scenes.Active!;
+        var o = scene.Create("Torque", h.Pause.GameObject.Transform.Parent!.GameObject);
+        o.AddComponent(UiRect.At(Vector2.Zero, new(800, 600), new(120, 400), Vector2.Zero));
+        o.AddComponent(new Image());
+        var slider = o.AddComponent(new Slider());
+        // the slider's own knob, drawn over its centre, is no cover
+        var knob = scene.Create("Knob", o);
+        knob.AddComponent(UiRect.Fill(10));
+        knob.AddComponent(new Image());
+        o.AddComponent(new SliderHold { Slider = slider });
+        if (covered)
+        {
+            var card = scene.Create("Card", h.Panel.Transform.Parent!.GameObject);
+            card.AddComponent(UiRect.At(Vector2.Zero, new(700, 700), new(320, 200), Vector2.Zero));
+            card.AddComponent(new Image());
+        }
+        f.Frames(1);
+        for (var i = 0; i < 6 && !(h.Pause.Focused && f.Runtime.Ui.FocusVisible); i++) Press(f, "Tab");
+        Assert.True(h.Pause.Focused);
+
+        f.Runtime.Input.SetKey(Key.Space, true);
+        f.Frames(10);
+        f.Runtime.Input.SetKey(Key.Space, false);
+        f.Frames(1);
+
+        Assert.Equal(pauses, h.Clicks.Count(c => c == "Pause"));
+        Assert.Equal(1f, slider.Value);
+    }
 }

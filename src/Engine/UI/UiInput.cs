@@ -6,8 +6,9 @@ namespace Furrow.Engine.UI;
 
 /// <summary>
 /// Routes pointer and keyboard input to buttons and sliders while an event system is on: pointer
-/// press and release, slider drags, shortcut keys, focus moves and Enter. Where things are comes
-/// from <see cref="UiLayout"/>.
+/// press and release, slider drags, shortcut keys, focus moves and Enter. Keys a live gameplay
+/// control has claimed (<see cref="ClaimKeys"/>) are left to the game. Where things are comes from
+/// <see cref="UiLayout"/>.
 /// </summary>
 public sealed class UiInput
 {
@@ -20,6 +21,9 @@ public sealed class UiInput
     private readonly List<RectF> _rects = new();
     private readonly List<Selectable> _scan = new();
     private readonly HashSet<Selectable> _reachableBefore = new();
+    private readonly List<KeyClaim> _claims = new();
+    private readonly HashSet<Key> _claimedKeys = new();
+    private readonly HashSet<PadButton> _claimedPads = new();
     private Selectable? _pressed;
     private Selectable? _focused;
     private int _eventSystems;
@@ -57,6 +61,37 @@ public sealed class UiInput
         Reachable(nodes, list);
         return list;
     }
+
+    /// <summary>
+    /// Claims keys and gamepad buttons for a gameplay control (driving, walking, holding a slider) for as
+    /// long as it lives: while its owner is active and enabled, pressing them moves no focus and presses
+    /// no button. Set the claim's surface and condition to narrow it; release it to end it early.
+    /// </summary>
+    public KeyClaim ClaimKeys(Behaviour owner, IEnumerable<Key> keys, IEnumerable<PadButton>? padButtons = null)
+    {
+        ArgumentNullException.ThrowIfNull(owner);
+        ArgumentNullException.ThrowIfNull(keys);
+        var claim = new KeyClaim(owner, keys, padButtons);
+        _claims.RemoveAll(IsOver);
+        _claims.Add(claim);
+        return claim;
+    }
+
+    /// <summary>True when a live claim owns the key now (lays the UI out: for checks, not for every frame).</summary>
+    public bool IsClaimed(Key key)
+    {
+        CollectClaims(_runtime.UiLayout.Layout());
+        return _claimedKeys.Contains(key);
+    }
+
+    /// <summary>True when a live claim owns the gamepad button now (lays the UI out: for checks, not for every frame).</summary>
+    public bool IsClaimed(PadButton button)
+    {
+        CollectClaims(_runtime.UiLayout.Layout());
+        return _claimedPads.Contains(button);
+    }
+
+    private static readonly Predicate<KeyClaim> IsOver = c => c.IsReleased || c.Owner.IsDestroyed;
 
     internal void EventSystemChanged(int delta) => _eventSystems += delta;
 
@@ -124,9 +159,11 @@ public sealed class UiInput
         var reachable = _reachable;
         Reachable(nodes, reachable);
         if (_focused is not null && !reachable.Contains(_focused)) SetFocus(null);
+        CollectClaims(nodes);
 
         foreach (var key in input.PressedSet)
         {
+            if (_claimedKeys.Contains(key)) continue;
             var target = LastWithShortcut(reachable, key);
             if (target is not null && !(key is Key.Enter or Key.Space && Focused is Button))
             {
@@ -135,15 +172,15 @@ public sealed class UiInput
             }
         }
         var shift = input.IsDown(Key.LeftShift) || input.IsDown(Key.RightShift);
-        if (Focused is Slider slider && SliderStep(input, slider) is var step && step != 0)
+        if (Focused is Slider slider && SliderStep(slider) is var step && step != 0)
         {
             FocusVisible = true;
             slider.Value += step * (slider.MaxValue - slider.MinValue);
             slider.ReleasePointer();
             return;
         }
-        var tab = input.WasPressed(Key.Tab);
-        var arrow = Arrow(input);
+        var tab = Pressed(Key.Tab);
+        var arrow = Arrow();
         if ((tab || arrow != Vector2.Zero) && reachable.Count > 0)
         {
             if (Focused is null || !FocusVisible)
@@ -164,12 +201,66 @@ public sealed class UiInput
             }
             return;
         }
-        if ((input.WasPressed(Key.Enter) || input.WasPressed(Key.Space) || input.WasPressed(PadButton.South)) && Focused is Button focusedButton)
+        if ((Pressed(Key.Enter) || Pressed(Key.Space) || Pressed(PadButton.South)) && Focused is Button focusedButton)
         {
             Click(focusedButton);
             return;
         }
-        if (input.WasPressed(PadButton.East) && LastWithShortcut(reachable, Key.Escape) is { } back) Click(back);
+        if (Pressed(PadButton.East) && !_claimedKeys.Contains(Key.Escape) && LastWithShortcut(reachable, Key.Escape) is { } back) Click(back);
+    }
+
+    // pressed this frame and not claimed by a live gameplay control
+    private bool Pressed(Key key) => _runtime.Input.WasPressed(key) && !_claimedKeys.Contains(key);
+
+    private bool Pressed(PadButton button) => _runtime.Input.WasPressed(button) && !_claimedPads.Contains(button);
+
+    /// <summary>The keys and buttons of claims that hold now: owner live, and no panel over its surface.</summary>
+    private void CollectClaims(List<UiNode> nodes)
+    {
+        _claimedKeys.Clear();
+        _claimedPads.Clear();
+        for (var i = _claims.Count - 1; i >= 0; i--)
+        {
+            var c = _claims[i];
+            if (IsOver(c))
+            {
+                _claims.RemoveAt(i);
+                continue;
+            }
+            if (!c.OwnerLive || (c.Surface is { } surface && Covered(surface, nodes))) continue;
+            foreach (var k in c.KeySet) _claimedKeys.Add(k);
+            foreach (var b in c.PadSet) _claimedPads.Add(b);
+        }
+    }
+
+    /// <summary>Whether something outside the surface that catches the pointer is drawn over the surface's centre.</summary>
+    private static bool Covered(SceneObject surface, List<UiNode> nodes)
+    {
+        var at = -1;
+        for (var i = 0; i < nodes.Count; i++)
+            if (nodes[i].Object == surface)
+            {
+                at = i;
+                break;
+            }
+        // a surface not shown has nothing over it: the owner alone decides
+        if (at < 0) return false;
+        var centre = nodes[at].Rect.Center;
+        for (var i = nodes.Count - 1; i > at; i--)
+        {
+            var n = nodes[i];
+            if (!n.Rect.Contains(centre)) continue;
+            var catches = n.Object.GetComponent<Image>() is { Enabled: true, RaycastTarget: true } || n.Object.GetComponent<Selectable>() is not null;
+            if (catches && !IsWithin(n.Object, surface)) return true;
+        }
+        return false;
+    }
+
+    private static bool IsWithin(SceneObject obj, SceneObject ancestor)
+    {
+        for (var t = obj.Transform; t is not null; t = t.Parent)
+            if (t.GameObject == ancestor) return true;
+        return false;
     }
 
     private void Click(Button b)
@@ -178,21 +269,21 @@ public sealed class UiInput
         if (b.TryClick()) _panelsMayHaveChanged = true;
     }
 
-    private static Vector2 Arrow(InputState input)
+    private Vector2 Arrow()
     {
-        if (input.WasPressed(Key.Left) || input.WasPressed(PadButton.DpadLeft)) return new(-1, 0);
-        if (input.WasPressed(Key.Right) || input.WasPressed(PadButton.DpadRight)) return new(1, 0);
-        if (input.WasPressed(Key.Up) || input.WasPressed(PadButton.DpadUp)) return new(0, -1);
-        if (input.WasPressed(Key.Down) || input.WasPressed(PadButton.DpadDown)) return new(0, 1);
+        if (Pressed(Key.Left) || Pressed(PadButton.DpadLeft)) return new(-1, 0);
+        if (Pressed(Key.Right) || Pressed(PadButton.DpadRight)) return new(1, 0);
+        if (Pressed(Key.Up) || Pressed(PadButton.DpadUp)) return new(0, -1);
+        if (Pressed(Key.Down) || Pressed(PadButton.DpadDown)) return new(0, 1);
         return Vector2.Zero;
     }
 
-    private static float SliderStep(InputState input, Slider slider)
+    private float SliderStep(Slider slider)
     {
-        if (input.WasPressed(Key.Left) || input.WasPressed(PadButton.DpadLeft)) return -slider.KeyStep;
-        if (input.WasPressed(Key.Right) || input.WasPressed(PadButton.DpadRight)) return slider.KeyStep;
-        if (input.WasPressed(Key.PageDown)) return -slider.PageStep;
-        if (input.WasPressed(Key.PageUp)) return slider.PageStep;
+        if (Pressed(Key.Left) || Pressed(PadButton.DpadLeft)) return -slider.KeyStep;
+        if (Pressed(Key.Right) || Pressed(PadButton.DpadRight)) return slider.KeyStep;
+        if (Pressed(Key.PageDown)) return -slider.PageStep;
+        if (Pressed(Key.PageUp)) return slider.PageStep;
         return 0;
     }
 

@@ -3,6 +3,7 @@ using Furrow.Engine.Animation;
 using Furrow.Engine.Input;
 using Furrow.Engine.Objects;
 using Furrow.Engine.Physics;
+using Furrow.Engine.UI;
 
 namespace Furrow.Packages.Characters;
 
@@ -10,7 +11,8 @@ namespace Furrow.Packages.Characters;
 /// The walking character: a capsule moved by the player (on-screen joystick, WASD/arrows, gamepad
 /// stick) relative to the view camera's heading, sliding along walls and houses instead of passing
 /// through them. It is not pushed by physics; it carries a kinematic body and a capsule collider
-/// so trigger volumes hear it. Its animator's "walk" is true while it walks.
+/// so trigger volumes hear it. Its animator's "walk" is true while it walks. While it takes the
+/// player's input, the walking keys move no UI focus.
 /// </summary>
 public sealed class WalkingCharacter : Behaviour
 {
@@ -22,6 +24,8 @@ public sealed class WalkingCharacter : Behaviour
     private float _fallSpeed;
     private bool _walkShown;
     private bool _capsuleWasEnabled;
+    private KeyClaim? _keys;
+    private static readonly Key[] WalkKeys = [Key.W, Key.A, Key.S, Key.D, Key.Up, Key.Down, Key.Left, Key.Right];
 
     /// <summary>Walking speed at full input, in m/s.</summary>
     public float WalkSpeed { get; set; } = 2.2f;
@@ -77,6 +81,9 @@ public sealed class WalkingCharacter : Behaviour
         _capsule = GameObject.GetComponent<Collider>();
         if (_capsule is null || _capsule.Shape != ColliderShape.Capsule)
             _capsule = GameObject.AddComponent(new Collider { Shape = ColliderShape.Capsule, Radius = Radius, Height = Height, Center = new(0, Height / 2, 0) });
+        // while the player walks, the walking keys are the game's: they move no UI focus
+        _keys = Runtime.Ui.ClaimKeys(this, WalkKeys);
+        _keys.While = () => InputOverride is null;
     }
 
     protected override void OnDisable()
@@ -123,6 +130,8 @@ public sealed class WalkingCharacter : Behaviour
     private Vector2 ReadInput()
     {
         if (InputOverride is { } forced) return Limit(forced);
+        // a panel over the joystick takes the keys back for the UI
+        _keys!.Surface = Joystick?.GameObject;
         var input = Runtime.Input;
         var v = Joystick is { IsActiveAndEnabled: true } j ? j.Value : Vector2.Zero;
         if (input.IsDown(Key.W) || input.IsDown(Key.Up)) v.Y += 1;

@@ -9,7 +9,8 @@ namespace Furrow.Packages.Vehicles;
 /// The on-screen driving controls in the style <see cref="DrivingInput.Style"/> chooses: a steering
 /// wheel turned by dragging round it, with accelerator and brake pedals; or four touch buttons (left,
 /// right, accelerate, brake). Keys and a gamepad drive beside them (Up/W, Down/S, Left/A, Right/D,
-/// Space). The pedals and buttons are read while held; the brake pedal brakes, then reverses.
+/// Space), and while the controls are shown those keys are the game's, not the UI's. The pedals and
+/// buttons are read while held; the brake pedal brakes, then reverses.
 /// </summary>
 public sealed class DrivingControls : Behaviour
 {
@@ -96,6 +97,8 @@ public sealed class DrivingControls : Behaviour
                     _spokes.Add((r, MathF.Atan2(p.X, -p.Y), p.Length()));
                 }
         ShowStyle();
+        // while the controls are shown the driving keys steer, brake and drive: they move no focus and press no HUD button
+        Runtime.Ui.ClaimKeys(this, DrivingKeys.Keys, DrivingKeys.PadButtons).Surface = GameObject;
     }
 
     protected override void OnDisable()

@@ -7,6 +7,12 @@ public static class DrivingKeys
 {
     private const float StickDeadZone = 0.15f;
 
+    /// <summary>The keys <see cref="Read"/> reads: the driving controls claim them from the UI while shown.</summary>
+    public static readonly Key[] Keys = [Key.Up, Key.W, Key.Down, Key.S, Key.Right, Key.D, Key.Left, Key.A, Key.Space];
+
+    /// <summary>The gamepad buttons <see cref="Read"/> reads (the stick is no UI input).</summary>
+    public static readonly PadButton[] PadButtons = [PadButton.South, PadButton.RightBumper, PadButton.West, PadButton.LeftBumper, PadButton.North];
+
     /// <summary>The command the held keys and the gamepad give now.</summary>
     public static DrivingCommand Read(InputState input)
     {

@@ -10,7 +10,9 @@ namespace Furrow.Game.scenes.career;
 
 /// <summary>
 /// The driving HUD, a canvas under the driving camera so that it shows only while that camera is on:
-/// engine start, the driving controls, pause, horn, music, lamps and the camera view.
+/// engine start, the driving controls, pause, horn, music, lamps and the camera view. Each button
+/// shows its key on a key cap: the driving keys are the game's while driving, so the keyboard reaches
+/// the HUD through these keys (and Tab).
 /// </summary>
 internal static class Hud
 {
@@ -32,18 +34,22 @@ internal static class Hud
         start.OnClick.Add(b.Tractor1.Vehicle, nameof(VehicleController.StartEngine));
         start.OnClick.Add(b.Tractor2.Vehicle, nameof(VehicleController.StartEngine));
         ui.Text("Hint", start.GameObject, UiRect.At(new(0.5f, 0), new(0, -20), new(420, 50), new(0.5f, 1)), "Press E to start the engine", 30, Theme.Paper, shadow: true);
+        KeyCap(ui, start, "E");
         g.enginestart = start.GameObject;
 
         var bar = ui.Group("TopBar", hud, UiRect.At(new(1, 0), new(-40, 40), new(700, 120), new(1, 0)));
-        ui.Button("Pause", bar, UiRect.At(new(1, 0), Vector2.Zero, new(120, 110), new(1, 0)), "II", Theme.Brown, null, 54, Key.Escape, Key.P)
-            .OnClick.Add(g, nameof(Gameplay.pause));
-        ui.Button("Horn", bar, UiRect.At(new(1, 0), new(-140, 0), new(150, 110), new(1, 0)), "Horn", Theme.Orange, null, 36, Key.H)
-            .OnClick.Add(g, nameof(Gameplay.horon));
+        var pause = ui.Button("Pause", bar, UiRect.At(new(1, 0), Vector2.Zero, new(120, 110), new(1, 0)), "II", Theme.Brown, null, 54, Key.Escape, Key.P);
+        pause.OnClick.Add(g, nameof(Gameplay.pause));
+        KeyCap(ui, pause, "P");
+        var horn = ui.Button("Horn", bar, UiRect.At(new(1, 0), new(-140, 0), new(150, 110), new(1, 0)), "Horn", Theme.Orange, null, 36, Key.H);
+        horn.OnClick.Add(g, nameof(Gameplay.horon));
+        KeyCap(ui, horn, "H");
         Toggle(ui, bar, "Music", new(-310, 0), "sound", g, nameof(Gameplay.SoundOf), nameof(Gameplay.Soundon), Key.M);
         Toggle(ui, bar, "Lamps", new(-450, 0), "star", g, nameof(Gameplay.Down), nameof(Gameplay.Up), Key.L, startOn: false);
         var view = b.Scene.Create("CameraViews", hud).AddComponent(new ChaseViewSwitch { Chase = g.DrivingCameraRig() });
         var cam = ui.Button("CameraButton", bar, UiRect.At(new(1, 0), new(-590, 0), new(130, 110), new(1, 0)), "View", Theme.Sky, null, 34, Key.C);
         cam.OnClick.Add(view, nameof(ChaseViewSwitch.Next));
+        KeyCap(ui, cam, "C");
         g.camerabutton = cam.GameObject;
 
         var speed = ui.Text("Speed", hud, UiRect.At(new(0.5f, 1), new(0, -40), new(300, 70), new(0.5f, 1)), "0 km/h", 44, Theme.Paper, bold: true, shadow: true);
@@ -64,5 +70,11 @@ internal static class Hud
         off.OnClick.AddSetActive(on.GameObject, true);
         off.OnClick.AddSetActive(off.GameObject, false);
         (startOn ? off : on).GameObject.SetActive(false);
+        KeyCap(ui, on, key.ToString());
+        KeyCap(ui, off, key.ToString());
     }
+
+    /// <summary>The small key cap on a HUD button's top-left corner, showing the key that presses it.</summary>
+    public static void KeyCap(UiKit ui, Button button, string key) =>
+        ui.KeyCap("KeyCap", button.GameObject, UiRect.At(Vector2.Zero, new(-12, -12), new(46, 46), Vector2.Zero), key);
 }

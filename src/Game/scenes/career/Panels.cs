@@ -41,6 +41,7 @@ internal static class Panels
         var hook = ui.Button("HookButton", screen, UiRect.At(new(1, 1), new(-90, -470), new(300, 140), new(1, 1)), "Hook", Theme.Orange, "check", 50, Key.F, Key.E);
         hook.OnClick.Add(g, nameof(Gameplay.HOOK));
         hook.OnClick.AddSetActive(hook.GameObject, false);
+        Hud.KeyCap(ui, hook, "E");
         g.hookbtn = hook.GameObject;
         g.hookbtn.SetActive(false);
 

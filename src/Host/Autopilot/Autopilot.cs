@@ -1,9 +1,7 @@
-using System.Globalization;
 using Furrow.Engine;
 using Furrow.Engine.Objects;
 using Furrow.Engine.UI;
 using Furrow.Game.career;
-using Furrow.Game.shell;
 using Furrow.Packages.Characters;
 using Furrow.Packages.Vehicles;
 
@@ -15,7 +13,7 @@ namespace Furrow.Host.Autopilot;
 /// the buttons a player would press when they show (the engine start, the hook, route buttons). It
 /// never moves an object itself. It stops when the complete panel shows.
 /// </summary>
-public sealed class Autopilot : IDisposable
+public sealed partial class Autopilot : IDisposable
 {
     /// <summary>Where the career scene's complete panel is found.</summary>
     public const string CompletePanel = "Gameplay.CompleteP";
@@ -23,6 +21,8 @@ public sealed class Autopilot : IDisposable
     // a player sees a button for a moment before pressing it, and does not hammer it
     private const double ReactionSeconds = 0.3;
     private const double RepressSeconds = 1.0;
+    // a player looks at a full-screen ad for a moment before closing it
+    private const double AdSeconds = 1.0;
 
     private readonly Runtime _runtime;
     private readonly PlayerHands _hands;
@@ -31,11 +31,23 @@ public sealed class Autopilot : IDisposable
     private readonly VehicleInputOverride _input = new();
     private readonly Dictionary<Button, double> _shownSince = new();
     private readonly Dictionary<Button, double> _pressedAt = new();
+    private readonly Dictionary<string, object?> _resolved = new(StringComparer.Ordinal);
+    private int _sceneLoads = -1;
+    private LevelRoute[] _routes = [];
+    private VehicleController[] _vehicles = [];
+    private WalkingCharacter[] _characters = [];
     private LevelRoute? _route;
     private int _index;
     private VehicleController? _vehicle;
     private WalkingCharacter? _character;
+    // what holds it now: a fixed text, or what it follows or waits for, put in words only when asked
     private string _state = "not started";
+    private SceneObject? _mover;
+    private RoutePoint? _toward;
+    private string? _waitPath;
+    private Button? _waitButton;
+    private bool _walked;
+    private double _adSince = -1;
 
     /// <summary>Starts playing from the next frame on.</summary>
     public Autopilot(Runtime runtime, PlayerHands hands)
@@ -55,18 +67,6 @@ public sealed class Autopilot : IDisposable
     /// <summary>The buttons it pressed, in order, by object path.</summary>
     public List<string> Pressed { get; } = new();
 
-    /// <summary>Where it is and what holds it, in words, for a run that got stuck.</summary>
-    public string Where
-    {
-        get
-        {
-            var at = _runtime.Time.TimeSinceSceneLoad.ToString("0.0", CultureInfo.InvariantCulture);
-            if (_route is null) return $"{_state} ({at} s into the scene)";
-            var point = _index < _route.Points.Count ? $"route point {_index + 1} of {_route.Points.Count} ({_route.Points[_index]})" : $"the end of the route ({_route.Points.Count} points)";
-            return $"level {_route.Level}, {point}, {at} s into the level: {_state}";
-        }
-    }
-
     /// <summary>Stops playing and lets go of the stick and the pedals.</summary>
     public void Dispose()
     {
@@ -77,10 +77,17 @@ public sealed class Autopilot : IDisposable
     private void Tick()
     {
         if (Finished) return;
+        if (_runtime.IsBlocked)
+        {
+            CloseTheAd();
+            return;
+        }
+        _adSince = -1;
+        Refresh();
         if (IsShown(CompletePanel))
         {
             Finished = true;
-            _state = "the complete panel shows";
+            Say("the complete panel shows");
             Release();
             return;
         }
@@ -90,10 +97,11 @@ public sealed class Autopilot : IDisposable
             Release();
             _route = route;
             _index = 0;
+            _walked = false;
         }
         if (route is null)
         {
-            _state = "no career level with a route is being played";
+            Say("no career level with a route is being played");
             return;
         }
         PressWhatShows(route.Buttons);
@@ -108,7 +116,7 @@ public sealed class Autopilot : IDisposable
         if (_index >= route.Points.Count)
         {
             if (vehicle is not null) DriveTo.Stop(_input, vehicle.ForwardSpeed * 3.6f);
-            _state = "the route is done; waiting for the level to complete";
+            Say("the route is done; waiting for the level to complete");
             return;
         }
         var point = route.Points[_index];
@@ -132,30 +140,31 @@ public sealed class Autopilot : IDisposable
         if (character is null)
         {
             // the character got on the tractor before the last walking point: the walk is over
-            if (vehicle is not null || NextIsReady(route)) SkipWalking(route);
-            else _state = "no walking character takes input now (an opening or a cutscene is playing)";
+            if (_walked || vehicle is not null || NextIsReady(route)) SkipWalking(route);
+            else Say("no walking character takes input now (an opening or a cutscene is playing)");
             return;
         }
+        _walked = true;
         var target = point.Marker!.Transform.Position;
         if (WalkTo.Step(character, target, point.Radius))
         {
             _index++;
             return;
         }
-        _state = $"the character is {Metres(WalkTo.Flat(character.Transform.Position, target))} m from {point.Marker.Name}, at {Place(character.GameObject)}";
+        Follow(character.GameObject, point);
     }
 
     private void Drive(LevelRoute route, RoutePoint point, VehicleController? vehicle)
     {
         if (vehicle is null)
         {
-            _state = "no tractor takes input now (its driving controls are hidden)";
+            Say("no tractor takes input now (its driving controls are hidden)");
             return;
         }
         if (!vehicle.EngineRunning)
         {
             DriveTo.Stop(_input, 0);
-            _state = "the tractor's engine is off; waiting for the engine start button";
+            Say("the tractor's engine is off; waiting for the engine start button");
             return;
         }
         var target = point.Marker!.Transform.Position;
@@ -167,58 +176,24 @@ public sealed class Autopilot : IDisposable
             _index++;
             return;
         }
-        _state = $"the tractor is {Metres(WalkTo.Flat(vehicle.Transform.Position, target))} m from {point.Marker.Name}, at {Place(vehicle.GameObject)}, "
-            + $"moving at {Metres(vehicle.SpeedKmh)} km/h{(_drive.BackingOff ? ", backing off after being stuck" : "")}";
+        Follow(vehicle.GameObject, point);
     }
 
     private void Press(RoutePoint point)
     {
         var button = ButtonAt(point.Button!);
-        if (button is null)
-        {
-            _state = $"waiting for {point.Button}: it names nothing now";
-            return;
-        }
-        var why = _hands.WhyNot(button);
-        if (why is null && ReadyToPress(button) && _hands.Click(button) is null)
+        Say("");
+        _waitPath = point.Button;
+        _waitButton = button;
+        if (button is null) return;
+        // the full reach test only for a button that could be usable at all
+        if (button.IsUsable && _hands.WhyNot(button) is null && ReadyToPress(button) && _hands.Click(button) is null)
         {
             Pressed.Add(button.GameObject.Path);
             _pressedAt[button] = _runtime.Time.UnscaledTime;
             _index++;
             return;
         }
-        _state = $"waiting to press {point.Button}: {why ?? "it has only just shown"}";
-    }
-
-    private void PressWhatShows(List<string> paths)
-    {
-        foreach (var path in paths)
-        {
-            var button = ButtonAt(path);
-            if (button is null) continue;
-            if (_hands.WhyNot(button) is not null)
-            {
-                _shownSince.Remove(button);
-                continue;
-            }
-            if (!ReadyToPress(button)) continue;
-            if (_pressedAt.TryGetValue(button, out var last) && _runtime.Time.UnscaledTime - last < RepressSeconds) continue;
-            if (_hands.Click(button) is not null) continue;
-            _pressedAt[button] = _runtime.Time.UnscaledTime;
-            Pressed.Add(button.GameObject.Path);
-        }
-    }
-
-    // true once the button has been reachable for a moment
-    private bool ReadyToPress(Button button)
-    {
-        var now = _runtime.Time.UnscaledTime;
-        if (!_shownSince.TryGetValue(button, out var since))
-        {
-            _shownSince[button] = now;
-            return false;
-        }
-        return now - since >= ReactionSeconds - 1e-9;
     }
 
     private bool NextIsReady(LevelRoute route)
@@ -234,6 +209,7 @@ public sealed class Autopilot : IDisposable
 
     private void SkipWalking(LevelRoute route)
     {
+        _walked = false;
         while (_index < route.Points.Count && route.Points[_index].Mode == RouteMode.Walk) _index++;
     }
 
@@ -273,56 +249,5 @@ public sealed class Autopilot : IDisposable
         if (_character is { IsDestroyed: false } c) c.InputOverride = null;
         _vehicle = null;
         _character = null;
-    }
-
-    private LevelRoute? CurrentRoute()
-    {
-        LevelRoute? any = null;
-        foreach (var route in _runtime.FindComponents<LevelRoute>())
-        {
-            if (route.IsDestroyed || !route.GameObject.ActiveInHierarchy) continue;
-            if (route.Level == Mainmenu.LevelNo) return route;
-            any ??= route;
-        }
-        return any;
-    }
-
-    private VehicleController? DrivenVehicle() =>
-        _runtime.FindComponents<VehicleController>().FirstOrDefault(v => v.IsActiveAndEnabled && v.AcceptsInput);
-
-    private WalkingCharacter? ControlledCharacter() =>
-        _runtime.FindComponents<WalkingCharacter>().FirstOrDefault(c => c.IsActiveAndEnabled);
-
-    private Button? ButtonAt(string path)
-    {
-        try
-        {
-            var value = ReferencePath.ResolveOrNull(_runtime, path);
-            return value is null ? null : ReferencePath.ComponentOf<Button>(value, path);
-        }
-        catch (ReferencePathException)
-        {
-            return null;
-        }
-    }
-
-    private bool IsShown(string path)
-    {
-        try
-        {
-            return ReferencePath.ResolveOrNull(_runtime, path) is { } value && ReferencePath.ObjectOf(value, path).ActiveInHierarchy;
-        }
-        catch (ReferencePathException)
-        {
-            return false;
-        }
-    }
-
-    private static string Metres(float v) => v.ToString("0.0", CultureInfo.InvariantCulture);
-
-    private static string Place(SceneObject o)
-    {
-        var p = o.Transform.Position;
-        return $"({Metres(p.X)}, {Metres(p.Z)})";
     }
 }

@@ -153,7 +153,6 @@ internal static class AutopilotBench
     {
         private readonly List<(DateTime Time, string Type, long Bytes)> _ticks = new();
         private readonly List<(DateTime From, DateTime To)> _windows = new();
-        private readonly int _thread = Environment.CurrentManagedThreadId;
 
         public void AddWindow(DateTime from, DateTime to) => _windows.Add((from, to));
 
@@ -184,7 +183,7 @@ internal static class AutopilotBench
                 byType[tick.Type] = byType.GetValueOrDefault(tick.Type) + tick.Bytes;
             }
             var total = byType.Values.Sum();
-            Console.WriteLine($"  types allocated in the driving frames of all five levels (sampled, {total / 1024} KB seen; thread {_thread}):");
+            Console.WriteLine($"  types allocated in the driving frames of all five levels (sampled, {total / 1024} KB seen):");
             foreach (var (type, bytes) in byType.OrderByDescending(kv => kv.Value).Take(25))
                 Console.WriteLine($"    {bytes * 100.0 / Math.Max(1, total),5:F1} %  {type}");
         }

@@ -6,7 +6,7 @@ namespace Furrow.Bench;
 
 /// <summary>
 /// How evenly frames are let go at 60 fps in a real window: the game's frame pacer beside raylib's
-/// own limiter (SetTargetFPS 60) and a plain sleep-then-spin wait, in the same run, in turns of
+/// own limiter (SetTargetFPS 60), a plain sleep-then-spin wait and the pacer as it was before, in the same run, in turns of
 /// 300 frames so that a busy spell of the shared machine falls on all of them alike. The figure is
 /// each interval's distance from 1/60 s.
 /// </summary>
@@ -50,6 +50,7 @@ internal static class PacerBench
             ("game's FramePacer", 0, () => pacer.Wait(60)),
             ("raylib SetTargetFPS(60)", 60, () => { }),
             ("sleep to 10 ms before, then spin", 0, SleepThenSpin()),
+            ("FramePacer before (1.2 ms spin, yields)", 0, EarlierPacer()),
         };
         var intervals = ways.Select(_ => new List<double>(frames)).ToArray();
         var work = new List<double>(frames * ways.Length);
@@ -65,7 +66,7 @@ internal static class PacerBench
         {
             var errors = intervals[w].Select(i => Math.Abs(i - Period)).ToList();
             var mean = intervals[w].Average();
-            Console.WriteLine($"  {ways[w].Name,-34} interval error p50 {Percentile(errors, 0.5) * 1000:F3} ms, p99 {Percentile(errors, 0.99) * 1000:F3} ms, " +
+            Console.WriteLine($"  {ways[w].Name,-40} interval error p50 {Percentile(errors, 0.5) * 1000:F3} ms, p99 {Percentile(errors, 0.99) * 1000:F3} ms, " +
                 $"worst {errors.Max() * 1000:F3} ms; mean interval {mean * 1000:F3} ms ({1 / mean:F2} fps)");
         }
     }
@@ -112,6 +113,32 @@ internal static class PacerBench
             var sleep = next - now - 0.010;
             if (sleep > 0) Thread.Sleep((int)(sleep * 1000));
             while (Raylib.GetTime() < next) { }
+        };
+    }
+
+    // the game's pacer until December 2026: a 1.2 ms spin that yields the core, and a late release
+    // followed by a short interval back onto the old grid
+    private static Waiter EarlierPacer()
+    {
+        var next = double.NaN;
+        return () =>
+        {
+            var start = Raylib.GetTime();
+            if (double.IsNaN(next))
+            {
+                next = start;
+                return;
+            }
+            next += Period;
+            if (next <= start || next > start + Period) next = start;
+            var now = start;
+            while (next - now > 0)
+            {
+                var left = next - now;
+                if (left > 0.0012) Thread.Sleep(Math.Max(1, (int)((left - 0.0012) * 1000)));
+                else Thread.Yield();
+                now = Raylib.GetTime();
+            }
         };
     }
 

@@ -4,11 +4,14 @@ using Furrow.Bench;
 // Benchmarks of the game: headless simulation speed and scene build time, and — when a display
 // and the desktop build are at hand — the time to the first drawn frame and the memory after a minute.
 var options = BenchOptions.Parse(args);
+if (args.Contains("--pacer")) { PacerBench.Run(3600); return 0; }
+if (args.Contains("--autopilot")) { AutopilotBench.Run(); return 0; }
 Console.WriteLine($"Furrow benchmarks ({Environment.ProcessorCount} cores, .NET {Environment.Version})");
 HeadlessBench.Run(options);
 CareerBench.Run();
 FrameBench.Run();
 SaveBench.Run();
+AutopilotBench.Run();
 if (args.Contains("--frames-only")) return 0;
 PhysicsBench.Run();
 if (options.Desktop) DesktopBench.Run(options);

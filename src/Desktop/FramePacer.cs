@@ -2,13 +2,17 @@ namespace Furrow.Desktop;
 
 /// <summary>
 /// Holds frames to the target rate: waits for the next frame's time, sleeping most of the way and
-/// spinning the last stretch, on a steady grid so the rate does not drift; after a slow frame it
-/// starts a new grid instead of rushing to catch up.
+/// spinning the last stretch, on a steady grid so the rate does not drift. A frame let go late
+/// (slow work, or a sleep that overslept) starts a new grid from the moment it went, so a hiccup
+/// shows as one long interval rather than a long one and a short one to catch up.
 /// </summary>
 public sealed class FramePacer(Func<double> clock, Action<int> sleepMilliseconds)
 {
-    /// <summary>Below this many seconds left, the pacer spins instead of sleeping (sleeps overshoot).</summary>
-    public const double SpinSeconds = 0.0012;
+    /// <summary>Below this many seconds left, the pacer spins instead of sleeping (a sleep on a busy machine can land this late).</summary>
+    public const double SpinSeconds = 0.003;
+
+    /// <summary>A frame let go later than this after its time counts as late and starts a new grid.</summary>
+    public const double LateSeconds = 0.0003;
 
     private double _next = double.NaN;
 
@@ -29,13 +33,14 @@ public sealed class FramePacer(Func<double> clock, Action<int> sleepMilliseconds
         // late, or the clock jumped: begin a new grid from now instead of rushing or stalling
         if (_next <= start || _next > start + period) _next = start;
         var now = start;
-        while (_next - now > 0)
+        while (_next - now > SpinSeconds)
         {
-            var left = _next - now;
-            if (left > SpinSeconds) sleepMilliseconds(Math.Max(1, (int)((left - SpinSeconds) * 1000)));
-            else Thread.Yield();
+            sleepMilliseconds(Math.Max(1, (int)((_next - now - SpinSeconds) * 1000)));
             now = clock();
         }
+        // the last stretch on the clock alone: giving the core away here can cost a whole time slice
+        while (now < _next) now = clock();
+        if (now - _next > LateSeconds) _next = now;
         return now - start;
     }
 }

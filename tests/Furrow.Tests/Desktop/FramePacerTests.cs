@@ -54,6 +54,31 @@ public class FramePacerTests
     }
 
     [Fact]
+    public void A_sleep_that_lands_late_delays_one_frame_and_the_next_gets_a_whole_interval()
+    {
+        var clock = new FakeClock();
+        var oversleep = 0.0;
+        var pacer = new FramePacer(clock.Read, ms =>
+        {
+            clock.Sleep(ms);
+            clock.Now += oversleep;
+        });
+        var starts = new List<double>();
+        for (var i = 0; i < 10; i++)
+        {
+            starts.Add(clock.Now);
+            clock.Now += 0.004;
+            oversleep = i == 5 ? 0.008 : 0; // a busy machine wakes the sleeper 8 ms late, once
+            pacer.Wait(60);
+        }
+
+        var gaps = starts.Zip(starts.Skip(1), (a, b) => b - a).Skip(1).ToArray();
+        // one long interval, and no short one after it to catch up with the old grid
+        Assert.InRange(gaps[4], 1 / 60.0 + 0.004, 1 / 60.0 + 0.009);
+        Assert.All(gaps.Where((_, i) => i != 4), g => Assert.InRange(g, 1 / 60.0 - 0.0001, 1 / 60.0 + 0.0005));
+    }
+
+    [Fact]
     public void The_first_frame_is_not_held()
     {
         var clock = new FakeClock { Now = 5 };

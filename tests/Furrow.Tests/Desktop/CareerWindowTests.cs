@@ -1,0 +1,95 @@
+using Furrow.Desktop;
+using Xunit;
+
+namespace Furrow.Tests.Desktop;
+
+/// <summary>
+/// Plays career level 2 in the real window under the autopilot and checks four moments on their
+/// screenshots: the opening, the walk to the tractor, driving with the loaded trolley, and the
+/// complete panel.
+/// </summary>
+[Trait("Category", "Window")]
+public sealed class CareerWindowTests : IClassFixture<XDisplay>, IDisposable
+{
+    // level 2 under the autopilot: the crane opening to 15 s, the walk from 16 s, the trolley hitched by
+    // 34 s and towed along the road to 56 s, the complete panel from about 67 s
+    private const int Level = 2;
+    private static readonly (string Name, double Seconds)[] Moments = [("opening", 6), ("walking", 18), ("driving", 46), ("complete", 72)];
+    private const double QuitAfter = 72.5;
+
+    private readonly XDisplay _display;
+    private readonly TempFolder _temp = new("career-window");
+
+    public CareerWindowTests(XDisplay display) => _display = display;
+
+    public void Dispose() => _temp.Dispose();
+
+    [FactNeedsAutopilot]
+    public void A_career_level_shows_its_opening_the_walk_the_towing_and_the_complete_panel()
+    {
+        Assert.True(_display.Name is not null, _display.Failure);
+        string Shot(string name) => Path.Combine(_temp.Root, "shots", name + ".png");
+        var args = new List<string> { "--data-dir", Path.Combine(_temp.Root, "data"), "--no-sound", "--start", "Gameplay", "--career-level", $"{Level}", "--autopilot" };
+        foreach (var (name, seconds) in Moments) args.AddRange(["--screenshot", $"{seconds.ToString(System.Globalization.CultureInfo.InvariantCulture)}:{Shot(name)}"]);
+        args.AddRange(["--quit-after", QuitAfter.ToString(System.Globalization.CultureInfo.InvariantCulture)]);
+
+        var run = FurrowProcess.Run(args, new Dictionary<string, string?> { ["DISPLAY"] = _display.Name, ["WAYLAND_DISPLAY"] = null }, timeoutSeconds: 150);
+
+        Assert.True(run.ExitCode == 0, $"exit {run.ExitCode}\n{run.Stderr}");
+        var shots = Moments.ToDictionary(m => m.Name, m => PngImage.Read(Shot(m.Name)));
+        // one run is long, so every fault it shows is reported together
+        var faults = new List<string>();
+        void Expect(bool holds, string fault)
+        {
+            if (!holds) faults.Add(fault);
+        }
+        foreach (var (name, shot) in shots)
+        {
+            Assert.Equal((1280, 720), (shot.Width, shot.Height));
+            // a world drawn with light and fog, not a blank or a black screen
+            Expect(shot.DistinctColours > 200, $"the {name} shot has only {shot.DistinctColours} colours");
+            Expect(shot.CommonestShare < 0.6, $"one colour covers {shot.CommonestShare:P0} of the {name} shot");
+        }
+        Expect(shots["walking"].MeanDifference(shots["opening"]) > 20, "the walk looks like the opening");
+        Expect(shots["driving"].MeanDifference(shots["walking"]) > 20, "driving looks like the walk");
+        Expect(shots["complete"].MeanDifference(shots["driving"]) > 20, "the complete panel looks like driving");
+
+        // the walking character's joystick: its light knob at the bottom left
+        Expect(Share(shots["walking"], 150, 510, 60, 60, Light) > 0.8, "no joystick knob at the bottom left while walking");
+        // the blue trolley with its load fills part of the view below the horizon behind the tractor
+        var trolley = Share(shots["driving"], 0, 360, 1280, 360, Blue);
+        Expect(trolley > 0.05, $"the trolley covers only {trolley:P1} of the lower half while towing");
+        // the complete panel: a cream card in the middle, the green Next button on it
+        var card = Share(shots["complete"], 340, 180, 600, 140, Cream);
+        Expect(card > 0.6, $"the complete panel's card covers only {card:P0} of its place");
+        Expect(Share(shots["complete"], 770, 490, 140, 40, Green) > 0.5, "no green Next button on the complete panel");
+        Assert.True(faults.Count == 0, string.Join("\n", faults));
+    }
+
+    private static bool Light(int r, int g, int b) => r > 200 && g > 200 && b > 200;
+    private static bool Blue(int r, int g, int b) => b > r + 40 && b > g + 10;
+    private static bool Cream(int r, int g, int b) => r > 225 && g > 205 && b > 160 && r > b + 20;
+    private static bool Green(int r, int g, int b) => g > r + 40 && g > b + 40;
+
+    // the share of an area's pixels whose colour passes a test
+    private static double Share(PngImage image, int left, int top, int width, int height, Func<int, int, int, bool> test)
+    {
+        var hits = 0;
+        for (var y = top; y < top + height; y++)
+            for (var x = left; x < left + width; x++)
+            {
+                var p = image.Pixels[y * image.Width + x];
+                if (test((int)(p >> 16 & 255), (int)(p >> 8 & 255), (int)(p & 255))) hits++;
+            }
+        return hits / (double)(width * height);
+    }
+
+    /// <summary>A fact that runs only when the executable can play a level by itself (--autopilot).</summary>
+    private sealed class FactNeedsAutopilotAttribute : FactAttribute
+    {
+        public FactNeedsAutopilotAttribute()
+        {
+            if (typeof(LaunchOptions).GetProperty("Autopilot") is null) Skip = "this build of furrow has no --autopilot";
+        }
+    }
+}

@@ -45,19 +45,7 @@ public sealed class Collider : Component
     public bool Enabled { get; set; } = true;
 
     /// <summary>The nearest rigid body on this object or an ancestor; null means the collider is static.</summary>
-    public RigidBody? AttachedBody
-    {
-        get
-        {
-            if (!IsAttached) return null;
-            for (var t = Transform; t is not null; t = t.Parent)
-            {
-                var body = t.GameObject.GetComponent<RigidBody>();
-                if (body is not null) return body;
-            }
-            return null;
-        }
-    }
+    public RigidBody? AttachedBody => RigidBody.Above(this);
 
     /// <summary>True when the collider takes part in the simulation now: enabled, active and not destroyed.</summary>
     public bool IsLive => Enabled && IsAttached && !IsDestroyed && GameObject.ActiveInHierarchy && GameObject.Scene.IsLive;

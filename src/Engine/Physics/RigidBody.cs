@@ -184,6 +184,18 @@ public sealed class RigidBody : Component
         TorqueAccum = AngAccelAccum = AngImpulseAccum = AngDeltaVAccum = Vector3.Zero;
     }
 
+    /// <summary>The body a component belongs to: the nearest RigidBody on its object or an ancestor.</summary>
+    public static RigidBody? Above(Component component)
+    {
+        if (!component.IsAttached) return null;
+        for (var t = component.Transform; t is not null; t = t.Parent)
+        {
+            var body = t.GameObject.GetComponent<RigidBody>();
+            if (body is not null) return body;
+        }
+        return null;
+    }
+
     /// <summary>True when the body takes part in the simulation now: active and not destroyed.</summary>
     public bool IsLive => IsAttached && !IsDestroyed && GameObject.ActiveInHierarchy && GameObject.Scene.IsLive;
 

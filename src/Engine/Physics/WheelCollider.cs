@@ -86,19 +86,7 @@ public sealed class WheelCollider : Component
     public float ForwardSpeed { get; internal set; }
 
     /// <summary>The body this wheel belongs to (nearest on an ancestor or its own object).</summary>
-    public RigidBody? AttachedBody
-    {
-        get
-        {
-            if (!IsAttached) return null;
-            for (var t = Transform; t is not null; t = t.Parent)
-            {
-                var body = t.GameObject.GetComponent<RigidBody>();
-                if (body is not null) return body;
-            }
-            return null;
-        }
-    }
+    public RigidBody? AttachedBody => RigidBody.Above(this);
 
     /// <summary>Wheel centre on its suspension and its rotation including steer and spin (what the wheel mesh copies).</summary>
     public void GetWorldPose(out Vector3 position, out Quaternion rotation)

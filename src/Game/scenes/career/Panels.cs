@@ -48,6 +48,8 @@ internal static class Panels
         g.intersecialP = new SceneObject[Instructions.Length];
         for (var i = 0; i < Instructions.Length; i++) g.intersecialP[i] = Card(ui, screen, i);
 
+        // built first so the loading panel, drawn after it, covers its buttons through the wait
+        g.levelfieldp = Failed(ui, screen, g);
         g.LoadingP = Loading(ui, screen);
         g.pausep = Pause(ui, screen, g);
         (g.CompleteP, var earned, var total) = Complete(ui, screen, g);
@@ -57,7 +59,6 @@ internal static class Panels
             mission.getCoins = earned;
             mission.ComptotalCoins = total;
         }
-        g.levelfieldp = Failed(ui, screen, g);
 
         var subtitle = ui.Panel("Subtitle", screen, UiRect.At(new(0.5f, 1), new(0, -70), new(1400, 110), new(0.5f, 1)), Theme.Ink.WithAlpha(0.7f), 24, active: false);
         subtitle.GetComponent<Image>()!.RaycastTarget = false;

@@ -1,3 +1,5 @@
+using Furrow.Engine.Input;
+using Furrow.Engine.UI;
 using Furrow.Host.Scenarios;
 using Xunit;
 
@@ -33,5 +35,36 @@ public class CareerPanelTests
         Assert.Equal(ScenarioResult.Failed, result.ExitCode);
         Assert.Equal(text.Split('\n').Length, result.Line);
         Assert.Contains("covered by ScreenCanvas/LoadingPanel", result.Message);
+    }
+
+    /// <summary>The key a cap's label names.</summary>
+    private static Key CapKey(string label) => label switch
+    {
+        "Esc" => Key.Escape,
+        "Bksp" => Key.Backspace,
+        _ when label.Length == 1 && char.IsDigit(label[0]) => Enum.Parse<Key>("D" + label),
+        _ => Enum.Parse<Key>(label),
+    };
+
+    [Theory]
+    [InlineData("Gameplay.pausep", 5)]
+    [InlineData("Gameplay.CompleteP", 3)]
+    [InlineData("Gameplay.levelfieldp", 2)]
+    public void Every_panel_button_with_a_shortcut_shows_its_key_on_a_cap(string panel, int buttons)
+    {
+        var host = GameHost.New().Start("Gameplay", 1);
+        var keyed = host.Object(panel).SelfAndDescendants()
+            .Select(o => o.GetComponent<Button>())
+            .OfType<Button>()
+            .Where(b => b.Shortcuts.Count > 0)
+            .ToArray();
+        Assert.Equal(buttons, keyed.Length);
+        foreach (var button in keyed)
+        {
+            var cap = button.GameObject.Transform.Children.Select(c => c.GameObject).FirstOrDefault(c => c.Name == "KeyCap");
+            Assert.True(cap is not null, $"{button.GameObject.Path} has no key cap");
+            var label = cap!.GetComponentInChildren<Label>()!.Text;
+            Assert.Contains(CapKey(label), button.Shortcuts);
+        }
     }
 }

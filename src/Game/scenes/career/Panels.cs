@@ -71,13 +71,17 @@ internal static class Panels
         g.blackP = black;
     }
 
-    /// <summary>The walking controls: the look area over the whole screen and the joystick on the left.</summary>
+    /// <summary>The walking controls: the look area over the whole screen, the joystick on the left and the pause button.</summary>
     private static void WalkingControls(CareerBuild b)
     {
         var canvas = b.Ui.Canvas("WalkingControls", 2);
         var look = LookJoystick.Create(canvas);
         var stick = Joystick.Create(canvas, "Joystick", UiRect.At(new(0, 1), new(110, -110), new(320, 320), new(0, 1)));
         b.Ui.Text("Hint", canvas, UiRect.At(new(0.5f, 1), new(0, -40), new(900, 50), new(0.5f, 1)), "Walk with W A S D or the arrow keys", 32, Theme.Paper, shadow: true);
+        // the driving HUD's pause is under the driving camera, so the walk has its own; a black cut covers it
+        var pause = b.Ui.Button("Pause", canvas, UiRect.At(new(1, 0), new(-40, 40), new(120, 110), new(1, 0)), "II", Theme.Brown, null, 54, Key.Escape, Key.P);
+        pause.OnClick.Add(b.G, nameof(Gameplay.pause));
+        Hud.KeyCap(b.Ui, pause, "P");
         canvas.SetActive(false);
         b.G.gimbucanvas = canvas;
         b.G.ThirdPersonLook = look.GameObject;

@@ -16,8 +16,11 @@ public sealed class FrameRateManager : Behaviour
     public int MaxRate = 9999;
     /// <summary>Frames per second the pacer aims for.</summary>
     public float TargetFrameRate = 60f;
-    /// <summary>The scheduled end of the current frame, in real seconds since start-up.</summary>
+    /// <summary>The scheduled end of the current frame, in real seconds since start-up (a mirror of the schedule).</summary>
     public float CurrentFrameTime;
+
+    // a float of seconds steps by about 2 ms after four hours, so the schedule itself is kept in double
+    private double _frameEnd;
 
     /// <summary>How the pacer sleeps; the window's thread sleep unless a test gives another.</summary>
     public Action<int> Sleep { get; set; } = Thread.Sleep;
@@ -31,7 +34,8 @@ public sealed class FrameRateManager : Behaviour
     // the pacing sequence stops when the object is switched off; coming back on starts a new schedule
     protected override void OnEnable()
     {
-        CurrentFrameTime = (float)Runtime.Time.RealtimeSinceStartup;
+        _frameEnd = Runtime.Time.RealtimeSinceStartup;
+        CurrentFrameTime = (float)_frameEnd;
         StartSequence(WaitForNextFrame);
     }
 
@@ -40,12 +44,13 @@ public sealed class FrameRateManager : Behaviour
         while (true)
         {
             yield return Wait.EndOfFrame;
-            CurrentFrameTime += 1f / TargetFrameRate;
+            _frameEnd += 1.0 / TargetFrameRate;
+            CurrentFrameTime = (float)_frameEnd;
             if (Runtime.Time.RealClock is not { } clock) continue;
             var t = clock();
-            var sleep = CurrentFrameTime - t - 0.01;
+            var sleep = _frameEnd - t - 0.01;
             if (sleep > 0) Sleep((int)(sleep * 1000));
-            while (t < CurrentFrameTime) t = clock();
+            while (t < _frameEnd) t = clock();
         }
     }
 }

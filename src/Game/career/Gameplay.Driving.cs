@@ -67,6 +67,8 @@ public sealed partial class Gameplay
     /// <summary>Silences the game, takes the controls and freezes it 3.3 s later under the pause panel.</summary>
     public void pause()
     {
+        // a second press while the pause is on its way would remember the controls as already taken
+        if (!LoadingP!.ActiveSelf && !pausep!.ActiveSelf) _controlsBeforePause = controol!.ActiveSelf;
         Runtime.Audio.MasterVolume = 0f;
         controol!.SetActive(false);
         StartSequence(PauseGame);
@@ -87,12 +89,15 @@ public sealed partial class Gameplay
         pausep!.SetActive(true);
     }
 
-    /// <summary>Back to driving from the pause panel.</summary>
+    private bool _controlsBeforePause = true;
+
+    /// <summary>Back to driving (or walking) from the pause panel.</summary>
     public void Resume()
     {
         Runtime.Time.TimeScale = 1f;
         Runtime.Audio.MasterVolume = 1f;
-        controol!.SetActive(true);
+        // a pause on foot or before the engine runs must not bring up the driving controls early
+        controol!.SetActive(_controlsBeforePause);
         pausep!.SetActive(false);
         AdsManager.instance!.hideAdmobBottomLeftBanner();
         AdsManager.instance.hideAdmobTopBanner();

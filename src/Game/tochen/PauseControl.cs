@@ -1,4 +1,3 @@
-using Furrow.Engine.Input;
 using Furrow.Engine.Objects;
 
 namespace Furrow.Game.tochen;
@@ -14,10 +13,6 @@ public sealed class PauseControl : Behaviour
     /// <summary>Pauses the match.</summary>
     public void pause()
     {
-        // Space holds the slider: the arrow keys may have left the focus on this button, and a
-        // Space pressed to pull must not pause the match (Escape and P still do)
-        var input = Runtime.Input;
-        if (input.WasPressed(Key.Space) && !input.WasPressed(Key.Escape) && !input.WasPressed(Key.P)) return;
         Time.TimeScale = 0;
         Runtime.Audio.MasterVolume = 0;
         slider!.SetActive(false);

@@ -20,7 +20,14 @@ public sealed class SliderKeys : Behaviour
     private bool _keyHeld;
     private bool _triggerHeld;
 
-    protected override void Start() => slider ??= GameObject.GetComponent<Slider>();
+    protected override void Start()
+    {
+        slider ??= GameObject.GetComponent<Slider>();
+        // the hold keys stay the pull's: they move no focus and press no focused button (Space never pauses)
+        var claim = Runtime.Ui.ClaimKeys(this, HoldKeys);
+        claim.Surface = slider!.GameObject;
+        claim.While = () => slider!.IsUsable && Time.TimeScale != 0;
+    }
 
     protected override void Update()
     {

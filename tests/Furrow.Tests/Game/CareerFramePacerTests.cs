@@ -19,7 +19,7 @@ public class CareerFramePacerTests
         public readonly EngineFixture Engine;
         public readonly FrameRateManager Pacer;
 
-        public Rig()
+        public Rig(double start = 0)
         {
             SceneObject? holder = null;
             Engine = new EngineFixture(s =>
@@ -32,7 +32,7 @@ public class CareerFramePacerTests
             Engine.Runtime.Time.RealClock = () => { Reads++; return Now += 0.0001; };
             Pacer = holder!.GetComponent<FrameRateManager>()!;
             Pacer.Sleep = ms => { Slept.Add(ms); Now += ms / 1000.0; };
-            Now = 0;
+            Now = start;
             holder.SetActive(true);
         }
 
@@ -75,13 +75,17 @@ public class CareerFramePacerTests
         Assert.InRange(rig.Now, 5 * Frame, 5 * Frame + 0.0003);
     }
 
-    [Fact]
-    public void A_steady_run_ends_every_frame_on_the_sixtieth_of_a_second_grid()
+    [Theory]
+    [InlineData(0.0)]
+    [InlineData(5 * 3600.0)]    // five hours after start-up, where a float of seconds steps by 2 ms
+    [InlineData(30 * 3600.0)]
+    public void A_steady_run_ends_every_frame_on_the_sixtieth_of_a_second_grid(double start)
     {
-        var rig = new Rig();
+        var rig = new Rig(start);
+        var grid = start + 0.0001;  // the first clock read, when the pacer comes on
         for (var i = 0; i < 120; i++) rig.Run(0.004);
         for (var i = 0; i < rig.FrameEnds.Count; i++)
-            Assert.InRange(rig.FrameEnds[i] - (i + 1) * Frame, 0, 0.0003);
+            Assert.InRange(rig.FrameEnds[i] - grid - (i + 1) * Frame, -0.00001, 0.0003);
     }
 
     [Fact]

@@ -37,9 +37,12 @@ public sealed class CareerWindowTests : IClassFixture<XDisplay>, IDisposable
             Assert.True(shot.DistinctColours > 150, $"{name}: only {shot.DistinctColours} colours");
             Assert.True(shot.CommonestShare < 0.6, $"{name}: one colour covers {shot.CommonestShare:P0}");
         }
-        // the pause button of the driving HUD shows only while driving
-        Assert.False(IsBrown(Pixel(shots["opening.png"], 1213, 63)), "the opening shows the driving HUD");
-        Assert.False(IsBrown(Pixel(shots["walk.png"], 1213, 63)), "the walk shows the driving HUD");
+        // the driving HUD (its horn) shows only while driving; the walk has its own pause button where the HUD's is
+        Assert.False(IsOrange(Pixel(shots["opening.png"], 1075, 88)), "the opening shows the driving HUD");
+        Assert.False(IsOrange(Pixel(shots["walk.png"], 1075, 88)), "the walk shows the driving HUD");
+        Assert.True(IsOrange(Pixel(shots["tow.png"], 1075, 88)), $"no horn button while towing: {Pixel(shots["tow.png"], 1075, 88)}");
+        Assert.False(IsBrown(Pixel(shots["opening.png"], 1213, 63)), "the opening shows a pause button");
+        Assert.True(IsBrown(Pixel(shots["walk.png"], 1213, 63)), $"no pause button on foot: {Pixel(shots["walk.png"], 1213, 63)}");
         Assert.True(IsBrown(Pixel(shots["tow.png"], 1213, 63)), $"no pause button while towing: {Pixel(shots["tow.png"], 1213, 63)}");
         Assert.True(shots["tow.png"].MeanDifference(shots["walk.png"]) > 15, "towing looks like walking");
         // the complete panel's card covers the middle of the screen
@@ -54,6 +57,8 @@ public sealed class CareerWindowTests : IClassFixture<XDisplay>, IDisposable
     }
 
     private static bool IsBrown((int R, int G, int B) c) => c.R is > 70 and < 150 && c.R > c.G && c.G > c.B && c.R - c.B > 30;
+
+    private static bool IsOrange((int R, int G, int B) c) => c.R > 170 && c.G is > 80 and < 170 && c.B < 90;
 
     private static bool Near((int R, int G, int B) c, (int R, int G, int B) want, int tolerance) =>
         Math.Abs(c.R - want.R) <= tolerance && Math.Abs(c.G - want.G) <= tolerance && Math.Abs(c.B - want.B) <= tolerance;

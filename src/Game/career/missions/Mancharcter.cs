@@ -30,7 +30,8 @@ public sealed class Mancharcter : Behaviour
             {
                 if (tag != SpotTags[i]) continue;
                 Destroy(hit);
-                StartSequence(SpotSequences[i]);
+                // boarding hides this figure, which would stop its own sequences half-way: the controller runs them
+                G.StartSequence(SpotSequences[i], Spot(i));
             }
             if (tag == "Gtae1")
             {
@@ -66,6 +67,21 @@ public sealed class Mancharcter : Behaviour
 
     private static readonly string[] SpotSequences = ["get1", "get2", "get3", "get4", "get5", "get6", "getL6", "getL7"];
 
+    private IEnumerator Spot(int i) => i switch
+    {
+        0 => get1(),
+        1 => get2(),
+        2 => get3(),
+        3 => get4(),
+        4 => get5(),
+        5 => get6(),
+        6 => getL6(),
+        _ => getL7(),
+    };
+
+    /// <summary>The player has climbed into a tractor and is no longer on foot.</summary>
+    private bool Boarded => !G.gimbuplyear!.ActiveSelf;
+
     /// <summary>The character takes the seat: figure, camera, listener, event system, instruction panel k.</summary>
     private void Board(SceneObject driver, AudioListener listener, int? panel)
     {
@@ -85,9 +101,16 @@ public sealed class Mancharcter : Behaviour
     {
         G.park[0].SetActive(false);
         yield return Wait.Seconds(1);
+        // once aboard, the walk's card, footprints and controls would come back over the driving screen
+        if (Boarded) yield break;
         G.gimbucanvas!.SetActive(false);
         G.intersecialP[0].SetActive(true);
         yield return Wait.Seconds(5);
+        if (Boarded)
+        {
+            G.intersecialP[0].SetActive(false);
+            yield break;
+        }
         G.Arrows[2].SetActive(true);
         G.footh[0].SetActive(true);
         G.gimbucanvas.SetActive(true);

@@ -76,5 +76,6 @@ internal static class Hud
 
     /// <summary>The small key cap on a HUD button's top-left corner, showing the key that presses it.</summary>
     public static void KeyCap(UiKit ui, Button button, string key) =>
-        ui.KeyCap("KeyCap", button.GameObject, UiRect.At(Vector2.Zero, new(-12, -12), new(46, 46), Vector2.Zero), key);
+        // a cap for a word ("Esc") widens to fit it
+        ui.KeyCap("KeyCap", button.GameObject, UiRect.At(Vector2.Zero, new(-12, -12), new(Math.Max(46, 18 + 19 * key.Length), 46), Vector2.Zero), key);
 }

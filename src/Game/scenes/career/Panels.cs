@@ -48,6 +48,8 @@ internal static class Panels
         g.intersecialP = new SceneObject[Instructions.Length];
         for (var i = 0; i < Instructions.Length; i++) g.intersecialP[i] = Card(ui, screen, i);
 
+        // built first so the loading panel, drawn after it, covers its buttons through the wait
+        g.levelfieldp = Failed(ui, screen, g);
         g.LoadingP = Loading(ui, screen);
         g.pausep = Pause(ui, screen, g);
         (g.CompleteP, var earned, var total) = Complete(ui, screen, g);
@@ -57,7 +59,6 @@ internal static class Panels
             mission.getCoins = earned;
             mission.ComptotalCoins = total;
         }
-        g.levelfieldp = Failed(ui, screen, g);
 
         var subtitle = ui.Panel("Subtitle", screen, UiRect.At(new(0.5f, 1), new(0, -70), new(1400, 110), new(0.5f, 1)), Theme.Ink.WithAlpha(0.7f), 24, active: false);
         subtitle.GetComponent<Image>()!.RaycastTarget = false;
@@ -70,13 +71,17 @@ internal static class Panels
         g.blackP = black;
     }
 
-    /// <summary>The walking controls: the look area over the whole screen and the joystick on the left.</summary>
+    /// <summary>The walking controls: the look area over the whole screen, the joystick on the left and the pause button.</summary>
     private static void WalkingControls(CareerBuild b)
     {
         var canvas = b.Ui.Canvas("WalkingControls", 2);
         var look = LookJoystick.Create(canvas);
         var stick = Joystick.Create(canvas, "Joystick", UiRect.At(new(0, 1), new(110, -110), new(320, 320), new(0, 1)));
         b.Ui.Text("Hint", canvas, UiRect.At(new(0.5f, 1), new(0, -40), new(900, 50), new(0.5f, 1)), "Walk with W A S D or the arrow keys", 32, Theme.Paper, shadow: true);
+        // the driving HUD's pause is under the driving camera, so the walk has its own; a black cut covers it
+        var pause = b.Ui.Button("Pause", canvas, UiRect.At(new(1, 0), new(-40, 40), new(120, 110), new(1, 0)), "II", Theme.Brown, null, 54, Key.Escape, Key.P);
+        pause.OnClick.Add(b.G, nameof(Gameplay.pause));
+        Hud.KeyCap(b.Ui, pause, "P");
         canvas.SetActive(false);
         b.G.gimbucanvas = canvas;
         b.G.ThirdPersonLook = look.GameObject;
@@ -108,16 +113,16 @@ internal static class Panels
     {
         var shade = ui.Panel("PausePanel", screen, UiRect.Fill(), Theme.Shade, active: false);
         var box = Dialog(ui, shade, "Paused", new(900, 700));
-        ui.Button("Resume", box, UiRect.At(new(0.5f, 0), new(0, 170), new(460, 110), new(0.5f, 0)), "Resume", Theme.Green, "play", 48, Key.Escape, Key.Enter)
+        Keyed(ui, ui.Button("Resume", box, UiRect.At(new(0.5f, 0), new(0, 170), new(460, 110), new(0.5f, 0)), "Resume", Theme.Green, "play", 48, Key.Escape, Key.Enter), "Esc")
             .OnClick.Add(g, nameof(Gameplay.Resume));
-        ui.Button("Restart", box, UiRect.At(new(0.5f, 0), new(-125, 310), new(230, 100), new(0.5f, 0)), "Restart", Theme.Orange, null, 40, Key.R)
+        Keyed(ui, ui.Button("Restart", box, UiRect.At(new(0.5f, 0), new(-125, 310), new(230, 100), new(0.5f, 0)), "Restart", Theme.Orange, null, 40, Key.R), "R")
             .OnClick.Add(g, nameof(Gameplay.restart));
-        ui.Button("Home", box, UiRect.At(new(0.5f, 0), new(125, 310), new(230, 100), new(0.5f, 0)), "Home", Theme.Brown, "back", 40, Key.Backspace)
+        Keyed(ui, ui.Button("Home", box, UiRect.At(new(0.5f, 0), new(125, 310), new(230, 100), new(0.5f, 0)), "Home", Theme.Brown, "back", 40, Key.Backspace), "Bksp")
             .OnClick.Add(g, nameof(Gameplay.Home));
         ui.Text("Steering", box, UiRect.At(new(0.5f, 0), new(0, 450), new(800, 50), new(0.5f, 0)), "Driving controls", 36, Theme.Ink, bold: true);
-        ui.Button("SteeringWheel", box, UiRect.At(new(0.5f, 0), new(-200, 520), new(360, 100), new(0.5f, 0)), "Steering wheel", Theme.Sky, null, 34, Key.D1)
+        Keyed(ui, ui.Button("SteeringWheel", box, UiRect.At(new(0.5f, 0), new(-200, 520), new(360, 100), new(0.5f, 0)), "Steering wheel", Theme.Sky, null, 34, Key.D1), "1")
             .OnClick.Add(g, nameof(Gameplay.SteeringControl));
-        ui.Button("TouchButtons", box, UiRect.At(new(0.5f, 0), new(200, 520), new(360, 100), new(0.5f, 0)), "Buttons", Theme.Sky, null, 34, Key.D2)
+        Keyed(ui, ui.Button("TouchButtons", box, UiRect.At(new(0.5f, 0), new(200, 520), new(360, 100), new(0.5f, 0)), "Buttons", Theme.Sky, null, 34, Key.D2), "2")
             .OnClick.Add(g, nameof(Gameplay.ScreenTouch));
         return shade;
     }
@@ -133,11 +138,11 @@ internal static class Panels
         ui.Text("TotalCaption", box, UiRect.At(new(0.5f, 0), new(160, 275), new(300, 60), new(0.5f, 0)), "Coins", 38, Theme.Ink);
         ui.Icon("TotalCoin", box, UiRect.At(new(0.5f, 0), new(90, 335), new(60, 60), new(0.5f, 0)), "coin", Theme.Gold);
         var total = ui.Text("Total", box, UiRect.At(new(0.5f, 0), new(235, 330), new(220, 70), new(0.5f, 0)), "0", 56, Theme.Brown, bold: true, TextAlign.Left);
-        ui.Button("Restart", box, UiRect.At(new(0.5f, 1), new(-300, -60), new(250, 110), new(0.5f, 1)), "Again", Theme.Orange, null, 42, Key.R)
+        Keyed(ui, ui.Button("Restart", box, UiRect.At(new(0.5f, 1), new(-300, -60), new(250, 110), new(0.5f, 1)), "Again", Theme.Orange, null, 42, Key.R), "R")
             .OnClick.Add(g, nameof(Gameplay.restart));
-        ui.Button("Home", box, UiRect.At(new(0.5f, 1), new(0, -60), new(250, 110), new(0.5f, 1)), "Home", Theme.Brown, "back", 42, Key.Backspace)
+        Keyed(ui, ui.Button("Home", box, UiRect.At(new(0.5f, 1), new(0, -60), new(250, 110), new(0.5f, 1)), "Home", Theme.Brown, "back", 42, Key.Backspace), "Bksp")
             .OnClick.Add(g, nameof(Gameplay.Home));
-        ui.Button("Next", box, UiRect.At(new(0.5f, 1), new(300, -60), new(250, 110), new(0.5f, 1)), "Next", Theme.Green, "play", 42, Key.Enter, Key.N)
+        Keyed(ui, ui.Button("Next", box, UiRect.At(new(0.5f, 1), new(300, -60), new(250, 110), new(0.5f, 1)), "Next", Theme.Green, "play", 42, Key.Enter, Key.N), "N")
             .OnClick.Add(g, nameof(Gameplay.next));
         return (shade, earned, total);
     }
@@ -147,11 +152,17 @@ internal static class Panels
         var shade = ui.Panel("FailedPanel", screen, UiRect.Fill(), Theme.Shade, active: false);
         var box = Dialog(ui, shade, "Into the canal!", new(900, 480));
         ui.Text("Line", box, UiRect.At(new(0.5f, 0), new(0, 170), new(800, 60), new(0.5f, 0)), "The tractor left the road. Try the level again.", 36, Theme.Ink);
-        ui.Button("Restart", box, UiRect.At(new(0.5f, 1), new(-170, -60), new(300, 110), new(0.5f, 1)), "Again", Theme.Orange, null, 42, Key.R, Key.Enter)
+        Keyed(ui, ui.Button("Restart", box, UiRect.At(new(0.5f, 1), new(-170, -60), new(300, 110), new(0.5f, 1)), "Again", Theme.Orange, null, 42, Key.R, Key.Enter), "R")
             .OnClick.Add(g, nameof(Gameplay.restart));
-        ui.Button("Home", box, UiRect.At(new(0.5f, 1), new(170, -60), new(300, 110), new(0.5f, 1)), "Home", Theme.Brown, "back", 42, Key.Backspace)
+        Keyed(ui, ui.Button("Home", box, UiRect.At(new(0.5f, 1), new(170, -60), new(300, 110), new(0.5f, 1)), "Home", Theme.Brown, "back", 42, Key.Backspace), "Bksp")
             .OnClick.Add(g, nameof(Gameplay.Home));
         return shade;
+    }
+
+    private static Button Keyed(UiKit ui, Button button, string key)
+    {
+        Hud.KeyCap(ui, button, key);
+        return button;
     }
 
     private static SceneObject Dialog(UiKit ui, SceneObject parent, string title, Vector2 size)

@@ -8,6 +8,7 @@ Console.WriteLine($"Furrow benchmarks ({Environment.ProcessorCount} cores, .NET 
 HeadlessBench.Run(options);
 FrameBench.Run();
 if (args.Contains("--frames-only")) return 0;
+PhysicsBench.Run();
 if (options.Desktop) DesktopBench.Run(options);
 else Console.WriteLine("desktop figures skipped (--no-desktop)");
 return 0;

@@ -14,6 +14,8 @@ public enum ColliderShape { Box, Sphere, Capsule }
 public sealed class Collider : Component
 {
     internal int Slot = -1;
+    internal ShapeKey LastShapeKey;
+    internal bool HasShapeKey;
 
     /// <summary>Box, sphere or capsule.</summary>
     public ColliderShape Shape { get; set; } = ColliderShape.Box;
@@ -60,4 +62,10 @@ public sealed class Collider : Component
     protected internal override void OnAttached() => PhysicsWorld.Find(Runtime)?.Register(this);
 
     internal override void OnObjectDestroyed() => PhysicsWorld.Find(Runtime)?.Unregister(this);
+}
+
+/// <summary>What a root static collider's world shape depends on; equal keys mean an unchanged shape.</summary>
+internal readonly record struct ShapeKey(Vector3 Position, Quaternion Rotation, Vector3 Scale, ColliderShape Shape, Vector3 Size, float Radius, float Height, Vector3 Center)
+{
+    public ShapeKey(Collider c) : this(c.Transform.LocalPosition, c.Transform.LocalRotation, c.Transform.LocalScale, c.Shape, c.Size, c.Radius, c.Height, c.Center) { }
 }

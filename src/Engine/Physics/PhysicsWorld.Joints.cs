@@ -62,7 +62,25 @@ public sealed partial class PhysicsWorld
             }
             Grow(ref _hitches, _hitchCount + 1);
             _hitches[_hitchCount++] = new HitchRow { Joint = j, BodyA = ia, BodyB = ib, Towing = a.Dynamic };
+            if (a.Dynamic)
+            {
+                a.Jointed = b.Jointed = true;
+                WakeSolverBody(ia);
+                WakeSolverBody(ib);
+            }
             if (!a.Dynamic) j.ResetWarmStart();
+        }
+        var chains = Registry.Chains;
+        for (var slot = 0; slot < chains.Count; slot++)
+        {
+            var c = chains[slot];
+            if (c is null || !c.IsActive) continue;
+            var ia = c.Body!.Slot >= 0 ? _bodyOfSlot[c.Body.Slot] : -1;
+            var ib = c.ConnectedBody!.Slot >= 0 ? _bodyOfSlot[c.ConnectedBody.Slot] : -1;
+            if (ia <= 0 || ib <= 0) continue;
+            _bodies[ia].Jointed = _bodies[ib].Jointed = true;
+            WakeSolverBody(ia);
+            WakeSolverBody(ib);
         }
         for (var i = 1; i < _bodyCount; i++)
         {
@@ -114,7 +132,9 @@ public sealed partial class PhysicsWorld
             var cold = a.ColdStart || b.ColdStart;
             _chains[_chainCount++] = new ChainRow
             {
-                Joint = j, BodyA = ia, BodyB = ib,
+                Joint = j,
+                BodyA = ia,
+                BodyB = ib,
                 LocalA = Vector3.Transform(own.Transform.TransformPoint(j.Anchor) - a.P, Quaternion.Conjugate(a.Q)),
                 LocalB = Vector3.Transform(conn.Transform.TransformPoint(j.ConnectedAnchor) - b.P, Quaternion.Conjugate(b.Q)),
                 MaxLength = MathF.Max(0, j.MaxLength),

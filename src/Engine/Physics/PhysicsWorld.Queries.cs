@@ -107,7 +107,8 @@ public sealed partial class PhysicsWorld
         for (var k = 0; k < _movingCount; k++)
         {
             var slot = _movingSlots[k];
-            if (_colBody[slot] == excludeBody) continue;
+            // A body's own colliders, and those of a body hitched to it (the two never touch), are left out.
+            if (_colBody[slot] == excludeBody || (excludeBody > 0 && Hitched(excludeBody, _colBody[slot]))) continue;
             if (!fresh || Registry.Colliders[slot] is { IsLive: true }) _candidates[count++] = slot;
         }
         return count;
@@ -165,8 +166,9 @@ public sealed partial class PhysicsWorld
         {
             var off = d * t;
             var dist = RayTests.RoundDistance(p0 + off, p1 + off, r, s, out normal, out point);
-            if (dist < 1e-4f) return true;
             var closing = -Vector3.Dot(d, normal);
+            // Touching at the start but moving away (standing on a floor, sliding along a wall) is no hit.
+            if (dist < 1e-4f) return t > 0 || closing > 1e-5f;
             if (closing < 1e-5f) return false;
             t += dist / closing;
             if (t > maxDistance) return false;

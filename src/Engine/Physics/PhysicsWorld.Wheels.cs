@@ -1,4 +1,5 @@
 using System.Numerics;
+using Furrow.Engine.Physics.Internal;
 
 namespace Furrow.Engine.Physics;
 
@@ -11,7 +12,7 @@ public sealed partial class PhysicsWorld
         public WheelCollider Wheel;
         public int Body, Ground;
         public Vector3 Normal, Fwd, Lat;
-        public Vector3 RA, RLat, RG;
+        public Vector3 RA, RLat, RLong, RG;
         public float Load, MaxFriction, Drive, BrakeMax;
         public float MassLong, MassLat;
         public float AccLong, AccLat;
@@ -23,6 +24,25 @@ public sealed partial class PhysicsWorld
     /// <summary>Derived spring rate: the body's share of weight compresses the spring half the travel.</summary>
     public float DerivedSpringRate(WheelCollider w, float cornerMass) =>
         cornerMass * Gravity.Length() / MathF.Max(0.5f * w.SuspensionDistance, 0.01f);
+
+    /// <summary>[1, x, z] of a wheel's position relative to the body's centre of mass, in body axes.</summary>
+    private static Vector3 WheelFootprint(WheelCollider w, ref SolverBody b)
+    {
+        var local = Vector3.Transform(w.Transform.Position - b.P, Quaternion.Conjugate(b.Q));
+        return new Vector3(1, local.X, local.Z);
+    }
+
+    /// <summary>
+    /// The wheel's share of its body's weight at rest: the smallest loads that balance the weight about
+    /// the centre of mass (the lever rule for two axles); equal shares when the wheels cannot balance it alone.
+    /// </summary>
+    private static float WeightShare(WheelCollider w, ref SolverBody b)
+    {
+        var equal = 1f / Math.Max(1, b.WheelCount);
+        var inv = b.WheelGram.Inverse();
+        var share = Vector3.Dot(WheelFootprint(w, ref b), new Vector3(inv.R0.X, inv.R1.X, inv.R2.X));
+        return inv.R0 == Vector3.Zero || !float.IsFinite(share) ? equal : Math.Clamp(share, 0.05f, 1f);
+    }
 
     private void PrepareWheels()
     {
@@ -37,6 +57,8 @@ public sealed partial class PhysicsWorld
             var bi = _bodyOfSlot[body.Slot];
             if (bi <= 0 || !_bodies[bi].Dynamic) continue;
             _bodies[bi].WheelCount++;
+            var l = WheelFootprint(w, ref _bodies[bi]);
+            _bodies[bi].WheelGram += new Mat3(l, l * l.Y, l * l.Z);
             if (MathF.Abs(w.MotorTorque) > 1e-3f) _bodies[bi].HoldsStill = false;
         }
         for (var slot = 0; slot < reg.Count; slot++)
@@ -63,7 +85,7 @@ public sealed partial class PhysicsWorld
         var travel = MathF.Max(0, w.SuspensionDistance);
         var radius = MathF.Max(0.01f, w.Radius);
         var hard = t.Position + up * (0.5f * travel);
-        var cornerMass = b.Body!.Mass / Math.Max(1, b.WheelCount);
+        var cornerMass = b.Body!.Mass * WeightShare(w, ref b);
         var k = w.SpringRate > 0 ? w.SpringRate : DerivedSpringRate(w, cornerMass);
         var c = w.DamperRate > 0 ? w.DamperRate : 2f * 0.5f * MathF.Sqrt(k * cornerMass);
 
@@ -96,6 +118,7 @@ public sealed partial class PhysicsWorld
         var lat = Vector3.Cross(n, fwd);
         var bodyUp = Vector3.Transform(Vector3.UnitY, b.Q);
         var rLat = ra - bodyUp * (Vector3.Dot(ra, bodyUp) * (1f - Math.Clamp(w.RollInfluence, 0f, 1f)));
+        var rLong = ra - bodyUp * (Vector3.Dot(ra, bodyUp) * (1f - Math.Clamp(w.PitchInfluence, 0f, 1f)));
 
         var maxF = MathF.Max(0, w.Friction) * force * _h;
         var drive = w.MotorTorque * w.DrivetrainFactor / radius * _h;
@@ -113,10 +136,21 @@ public sealed partial class PhysicsWorld
         Grow(ref _wheelRows, _wheelRowCount + 1);
         _wheelRows[_wheelRowCount++] = new WheelRow
         {
-            Wheel = w, Body = bi, Ground = gi, Normal = n, Fwd = fwd, Lat = lat,
-            RA = ra, RLat = rLat, RG = rg,
-            Load = force * _h, MaxFriction = maxF, Drive = drive, BrakeMax = MathF.Min(brake, maxF),
-            MassLong = EffectiveMass(ref g, ref b, rg, ra, fwd),
+            Wheel = w,
+            Body = bi,
+            Ground = gi,
+            Normal = n,
+            Fwd = fwd,
+            Lat = lat,
+            RA = ra,
+            RLat = rLat,
+            RLong = rLong,
+            RG = rg,
+            Load = force * _h,
+            MaxFriction = maxF,
+            Drive = drive,
+            BrakeMax = MathF.Min(brake, maxF),
+            MassLong = EffectiveMass(ref g, ref b, rg, rLong, fwd),
             MassLat = EffectiveMass(ref g, ref b, rg, rLat, lat),
             AccLong = cold ? 0 : Math.Clamp(w.AccLong, -brake, brake),
             AccLat = cold ? 0 : w.AccLat,
@@ -131,7 +165,8 @@ public sealed partial class PhysicsWorld
             ref var row = ref _wheelRows[i];
             ref var g = ref _bodies[row.Ground];
             ref var b = ref _bodies[row.Body];
-            ApplyImpulse(ref g, ref b, row.RG, row.RA, row.Normal * row.Load + row.Fwd * row.Drive);
+            ApplyImpulse(ref g, ref b, row.RG, row.RA, row.Normal * row.Load);
+            if (row.Drive != 0) ApplyImpulse(ref g, ref b, row.RG, row.RLong, row.Fwd * row.Drive);
         }
     }
 
@@ -142,7 +177,7 @@ public sealed partial class PhysicsWorld
             ref var row = ref _wheelRows[i];
             ref var g = ref _bodies[row.Ground];
             ref var b = ref _bodies[row.Body];
-            if (row.AccLong != 0) ApplyImpulse(ref g, ref b, row.RG, row.RA, row.Fwd * row.AccLong);
+            if (row.AccLong != 0) ApplyImpulse(ref g, ref b, row.RG, row.RLong, row.Fwd * row.AccLong);
             if (row.AccLat != 0) ApplyImpulse(ref g, ref b, row.RG, row.RLat, row.Lat * row.AccLat);
         }
     }
@@ -162,7 +197,7 @@ public sealed partial class PhysicsWorld
                 next = Math.Clamp(next, -row.MaxFriction - row.Drive, row.MaxFriction - row.Drive);
                 var d = next - row.AccLong;
                 row.AccLong = next;
-                if (d != 0) ApplyImpulse(ref g, ref b, row.RG, row.RA, row.Fwd * d);
+                if (d != 0) ApplyImpulse(ref g, ref b, row.RG, row.RLong, row.Fwd * d);
             }
             var vlat = Vector3.Dot(b.PointVelocity(row.RA) - g.PointVelocity(row.RG), row.Lat);
             var longTotal = row.Drive + row.AccLong;

@@ -12,6 +12,14 @@ public sealed class RigidBody : Component
 {
     private float _mass = 1f;
     private bool _kinematic;
+    private Vector3 _velocity, _angularVelocity;
+    internal bool Asleep;
+    internal float SleepTime;
+    // What a sleeper rests on (collider slot and generation; -1 = the ground): if one goes or moves, it wakes.
+    internal readonly int[] Supports = new int[8];
+    internal readonly int[] SupportGens = new int[8];
+    internal int SupportCount;
+    internal float GroundAtSleep;
 
     internal int Slot = -1;
     // Accumulated commands, consumed by the next step.
@@ -50,6 +58,7 @@ public sealed class RigidBody : Component
         {
             if (_kinematic == value) return;
             _kinematic = value;
+            WakeUp();
             if (!value) BecameDynamic = true;
         }
     }
@@ -57,11 +66,36 @@ public sealed class RigidBody : Component
     /// <summary>Whether the world's gravity pulls the body.</summary>
     public bool UseGravity { get; set; } = true;
 
-    /// <summary>World velocity of the centre of mass, in m/s.</summary>
-    public Vector3 Velocity { get; set; }
+    /// <summary>World velocity of the centre of mass, in m/s (setting it wakes the body).</summary>
+    public Vector3 Velocity
+    {
+        get => _velocity;
+        set { if (value != _velocity) WakeUp(); _velocity = value; }
+    }
 
-    /// <summary>World angular velocity in rad/s.</summary>
-    public Vector3 AngularVelocity { get; set; }
+    /// <summary>World angular velocity in rad/s (setting it wakes the body).</summary>
+    public Vector3 AngularVelocity
+    {
+        get => _angularVelocity;
+        set { if (value != _angularVelocity) WakeUp(); _angularVelocity = value; }
+    }
+
+    /// <summary>True while the body rests asleep: it costs nothing until something moves it, touches it or gives it a force.</summary>
+    public bool IsSleeping => Asleep;
+
+    /// <summary>Wakes a sleeping body.</summary>
+    public void WakeUp()
+    {
+        Asleep = false;
+        SleepTime = 0;
+    }
+
+    // The world writes velocities without waking the body.
+    internal void SetVelocities(Vector3 v, Vector3 w)
+    {
+        _velocity = v;
+        _angularVelocity = w;
+    }
 
     /// <summary>Centre of mass as an offset from the object's origin, in local units (default: the origin).</summary>
     public Vector3 CenterOfMass { get; set; }
@@ -76,6 +110,7 @@ public sealed class RigidBody : Component
     public void AddForce(Vector3 force, ForceMode mode = ForceMode.Force)
     {
         if (!IsFinite(force)) return;
+        if (force != Vector3.Zero) WakeUp();
         switch (mode)
         {
             case ForceMode.Force: ForceAccum += force; break;
@@ -105,6 +140,7 @@ public sealed class RigidBody : Component
     public void AddTorque(Vector3 torque, ForceMode mode = ForceMode.Force)
     {
         if (!IsFinite(torque)) return;
+        if (torque != Vector3.Zero) WakeUp();
         switch (mode)
         {
             case ForceMode.Force: TorqueAccum += torque; break;

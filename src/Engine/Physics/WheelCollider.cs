@@ -58,6 +58,9 @@ public sealed class WheelCollider : Component
     /// <summary>Where the sideways tyre force acts: 1 at the contact, 0 at the centre-of-mass height (less body roll).</summary>
     public float RollInfluence { get; set; } = 0.3f;
 
+    /// <summary>Where drive and brake forces act: 1 at the contact (full squat and dive), 0 at the centre-of-mass height.</summary>
+    public float PitchInfluence { get; set; } = 0.3f;
+
     /// <summary>A disabled wheel neither touches the ground nor pushes the body.</summary>
     public bool Enabled { get; set; } = true;
 

@@ -6,19 +6,19 @@ namespace Furrow.Tests.Engine.Physics;
 
 public class JointTests
 {
-    /// <summary>Per-wheel rear torque that holds a target speed (drivetrain factor 12.8).</summary>
-    private static float Cruise(VehicleRig rig, float target) => Math.Clamp(2000f * (target - rig.ForwardSpeed), -1500f, 1500f);
+    /// <summary>Per-wheel rear torque that holds a target speed (drivetrain factor 12.8: 700 N·m gives 11 kN at a rear tyre).</summary>
+    private static float Cruise(VehicleRig rig, float target) => Math.Clamp(2000f * (target - rig.ForwardSpeed), -700f, 700f);
 
     [Theory]
     [InlineData(8f, 0f)]
-    [InlineData(11f, 0f)]
+    [InlineData(11f, 0f, 1500f, 0.25f)] // 40 km/h needs a lighter drag for the tyres to hold it
     [InlineData(-2f, 0f)]
     [InlineData(-2f, 75f)]
     [InlineData(8f, 0f, 4000f)] // a loaded trolley as heavy as the tractor
-    public void A_towed_trolley_stays_on_its_hitch_through_a_slalom(float speed, float swingLimit, float trolleyMass = 1500f)
+    public void A_towed_trolley_stays_on_its_hitch_through_a_slalom(float speed, float swingLimit, float trolleyMass = 1500f, float drag = 0.5f)
     {
         var f = new PhysicsFixture();
-        var rig = new VehicleRig(f, Vector3.Zero);
+        var rig = new VehicleRig(f, Vector3.Zero, drag: drag);
         foreach (var w in rig.Wheels) w.DrivetrainFactor = 12.8f;
         rig.AddTrolley(f, trolleyMass, swingLimit: swingLimit);
         f.Steps(50);
@@ -169,5 +169,55 @@ public class JointTests
         f.Steps(100);
         Assert.True(chain.Length <= chain.MaxLength + 0.005f, $"rope at {chain.Length:F3} m of {chain.MaxLength}");
         Assert.True(MathF.Abs(a.Velocity.Z - b.Velocity.Z) < 0.01f, $"taut rope left them at {a.Velocity.Z:F3} and {b.Velocity.Z:F3} m/s");
+    }
+}
+
+public class EnergyTests
+{
+    [Theory]
+    [InlineData(2f)]
+    [InlineData(6f)]
+    public void A_dropped_box_ends_at_rest_without_bouncing(float height)
+    {
+        var f = new PhysicsFixture();
+        f.World.SleepEnabled = false;
+        var box = f.DynamicBox("crate", new Vector3(0, height, 0), Vector3.One, 80f);
+        var landed = false;
+        var maxAfter = 0f;
+        for (var i = 0; i < 200; i++)
+        {
+            f.Steps(1);
+            var y = box.Transform.Position.Y;
+            if (!landed && y < 0.52f) landed = true;
+            else if (landed) maxAfter = MathF.Max(maxAfter, y);
+        }
+        Assert.True(landed, "never reached the ground");
+        Assert.True(maxAfter < 0.55f, $"bounced back up to {maxAfter:F3} m");
+        Assert.True(box.Velocity.Length() < 1e-3f, $"still moving at {box.Velocity.Length():F4} m/s");
+        Assert.True(MathF.Abs(box.Transform.Position.Y - 0.5f) < 0.005f, $"rests at {box.Transform.Position.Y:F4} m");
+    }
+
+    [Fact]
+    public void A_pendulum_on_a_hitch_never_swings_higher()
+    {
+        var f = new PhysicsFixture();
+        f.World.GroundEnabled = false;
+        var pivot = f.Body(f.Object("pivot", new Vector3(0, 10, 0)), 1000f, kinematic: true);
+        var bob = f.DynamicBox("bob", new Vector3(3, 10, 0), new Vector3(0.4f, 0.4f, 0.4f), 50f);
+        bob.AngularDrag = 0;
+        var hitch = bob.GameObject.AddComponent<HitchJoint>();
+        hitch.ConnectedBody = pivot;
+        hitch.Anchor = new Vector3(-3, 0, 0);
+        var lateHighest = float.MinValue;
+        for (var i = 0; i < 3000; i++)
+        {
+            f.Steps(1);
+            var y = bob.Transform.Position.Y;
+            if (i > 2500) lateHighest = MathF.Max(lateHighest, y);
+            Assert.True(y <= 10.01f, $"rose above its release height to {y:F3} at step {i}");
+        }
+        Assert.True(hitch.Gap < 0.01f, $"rod stretched to {hitch.Gap * 100:F2} cm");
+        // Released level with the pivot, it swings back up close to that height and never above it.
+        Assert.True(lateHighest > 9.0f, $"lost most of its swing: highest {lateHighest:F3} m late in the run");
     }
 }

@@ -90,3 +90,39 @@ public class WheelTests
         Assert.True(rig.Root.Transform.Position.X > 0.5f, $"position {rig.Root.Transform.Position}");
     }
 }
+
+public class RampTests
+{
+    [Theory]
+    [InlineData(8f)]
+    [InlineData(14f)]
+    public void A_tractor_drives_up_a_ramp_and_over_its_crest_without_snagging(float slopeDegrees)
+    {
+        var f = new PhysicsFixture();
+        var angle = slopeDegrees * MathF.PI / 180f;
+        // A hill of ramp boxes: up, a flat top, down; each buried below the ground so only its top is exposed.
+        var length = 12f;
+        var rise = MathF.Sin(angle) * length;
+        var up = Quaternion.CreateFromAxisAngle(Vector3.UnitX, -angle);
+        var upNormal = Vector3.Transform(Vector3.UnitY, up);
+        f.StaticBox("rampUp", new Vector3(0, rise / 2, 15 + length / 2) - upNormal * 1f, new Vector3(8, 2, length + 0.4f), up);
+        f.StaticBox("top", new Vector3(0, rise - 1f, 15 + length + 4), new Vector3(8, 2, 8.2f));
+        var rig = new VehicleRig(f, Vector3.Zero);
+        foreach (var w in rig.Wheels) w.DrivetrainFactor = 12.8f;
+        f.Steps(50);
+        var maxTilt = 0f;
+        for (var i = 0; i < 600; i++)
+        {
+            rig.Drive(Math.Clamp(2000f * (5f - rig.ForwardSpeed), -1500f, 1500f));
+            f.Steps(1);
+            var p = rig.Root.Transform.Position;
+            Assert.True(float.IsFinite(p.X + p.Y + p.Z), "pose became NaN");
+            if (p.Z > 15 + length + 2) break;
+            maxTilt = MathF.Max(maxTilt, rig.TiltDegrees);
+        }
+        var top = rig.Root.Transform.Position;
+        Assert.True(top.Z > 15 + length + 2, $"stuck at z {top.Z:F2}");
+        Assert.True(top.Y > rise + 0.5f, $"at height {top.Y:F2} on a {rise:F2} m hill");
+        Assert.True(maxTilt < slopeDegrees + 5f, $"tilted {maxTilt:F1}° on a {slopeDegrees}° ramp");
+    }
+}

@@ -14,9 +14,13 @@ public sealed partial class PhysicsWorld
     {
         _runtime = runtime;
         Registry = new PhysicsRegistry();
+        Interpolation = new PoseInterpolation(runtime, Registry);
     }
 
     internal PhysicsRegistry Registry { get; }
+
+    /// <summary>Where the renderer and the cameras draw the bodies between steps.</summary>
+    public PoseInterpolation Interpolation { get; }
 
     /// <summary>Gravity in m/s².</summary>
     public Vector3 Gravity { get; set; } = new(0, -9.81f, 0);
@@ -82,7 +86,9 @@ public sealed partial class PhysicsWorld
     public void Step(float dt)
     {
         StepCount++;
+        Interpolation.BeforeStep(StepCount);
         StepEngine(dt);
+        Interpolation.AfterStep(StepCount);
         DeliverTriggerEvents();
     }
 }

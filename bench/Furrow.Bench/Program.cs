@@ -3,6 +3,7 @@ using Furrow.Bench;
 
 // Benchmarks of the game: headless simulation speed and scene build time, and — when a display
 // and the desktop build are at hand — the time to the first drawn frame and the memory after a minute.
+if (CareerWindowBench.Run(args)) return 0;
 var options = BenchOptions.Parse(args);
 Console.WriteLine($"Furrow benchmarks ({Environment.ProcessorCount} cores, .NET {Environment.Version})");
 HeadlessBench.Run(options);

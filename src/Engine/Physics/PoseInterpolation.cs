@@ -17,6 +17,7 @@ public sealed class PoseInterpolation
     private readonly Runtime _runtime;
     private readonly PhysicsRegistry _registry;
     private Entry[] _entries = new Entry[16];
+    private int _used;
     private long _step;
     // the frame loop's fixed-step count when the last step ran inside it; -1 for a step made by hand
     private long _loopStep = -1;
@@ -98,6 +99,9 @@ public sealed class PoseInterpolation
     {
         var bodies = _registry.Bodies;
         if (_entries.Length < bodies.Count) Array.Resize(ref _entries, Math.Max(bodies.Count, _entries.Length * 2));
+        // slots past the last body (a scene with more bodies unloaded) let go of theirs
+        if (_used > bodies.Count) Array.Clear(_entries, bodies.Count, _used - bodies.Count);
+        _used = bodies.Count;
         for (var slot = 0; slot < bodies.Count; slot++)
         {
             ref var e = ref _entries[slot];

@@ -1,16 +1,19 @@
 using System.Diagnostics;
 using System.Globalization;
+using System.Numerics;
 using Furrow.Desktop;
 using Furrow.Engine;
+using Furrow.Engine.Physics;
 using Furrow.Host;
 using Furrow.Host.Autopilot;
+using Furrow.Packages.Vehicles;
 
 namespace Furrow.Bench;
 
 /// <summary>
 /// Career levels in the real window at 1280×720 with the career scene's own frame pacer, the
 /// autopilot playing: the time between frames (p50, p99, share over 20 ms), the frame's work
-/// without the pacer's wait, and the draw calls. Each level runs in a child process of the
+/// without the pacer's wait, the draw calls, and how evenly the followed tractor moves on screen. Each level runs in a child process of the
 /// benchmark (one window per process). `--career-window` runs only this; `--career-levels 3,4`
 /// picks levels (default 0–9), `--career-seconds S` the length of each run (default 30),
 /// `--career-shots DIR` saves a screenshot of each level halfway through.
@@ -101,10 +104,12 @@ internal static class CareerWindowBench
             Screenshots = shot is null ? [] : [new ScreenshotRequest(seconds * 0.5, shot)],
         };
         var recorder = new FrameRecorder((int)(seconds * 200) + 64);
+        var motion = new MotionRecorder();
         Autopilot? pilot = null;
         var code = DesktopApp.Run(options, TextWriter.Null, session =>
         {
             recorder.Install(session.Runtime);
+            motion.Install(session.Runtime);
             pilot = new Autopilot(session.Runtime, new PlayerHands(session.Runtime));
         });
         pilot?.Dispose();
@@ -113,8 +118,56 @@ internal static class CareerWindowBench
         var at = draws.IndexOf("The 3D view", StringComparison.Ordinal);
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"level {level}: {recorder.Describe(WarmUpSeconds)}{(code != 0 ? $" (the game exited with {code})" : "")}"));
         if (at >= 0) Console.WriteLine($"  {draws[at..].Trim()}");
+        Console.WriteLine($"  {motion.Describe()}");
         if (pilot is not null) Console.WriteLine($"  autopilot at the end: {pilot.Where}");
         data.Delete(recursive: true);
+    }
+
+    /// <summary>
+    /// Where the vehicle the chase camera follows is drawn each frame, beside its simulated pose: a
+    /// frame in which a moving tractor is drawn where it was (physics steps at 50 Hz) is a stutter.
+    /// </summary>
+    private sealed class MotionRecorder
+    {
+        private Runtime? _runtime;
+        private ChaseCamera? _camera;
+        private Vector3 _drawn, _simulated;
+        private bool _has;
+        private int _moving, _drawnStalls, _simulatedStalls;
+        private double _worstShare = 1;
+
+        public void Install(Runtime runtime)
+        {
+            _runtime = runtime;
+            // after late update (the camera has followed) and before drawing: what the frame shows
+            runtime.Loop.Add(Furrow.Engine.FramePhase.Render, Sample, -1000);
+        }
+
+        private void Sample()
+        {
+            var runtime = _runtime!;
+            if (_camera is null || _camera.IsDestroyed || runtime.Time.FrameCount % 60 == 0)
+                _camera = runtime.Scenes.AllObjects().Select(o => o.GetComponent<ChaseCamera>()).FirstOrDefault(c => c is { IsActiveAndEnabled: true, Target: not null });
+            var body = _camera?.Target?.GetComponent<Furrow.Engine.Physics.RigidBody>();
+            if (body is null || body.IsDestroyed) { _has = false; return; }
+            var drawn = PhysicsWorld.Of(runtime).Interpolation.DrawnPose(body.Transform).Position;
+            var simulated = body.Transform.Position;
+            var expected = body.Velocity.Length() * runtime.Time.DeltaTime;
+            if (_has && body.Velocity.Length() > 1f && expected > 0)
+            {
+                _moving++;
+                var share = Vector3.Distance(drawn, _drawn) / expected;
+                _worstShare = Math.Min(_worstShare, share);
+                if (share < 0.25) _drawnStalls++;
+                if (Vector3.Distance(simulated, _simulated) < 0.25 * expected) _simulatedStalls++;
+            }
+            (_drawn, _simulated, _has) = (drawn, simulated, true);
+        }
+
+        public string Describe() => _moving == 0
+            ? "the followed tractor never drove faster than 1 m/s"
+            : string.Create(CultureInfo.InvariantCulture,
+                $"followed tractor over {_moving} moving frames: drawn standing still in {_drawnStalls * 100.0 / _moving:0.0}% (its simulated pose: {_simulatedStalls * 100.0 / _moving:0.0}%), shortest drawn step {_worstShare * 100:0}% of its speed's");
     }
 
     /// <summary>Stamps each frame's start and the career pacer's wait (the end-of-frame phase) on the real clock.</summary>

@@ -81,12 +81,17 @@ internal sealed class FrameRenderer : IDisposable
         _ads.Paint(session.Ads, runtime.Input, geometry, runtime.Time.RealtimeSinceStartup);
         _saveNotice.Paint(runtime.Prefs, geometry, runtime.Time.RealtimeSinceStartup);
         var t3 = Raylib.GetTime();
+        Rlgl.DrawRenderBatchActive();
+        SoftwareFinish.Wait();
+        var t4 = Raylib.GetTime();
         _frames++;
         _callSum += _world.DrawCalls;
         _mostCalls = Math.Max(_mostCalls, _world.DrawCalls);
         stats.AddPhase(FramePhase.World, t1 - t0);
         stats.AddPhase(FramePhase.Blit, t2 - t1);
         stats.AddPhase(FramePhase.Ui, t3 - t2);
+        // a software rasteriser finishing the picture: what the present would otherwise wait for
+        stats.AddPhase(FramePhase.Present, t4 - t3);
     }
 
     /// <summary>A line on how the world was drawn last, for the log.</summary>

@@ -52,7 +52,7 @@ internal static class PhysicsBench
         sw.Stop();
         allocated = GC.GetAllocatedBytesForCurrentThread() - allocated;
         Console.WriteLine($"physics yard (tractor + trolley + 26 props + 200 statics, sleeping {(sleep ? "on" : "off")}): {sw.Elapsed.TotalMilliseconds * 1000 / steps:F1} µs a step, "
-            + $"up to {maxContacts} contact points, max hitch gap {maxGap * 100:F3} cm, {allocated} B allocated over {steps} steps");
+            + $"up to {maxContacts} contact points, max hitch gap {maxGap * 100:F3} cm, {allocated} B allocated over {steps} steps, state hash {yard.Hash():X16}");
 
         // Stage breakdown from a separate run, so the timing calls do not weigh on the figure above.
         yard.World.ProfileStages = true;
@@ -85,6 +85,7 @@ internal static class PhysicsBench
         public readonly HitchJoint Hitch;
         private readonly RigidBody _tractor;
         private readonly WheelCollider[] _wheels = new WheelCollider[4];
+        private readonly List<RigidBody> _bodies = new();
         private int _step;
 
         public Yard(int statics)
@@ -109,6 +110,7 @@ internal static class PhysicsBench
             _tractor = root.AddComponent<RigidBody>();
             _tractor.Mass = 4000; _tractor.Drag = 0.5f; _tractor.AngularDrag = 0.5f;
             _tractor.CenterOfMass = new Vector3(0, -0.3f, -0.4f);
+            _bodies.Add(_tractor);
             AddBox(root, new Vector3(1.6f, 1, 3.6f));
             var corners = new[] { new Vector3(-0.95f, -0.7f, 1.3f), new Vector3(0.95f, -0.7f, 1.3f), new Vector3(-0.95f, -0.4f, -1.3f), new Vector3(0.95f, -0.4f, -1.3f) };
             for (var k = 0; k < 4; k++)
@@ -125,6 +127,7 @@ internal static class PhysicsBench
             trolley.Transform.Position = new Vector3(0, 1.0f, -4.7f);
             var tb = trolley.AddComponent<RigidBody>();
             tb.Mass = 1500; tb.Drag = 0.1f; tb.AngularDrag = 0.5f;
+            _bodies.Add(tb);
             AddBox(trolley, new Vector3(1.8f, 0.8f, 3f));
             foreach (var x in new[] { -1f, 1f })
             {
@@ -144,6 +147,7 @@ internal static class PhysicsBench
                 prop.Transform.Position = new Vector3(-12 + (k % 6) * 1.5f, 0.5f + (k / 6) * 1.01f, 15 + (k % 3) * 0.2f);
                 var b = prop.AddComponent<RigidBody>();
                 b.Mass = 50; b.AngularDrag = 1;
+                _bodies.Add(b);
                 var c = prop.AddComponent<Collider>();
                 c.Shape = k % 2 == 0 ? ColliderShape.Box : ColliderShape.Sphere;
                 c.Radius = 0.45f;
@@ -154,6 +158,19 @@ internal static class PhysicsBench
                 t.Transform.Position = new Vector3(0, 1, 6 + 14 * k);
                 AddBox(t, new Vector3(8, 2, 2), trigger: true);
             }
+        }
+
+        /// <summary>FNV-1a over the raw bits of every body's pose and velocities (compare across runs and machines).</summary>
+        public ulong Hash()
+        {
+            var h = 14695981039346656037UL;
+            void Mix(float x) { h ^= BitConverter.SingleToUInt32Bits(x); h *= 1099511628211UL; }
+            foreach (var b in _bodies)
+            {
+                var p = b.Transform.Position; var q = b.Transform.Rotation; var v = b.Velocity;
+                Mix(p.X); Mix(p.Y); Mix(p.Z); Mix(q.X); Mix(q.Y); Mix(q.Z); Mix(q.W); Mix(v.X); Mix(v.Y); Mix(v.Z);
+            }
+            return h;
         }
 
         /// <summary>One step of a slalom; the tractor turns back toward the yard so it keeps meeting houses and props.</summary>

@@ -15,6 +15,9 @@ public sealed class Collider : Component
 {
     internal int Slot = -1;
     internal ShapeKey LastShapeKey;
+    internal RigidBody? CachedBody;
+    internal Transform? BodyCacheParent;
+    internal int BodyCacheVersion = -1;
     internal bool HasShapeKey;
 
     /// <summary>Box, sphere or capsule.</summary>

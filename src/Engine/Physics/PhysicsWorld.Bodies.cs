@@ -68,7 +68,7 @@ public sealed partial class PhysicsWorld
             var bi = -1;
             if (live)
             {
-                var body = c!.AttachedBody;
+                var body = CachedBody(c!);
                 bi = body is null ? 0 : body.Slot >= 0 ? _bodyOfSlot[body.Slot] : -1;
             }
             if (bi < 0)
@@ -274,18 +274,46 @@ public sealed partial class PhysicsWorld
                     b.SetVelocities(Vector3.Zero, Vector3.Zero);
                     continue;
                 }
+                RememberStepStart(b, t);
                 t.Rotation = sb.Q;
                 t.Position = sb.P - Vector3.Transform(sb.ComLocal, sb.Q);
                 b.SetVelocities(sb.V, sb.W);
-                b.WrittenPosition = t.Position;
-                b.WrittenRotation = t.Rotation;
+                b.WrittenPosition = b.TruePosition = t.Position;
+                b.WrittenRotation = b.TrueRotation = t.Rotation;
             }
             else
             {
-                if (sb.SnapRotation) t.Rotation = sb.TargetRotation;
-                if (sb.SnapPosition) t.Position = sb.TargetOrigin;
+                if (sb.SnapRotation || sb.SnapPosition)
+                {
+                    RememberStepStart(b, t);
+                    if (sb.SnapRotation) t.Rotation = sb.TargetRotation;
+                    if (sb.SnapPosition) t.Position = sb.TargetOrigin;
+                    b.TruePosition = t.Position;
+                    b.TrueRotation = t.Rotation;
+                }
                 b.SetVelocities(sb.V, sb.W);
             }
         }
+    }
+
+    private void RememberStepStart(RigidBody b, Objects.Transform t)
+    {
+        b.PreviousPosition = t.Position;
+        b.PreviousRotation = t.Rotation;
+        b.HasStepPoses = true;
+        b.StepPosesAt = StepCount;
+    }
+
+    /// <summary>A collider's body, looked up again only when bodies come or go or the collider's object is re-parented.</summary>
+    private RigidBody? CachedBody(Collider c)
+    {
+        var parent = c.Transform.Parent;
+        if (c.BodyCacheVersion != Registry.Bodies.Version || c.BodyCacheParent != parent)
+        {
+            c.CachedBody = BodyAbove(c.Transform);
+            c.BodyCacheVersion = Registry.Bodies.Version;
+            c.BodyCacheParent = parent;
+        }
+        return c.CachedBody;
     }
 }

@@ -46,10 +46,6 @@ public sealed partial class PhysicsWorld
     private int _eventCount;
     private readonly ContactBuffer _trigBuf = new();
 
-    private void OnColliderRemoved(Collider c) { }
-
-    private void OnBodyRemoved(RigidBody b) { }
-
     private void UpdateTriggers()
     {
         _eventCount = 0;

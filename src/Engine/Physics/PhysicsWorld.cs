@@ -5,6 +5,7 @@ namespace Furrow.Engine.Physics;
 /// <summary>
 /// The physics of one runtime: rigid bodies, colliders, wheels, joints and triggers, stepped at the
 /// fixed 50 Hz of scaled time after the behaviours' fixed-step hooks; trigger events follow each step.
+/// Teleports, switching things off and destroying them are seen by the next step (a leave is heard then).
 /// </summary>
 public sealed partial class PhysicsWorld
 {
@@ -49,6 +50,7 @@ public sealed partial class PhysicsWorld
             foreach (var c in obj.Components)
                 world.RegisterAny(c);
         runtime.FixedStep += world.OnFixedStep;
+        runtime.Systems.Add(world);
         return world;
     }
 
@@ -57,13 +59,23 @@ public sealed partial class PhysicsWorld
 
     internal static PhysicsWorld? Find(Runtime runtime) => runtime.Services.Find<PhysicsWorld>();
 
+    /// <summary>The nearest rigid body on this transform's object or an ancestor's (found among the registered bodies, so no object lookup is needed).</summary>
+    internal RigidBody? BodyAbove(Objects.Transform start)
+    {
+        var bodies = Registry.Bodies;
+        for (var t = start; t is not null; t = t.Parent)
+            for (var slot = 0; slot < bodies.Count; slot++)
+                if (bodies[slot] is { } b && b.Transform == t) return b;
+        return null;
+    }
+
     internal void Register(Collider c) => Registry.Add(c);
     internal void Register(RigidBody b) => Registry.Add(b);
     internal void Register(WheelCollider w) => Registry.Add(w);
     internal void Register(HitchJoint j) => Registry.Add(j);
     internal void Register(ChainJoint j) => Registry.Add(j);
-    internal void Unregister(Collider c) { OnColliderRemoved(c); Registry.Remove(c); }
-    internal void Unregister(RigidBody b) { OnBodyRemoved(b); Registry.Remove(b); }
+    internal void Unregister(Collider c) => Registry.Remove(c);
+    internal void Unregister(RigidBody b) => Registry.Remove(b);
     internal void Unregister(WheelCollider w) => Registry.Remove(w);
     internal void Unregister(HitchJoint j) => Registry.Remove(j);
     internal void Unregister(ChainJoint j) => Registry.Remove(j);
@@ -80,11 +92,16 @@ public sealed partial class PhysicsWorld
         }
     }
 
-    private void OnFixedStep(double dt) => Step((float)dt);
+    private void OnFixedStep(double dt)
+    {
+        Step((float)dt);
+        AfterRuntimeStep((float)dt);
+    }
 
     /// <summary>Advances the simulation by one step of dt seconds, then delivers its trigger events (the runtime calls this at 50 Hz).</summary>
     public void Step(float dt)
     {
+        RestoreTruePoses();
         StepCount++;
         Interpolation.BeforeStep(StepCount);
         StepEngine(dt);

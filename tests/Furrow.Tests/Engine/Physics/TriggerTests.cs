@@ -180,4 +180,31 @@ public class TriggerTests
         r.F.Runtime.RunFrame(1.0 / 60.0);
         Assert.Equal(new[] { "gate: enter cart", "cart: enter gate" }, r.Lines);
     }
+
+    [Fact]
+    public void A_tractor_passing_a_villager_s_trigger_capsule_is_heard_and_not_slowed()
+    {
+        float Run(bool withVillager, List<string>? lines)
+        {
+            var r = new Rig();
+            if (withVillager)
+            {
+                var villager = r.Listen(r.F.Object("villager", new Vector3(0, 0, 5)));
+                r.F.Body(villager, 70f, kinematic: true);
+                r.F.Capsule(villager, 0.3f, 1.8f, trigger: true).Center = new Vector3(0, 0.9f, 0);
+            }
+            var rig = new VehicleRig(r.F, Vector3.Zero);
+            r.Listen(rig.Root);
+            r.F.Steps(25);
+            rig.Body.Velocity = rig.Root.Transform.Forward * 5f;
+            r.F.Steps(150);
+            lines?.AddRange(r.Lines);
+            return rig.ForwardSpeed;
+        }
+        var heard = new List<string>();
+        var through = Run(true, heard);
+        var alone = Run(false, null);
+        Assert.Equal(new[] { "villager: enter tractor", "tractor: enter villager", "villager: exit tractor", "tractor: exit villager" }, heard);
+        Assert.Equal(alone, through); // a trigger never pushes back
+    }
 }

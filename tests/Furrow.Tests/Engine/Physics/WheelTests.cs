@@ -126,3 +126,37 @@ public class RampTests
         Assert.True(maxTilt < slopeDegrees + 5f, $"tilted {maxTilt:F1}° on a {slopeDegrees}° ramp");
     }
 }
+
+public class WallTests
+{
+    [Theory]
+    [InlineData(4f, 0f)]
+    [InlineData(8f, 0f)]
+    [InlineData(15f, 0f)]
+    [InlineData(8f, 30f)] // a glancing blow: it scrapes along the wall
+    public void A_tractor_driven_into_a_house_stops_at_its_wall(float speed, float angleDegrees)
+    {
+        var f = new PhysicsFixture();
+        // House front face at z = 10.
+        f.StaticBox("house", new Vector3(0, 2, 13), new Vector3(12, 4, 6));
+        var rig = new VehicleRig(f, Vector3.Zero, angleDegrees);
+        foreach (var w in rig.Wheels) w.DrivetrainFactor = 12.8f;
+        f.Steps(25);
+        rig.Body.Velocity = rig.Root.Transform.Forward * speed;
+        var maxTilt = 0f;
+        for (var i = 0; i < 200; i++)
+        {
+            rig.Drive(300f); // keeps pushing against the wall
+            f.Steps(1);
+            var p = rig.Root.Transform.Position;
+            Assert.True(float.IsFinite(p.X + p.Y + p.Z), $"pose became NaN at step {i}");
+            maxTilt = MathF.Max(maxTilt, rig.TiltDegrees);
+        }
+        // The chassis box reaches 1.8 m ahead of its origin (more when turned): its nose must stay out of the house.
+        var nose = rig.Root.Transform.TransformPoint(new Vector3(0, 0, 1.8f));
+        var corner = MathF.Max(rig.Root.Transform.TransformPoint(new Vector3(0.8f, 0, 1.8f)).Z, rig.Root.Transform.TransformPoint(new Vector3(-0.8f, 0, 1.8f)).Z);
+        Assert.True(MathF.Max(nose.Z, corner) < 10.05f, $"{speed} m/s at {angleDegrees}°: nose at z {MathF.Max(nose.Z, corner):F3}, the wall is at 10");
+        Assert.True(maxTilt < 30f, $"{speed} m/s: the tractor reared {maxTilt:F1}° against the wall");
+        if (angleDegrees == 0) Assert.True(MathF.Abs(rig.ForwardSpeed) < 0.2f, $"still moving at {rig.ForwardSpeed:F2} m/s into the wall");
+    }
+}

@@ -150,7 +150,7 @@ internal static class CareerWindowBench
                 _camera = runtime.Scenes.AllObjects().Select(o => o.GetComponent<ChaseCamera>()).FirstOrDefault(c => c is { IsActiveAndEnabled: true, Target: not null });
             var body = _camera?.Target?.GetComponent<Furrow.Engine.Physics.RigidBody>();
             if (body is null || body.IsDestroyed) { _has = false; return; }
-            var drawn = PhysicsWorld.Of(runtime).Interpolation.DrawnPose(body.Transform).Position;
+            var drawn = PhysicsWorld.Of(runtime).DrawnPoses.DrawnPose(body.Transform).Position;
             var simulated = body.Transform.Position;
             var expected = body.Velocity.Length() * runtime.Time.DeltaTime;
             if (_has && body.Velocity.Length() > 1f && expected > 0)

@@ -35,7 +35,7 @@ public sealed class SceneCollector
         Renderers.Clear();
         Lamps.Clear();
         AudioSources.Clear();
-        _poses = runtime.Services.Find<PhysicsWorld>()?.Interpolation;
+        _poses = runtime.Services.Find<PhysicsWorld>()?.DrawnPoses;
         if (_poses is { Enabled: false }) _poses = null;
         if (runtime.Scenes.Active is { } active) Walk(active.Roots);
         Walk(runtime.Scenes.Persistent.Roots);

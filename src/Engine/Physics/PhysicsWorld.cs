@@ -15,13 +15,13 @@ public sealed partial class PhysicsWorld
     {
         _runtime = runtime;
         Registry = new PhysicsRegistry();
-        Interpolation = new PoseInterpolation(runtime, Registry);
+        DrawnPoses = new PoseInterpolation(runtime, Registry);
     }
 
     internal PhysicsRegistry Registry { get; }
 
-    /// <summary>Where the renderer and the cameras draw the bodies between steps.</summary>
-    public PoseInterpolation Interpolation { get; }
+    /// <summary>Where the renderer and the cameras draw the bodies between steps (the transforms keep the simulated poses).</summary>
+    public PoseInterpolation DrawnPoses { get; }
 
     /// <summary>Gravity in m/s².</summary>
     public Vector3 Gravity { get; set; } = new(0, -9.81f, 0);
@@ -103,9 +103,9 @@ public sealed partial class PhysicsWorld
     {
         RestoreTruePoses();
         StepCount++;
-        Interpolation.BeforeStep(StepCount);
+        DrawnPoses.BeforeStep(StepCount);
         StepEngine(dt);
-        Interpolation.AfterStep(StepCount);
+        DrawnPoses.AfterStep(StepCount);
         DeliverTriggerEvents();
     }
 }

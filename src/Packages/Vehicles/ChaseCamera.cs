@@ -64,7 +64,7 @@ public sealed class ChaseCamera : Behaviour
         if (_target is null || _target.IsDestroyed) return;
         var dt = Time.DeltaTime;
         // the pose the tractor is drawn at this frame, so the view moves with it smoothly between physics steps
-        var (position, rotation) = PhysicsWorld.Of(Runtime).Interpolation.DrawnPose(_target.Transform);
+        var (position, rotation) = PhysicsWorld.Of(Runtime).DrawnPoses.DrawnPose(_target.Transform);
         var heading = Heading(Vector3.Transform(Vector3.UnitZ, rotation), _yaw);
         if (!_placed || Vector3.Distance(position, _smoothedTarget) > SnapDistance)
         {

@@ -28,7 +28,7 @@ public class SceneCollectorDrawnPoseTests
         wheel.AddComponent(new MeshRenderer { Shape = MeshShape.Cylinder });
         var post = f.Object("post", new Vector3(3, 0, 3));
         post.AddComponent(new MeshRenderer());
-        f.World.Interpolation.Enabled = interpolate;
+        f.World.DrawnPoses.Enabled = interpolate;
         for (var i = 0; i < 17; i++) f.Runtime.RunFrame(1.0 / 60);
 
         var collector = new SceneCollector();
@@ -37,7 +37,7 @@ public class SceneCollectorDrawnPoseTests
 
         foreach (var part in new[] { cart, wheel })
         {
-            var (p, q) = f.World.Interpolation.DrawnPose(part.Transform);
+            var (p, q) = f.World.DrawnPoses.DrawnPose(part.Transform);
             var m = Of(part);
             Assert.True(Vector3.Distance(p, m.Translation) < 1e-4f, $"{part.Name} collected at {m.Translation}, drawn at {p}");
             // the part's scale survives the move

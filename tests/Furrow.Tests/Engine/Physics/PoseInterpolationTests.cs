@@ -45,7 +45,7 @@ public class PoseInterpolationTests
         for (var i = 0; i < fps * 2; i++)
         {
             f.Runtime.RunFrame(frame);
-            drawn.Add(f.World.Interpolation.DrawnPose(ball.Transform));
+            drawn.Add(f.World.DrawnPoses.DrawnPose(ball.Transform));
             simulated.Add(ball.Transform.Position.X);
         }
         var expected = Speed * (float)frame * timeScale;
@@ -109,7 +109,7 @@ public class PoseInterpolationTests
         for (var i = 0; i < 90; i++)
         {
             f.Runtime.RunFrame(1.0 / 60);
-            var x = f.World.Interpolation.DrawnPose(ball.Transform).Position.X;
+            var x = f.World.DrawnPoses.DrawnPose(ball.Transform).Position.X;
             if (!mover.Done)
             {
                 Assert.True(x < 10, $"frame {i}: drawn at {x} before the jump");
@@ -130,7 +130,7 @@ public class PoseInterpolationTests
         seat.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, 0.3f);
         var post = f.Object("post", new Vector3(3, 0, 3));
         for (var i = 0; i < 17; i++) f.Runtime.RunFrame(1.0 / 60);
-        var interpolation = f.World.Interpolation;
+        var interpolation = f.World.DrawnPoses;
         Assert.True(interpolation.Alpha is > 0 and < 1, $"alpha {interpolation.Alpha}: the frame falls on a step, pick another count");
         Assert.True(interpolation.TryGetDrawnPose(ball, out var bodyP, out var bodyQ));
         Assert.NotEqual(ball.Transform.Position, bodyP);
@@ -153,8 +153,8 @@ public class PoseInterpolationTests
     {
         var (f, ball) = Glider();
         f.Steps(3);
-        Assert.Equal(1f, f.World.Interpolation.Alpha);
-        Assert.Equal(ball.Transform.Position, f.World.Interpolation.DrawnPose(ball.Transform).Position);
+        Assert.Equal(1f, f.World.DrawnPoses.Alpha);
+        Assert.Equal(ball.Transform.Position, f.World.DrawnPoses.DrawnPose(ball.Transform).Position);
     }
 
     [Fact]
@@ -163,7 +163,7 @@ public class PoseInterpolationTests
         ulong Run(bool draw)
         {
             var yard = new YardScene();
-            var interpolation = yard.F.World.Interpolation;
+            var interpolation = yard.F.World.DrawnPoses;
             interpolation.Enabled = draw;
             if (draw) yard.F.Object("camera", Vector3.Zero).AddComponent(new ChaseCamera { Target = yard.Rig.Root });
             var h = 0UL;

@@ -19,6 +19,8 @@ internal sealed class FrameRenderer : IDisposable
     private readonly UiPainter _ui;
     private readonly AdPainter _ads;
     private readonly SaveNotice _saveNotice;
+    private long _callSum, _frames;
+    private int _mostCalls;
 
     /// <summary>Loads the shaders, meshes and fonts; needs the open window.</summary>
     public FrameRenderer(GameLog log)
@@ -79,14 +81,22 @@ internal sealed class FrameRenderer : IDisposable
         _ads.Paint(session.Ads, runtime.Input, geometry, runtime.Time.RealtimeSinceStartup);
         _saveNotice.Paint(runtime.Prefs, geometry, runtime.Time.RealtimeSinceStartup);
         var t3 = Raylib.GetTime();
+        Rlgl.DrawRenderBatchActive();
+        SoftwareFinish.Wait();
+        var t4 = Raylib.GetTime();
+        _frames++;
+        _callSum += _world.DrawCalls;
+        _mostCalls = Math.Max(_mostCalls, _world.DrawCalls);
         stats.AddPhase(FramePhase.World, t1 - t0);
         stats.AddPhase(FramePhase.Blit, t2 - t1);
         stats.AddPhase(FramePhase.Ui, t3 - t2);
+        // a software rasteriser finishing the picture: what the present would otherwise wait for
+        stats.AddPhase(FramePhase.Present, t4 - t3);
     }
 
     /// <summary>A line on how the world was drawn last, for the log.</summary>
     public string Describe() => string.Create(CultureInfo.InvariantCulture,
-        $"The 3D view ended at {Governor.Scale:0.###}× the window's resolution, {_world.DrawnRenderers} of {Scene.Renderers.Count} shapes drawn in {_world.DrawCalls} calls.");
+        $"The 3D view ended at {Governor.Scale:0.###}× the window's resolution, {_world.DrawnRenderers} of {Scene.Renderers.Count} shapes drawn in {_world.DrawCalls} calls ({(_frames == 0 ? 0 : _callSum / (double)_frames):0} a frame on average, {_mostCalls} at most).");
 
     public void Dispose()
     {

@@ -2,6 +2,7 @@ using System.Numerics;
 using Furrow.Engine;
 using Furrow.Engine.Audio;
 using Furrow.Engine.Objects;
+using Furrow.Engine.Physics;
 using Furrow.Engine.Rendering;
 
 namespace Furrow.Desktop.Rendering;
@@ -14,10 +15,13 @@ public readonly record struct LampItem(PointLight Light, Vector3 Position);
 
 /// <summary>
 /// Walks the live objects once a frame and gathers what the output needs: enabled renderers of
-/// active objects with their world matrices, lamps and audio sources. Lists are reused between frames.
+/// active objects with their drawn world matrices (a moving body and what it carries between its
+/// last two physics steps), lamps and audio sources. Lists are reused between frames.
 /// </summary>
 public sealed class SceneCollector
 {
+    private PoseInterpolation? _poses;
+
     /// <summary>Renderers to draw.</summary>
     public List<DrawItem> Renderers { get; } = new(1024);
     /// <summary>Lamps of active objects.</summary>
@@ -31,6 +35,8 @@ public sealed class SceneCollector
         Renderers.Clear();
         Lamps.Clear();
         AudioSources.Clear();
+        _poses = runtime.Services.Find<PhysicsWorld>()?.DrawnPoses;
+        if (_poses is { Enabled: false }) _poses = null;
         if (runtime.Scenes.Active is { } active) Walk(active.Roots);
         Walk(runtime.Scenes.Persistent.Roots);
     }
@@ -41,13 +47,19 @@ public sealed class SceneCollector
         {
             var root = roots[i];
             var active = root.ActiveInHierarchy;
-            Visit(root, active ? root.Transform.LocalToWorld : Matrix4x4.Identity, active);
+            Visit(root, active ? root.Transform.LocalToWorld : Matrix4x4.Identity, active, Matrix4x4.Identity, false);
         }
     }
 
-    private void Visit(SceneObject obj, Matrix4x4 world, bool active)
+    // correction carries the simulated pose of the nearest body above to its drawn pose (when moved is set)
+    private void Visit(SceneObject obj, Matrix4x4 world, bool active, Matrix4x4 correction, bool moved)
     {
         var components = obj.Components;
+        if (active && _poses is not null && BodyOf(components) is { } body)
+        {
+            moved = _poses.TryGetCorrection(body, out correction);
+        }
+        if (moved) world *= correction;
         for (var c = 0; c < components.Count; c++)
         {
             switch (components[c])
@@ -69,7 +81,14 @@ public sealed class SceneCollector
             var child = children[i];
             var childActive = active && child.GameObject.ActiveSelf;
             // the transform's own cached world matrix, so the picture and the game agree on every pose; hidden parts need none
-            Visit(child.GameObject, childActive ? child.LocalToWorld : Matrix4x4.Identity, childActive);
+            Visit(child.GameObject, childActive ? child.LocalToWorld : Matrix4x4.Identity, childActive, correction, moved);
         }
+    }
+
+    private static RigidBody? BodyOf(IReadOnlyList<Component> components)
+    {
+        for (var c = 0; c < components.Count; c++)
+            if (components[c] is RigidBody b) return b;
+        return null;
     }
 }

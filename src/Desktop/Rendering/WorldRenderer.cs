@@ -9,7 +9,7 @@ namespace Furrow.Desktop.Rendering;
 /// <summary>
 /// Draws the 3D world of the current camera into the bound target: sky gradient, every visible
 /// renderer (repeated shapes of one colour instanced), the ground to the horizon, shadow blobs, then
-/// translucent shapes back to front.
+/// translucent shapes back to front. Only shapes within reach of a lamp in view pay for the lamp shader.
 /// </summary>
 internal sealed unsafe class WorldRenderer : IDisposable
 {
@@ -27,13 +27,11 @@ internal sealed unsafe class WorldRenderer : IDisposable
     private readonly LitMaterial _plainInstanced;
     private readonly LitMaterial _lampSingle;
     private readonly LitMaterial _lampInstanced;
-    private LitMaterial _single;
-    private LitMaterial _instanced;
     private readonly ShadowBlobs _blobs;
     private readonly Dictionary<BatchKey, Batch> _batches = new();
     private readonly List<Batch> _batchOrder = new();
     private readonly List<Translucent> _translucent = new();
-    private LampItem[] _lamps = new LampItem[8];
+    private readonly LampSelection _lamps = new();
 
     /// <summary>Loads the meshes and the shader variants; needs the open window.</summary>
     public WorldRenderer(GameLog log)
@@ -42,7 +40,6 @@ internal sealed unsafe class WorldRenderer : IDisposable
         _plainInstanced = new LitMaterial(instanced: true, lamps: false, log);
         _lampSingle = new LitMaterial(instanced: false, lamps: true, log);
         _lampInstanced = new LitMaterial(instanced: true, lamps: true, log);
-        (_single, _instanced) = (_plainSingle, _plainInstanced);
         _blobs = new ShadowBlobs(log);
     }
 
@@ -70,13 +67,17 @@ internal sealed unsafe class WorldRenderer : IDisposable
 
         DrawSky(env, view, width, height);
         Begin3D(view);
-        var lampCount = PickLamps(scene.Lamps, view.Eye, quality.MaxPointLights);
-        // lamps cost per pixel, so their variant is used only while one is near
-        (_single, _instanced) = lampCount > 0 ? (_lampSingle, _lampInstanced) : (_plainSingle, _plainInstanced);
+        var frustum = new Frustum(view.ViewProjection);
+        _lamps.Choose(scene.Lamps, view, frustum, quality.MaxPointLights);
         var fadeStart = view.Far * 0.7f;
-        _single.SetFrame(env, view.Eye, fadeStart, view.Far, _lamps.AsSpan(0, lampCount));
-        _instanced.SetFrame(env, view.Eye, fadeStart, view.Far, _lamps.AsSpan(0, lampCount));
-        Sort(scene, view, quality, height);
+        _plainSingle.SetFrame(env, view.Eye, fadeStart, view.Far, []);
+        _plainInstanced.SetFrame(env, view.Eye, fadeStart, view.Far, []);
+        if (_lamps.Count > 0)
+        {
+            _lampSingle.SetFrame(env, view.Eye, fadeStart, view.Far, _lamps.Lamps);
+            _lampInstanced.SetFrame(env, view.Eye, fadeStart, view.Far, _lamps.Lamps);
+        }
+        Sort(scene, view, frustum, quality, height);
         // opaque shapes overwrite what they cover, so blending them would only cost time
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableColorBlend();
@@ -128,18 +129,18 @@ internal sealed unsafe class WorldRenderer : IDisposable
         // drawn after the props so their pixels are not shaded twice; a hair below zero so props lying flat on the ground never flicker against it
         var size = view.Far * 2.2f;
         var m = Matrix4x4.CreateScale(size, 1, size) * Matrix4x4.CreateTranslation(view.Eye.X, GroundDepth, view.Eye.Z);
-        _single.SetColor(ground with { A = 255 });
-        _single.SetUnlit(false);
-        Raylib.DrawMesh(_meshes.Single(MeshShape.Plane), _single.Material, Matrix4x4.Transpose(m));
+        var material = Single(_lamps.ReachesDownTo(GroundDepth));
+        material.SetColor(ground with { A = 255 });
+        material.SetUnlit(false);
+        Raylib.DrawMesh(_meshes.Single(MeshShape.Plane), material.Material, Matrix4x4.Transpose(m));
         DrawCalls++;
     }
 
-    private void Sort(SceneCollector scene, ViewSetup view, QualityPreset quality, int height)
+    private void Sort(SceneCollector scene, ViewSetup view, Frustum frustum, QualityPreset quality, int height)
     {
         foreach (var b in _batchOrder) b.Count = 0;
         _translucent.Clear();
         _blobs.Clear();
-        var frustum = new Frustum(view.ViewProjection);
         // pixels covered by one unit at a distance of one unit, for choosing coarse meshes
         var pixelsPerUnitAtOne = view.Projection.M22 * height / 2f;
         var items = scene.Renderers;
@@ -158,10 +159,16 @@ internal sealed unsafe class WorldRenderer : IDisposable
             DrawnRenderers++;
             var gpu = Matrix4x4.Transpose(shape);
             var coarse = r.Shape is MeshShape.Sphere or MeshShape.Cylinder or MeshShape.Cone && radius * pixelsPerUnitAtOne < ShapeMeshes.CoarseBelowPixels * Math.Max(distance, 0.01f);
-            if (r.Color.A < 255) _translucent.Add(new Translucent(r.Shape, coarse, r.Color, r.Unlit, gpu, distance));
-            else BatchFor(new BatchKey(r.Shape, coarse, r.Color, r.Unlit)).Add(gpu);
+            // a shape wholly beyond every lamp's reach gets nothing from the lamps: the plain shader draws it the same for less
+            var lit = !r.Unlit && _lamps.Reaches(centre, radius);
+            if (r.Color.A < 255) _translucent.Add(new Translucent(r.Shape, coarse, r.Color, r.Unlit, lit, gpu, distance));
+            else BatchFor(new BatchKey(r.Shape, coarse, r.Color, r.Unlit, lit)).Add(gpu);
         }
     }
+
+    private LitMaterial Single(bool lit) => lit && _lamps.Count > 0 ? _lampSingle : _plainSingle;
+
+    private LitMaterial Instanced(bool lit) => lit && _lamps.Count > 0 ? _lampInstanced : _plainInstanced;
 
     private Batch BatchFor(BatchKey key)
     {
@@ -177,18 +184,20 @@ internal sealed unsafe class WorldRenderer : IDisposable
         foreach (var b in _batchOrder)
         {
             if (b.Count == 0) continue;
-            if (b.Count >= InstanceThreshold && _instanced.Valid)
+            var instanced = Instanced(b.Key.Lit);
+            if (b.Count >= InstanceThreshold && instanced.Valid)
             {
-                _instanced.SetColor(b.Key.Color);
-                _instanced.SetUnlit(b.Key.Unlit);
-                fixed (Matrix4x4* p = b.Matrices) Raylib.DrawMeshInstanced(_meshes.Instanced(b.Key.Shape, b.Key.Coarse), _instanced.Material, p, b.Count);
+                instanced.SetColor(b.Key.Color);
+                instanced.SetUnlit(b.Key.Unlit);
+                fixed (Matrix4x4* p = b.Matrices) Raylib.DrawMeshInstanced(_meshes.Instanced(b.Key.Shape, b.Key.Coarse), instanced.Material, p, b.Count);
                 DrawCalls++;
                 continue;
             }
-            _single.SetColor(b.Key.Color);
-            _single.SetUnlit(b.Key.Unlit);
+            var single = Single(b.Key.Lit);
+            single.SetColor(b.Key.Color);
+            single.SetUnlit(b.Key.Unlit);
             var mesh = _meshes.Single(b.Key.Shape, b.Key.Coarse);
-            for (var i = 0; i < b.Count; i++) Raylib.DrawMesh(mesh, _single.Material, b.Matrices[i]);
+            for (var i = 0; i < b.Count; i++) Raylib.DrawMesh(mesh, single.Material, b.Matrices[i]);
             DrawCalls += b.Count;
         }
     }
@@ -200,31 +209,13 @@ internal sealed unsafe class WorldRenderer : IDisposable
         Rlgl.DisableDepthMask();
         foreach (var t in _translucent)
         {
-            _single.SetColor(t.Color);
-            _single.SetUnlit(t.Unlit);
-            Raylib.DrawMesh(_meshes.Single(t.Shape, t.Coarse), _single.Material, t.Matrix);
+            var single = Single(t.Lit);
+            single.SetColor(t.Color);
+            single.SetUnlit(t.Unlit);
+            Raylib.DrawMesh(_meshes.Single(t.Shape, t.Coarse), single.Material, t.Matrix);
         }
         Rlgl.EnableDepthMask();
         DrawCalls += _translucent.Count;
-    }
-
-    private int PickLamps(List<LampItem> lamps, Vector3 eye, int max)
-    {
-        if (max <= 0 || lamps.Count == 0) return 0;
-        if (_lamps.Length < lamps.Count) _lamps = new LampItem[lamps.Count * 2];
-        var n = 0;
-        foreach (var l in lamps)
-            if (l.Light.Intensity > 0 && l.Light.Color != Rgba.Black) _lamps[n++] = l;
-        // partial selection: the nearest lamps first
-        var take = Math.Min(max, n);
-        for (var i = 0; i < take; i++)
-        {
-            var best = i;
-            for (var j = i + 1; j < n; j++)
-                if (Vector3.DistanceSquared(_lamps[j].Position, eye) < Vector3.DistanceSquared(_lamps[best].Position, eye)) best = j;
-            (_lamps[i], _lamps[best]) = (_lamps[best], _lamps[i]);
-        }
-        return take;
     }
 
     private static float MaxAxis(in Matrix4x4 m) => MathF.Sqrt(Math.Max(
@@ -244,9 +235,9 @@ internal sealed unsafe class WorldRenderer : IDisposable
         _blobs.Dispose();
     }
 
-    private readonly record struct BatchKey(MeshShape Shape, bool Coarse, Rgba Color, bool Unlit);
+    private readonly record struct BatchKey(MeshShape Shape, bool Coarse, Rgba Color, bool Unlit, bool Lit);
 
-    private readonly record struct Translucent(MeshShape Shape, bool Coarse, Rgba Color, bool Unlit, Matrix4x4 Matrix, float Distance);
+    private readonly record struct Translucent(MeshShape Shape, bool Coarse, Rgba Color, bool Unlit, bool Lit, Matrix4x4 Matrix, float Distance);
 
     private sealed class Batch(BatchKey key)
     {

@@ -15,9 +15,13 @@ public sealed partial class PhysicsWorld
     {
         _runtime = runtime;
         Registry = new PhysicsRegistry();
+        DrawnPoses = new PoseInterpolation(runtime, Registry);
     }
 
     internal PhysicsRegistry Registry { get; }
+
+    /// <summary>Where the renderer and the cameras draw the bodies between steps (the transforms keep the simulated poses).</summary>
+    public PoseInterpolation DrawnPoses { get; }
 
     /// <summary>Gravity in m/s².</summary>
     public Vector3 Gravity { get; set; } = new(0, -9.81f, 0);
@@ -99,7 +103,9 @@ public sealed partial class PhysicsWorld
     {
         RestoreTruePoses();
         StepCount++;
+        DrawnPoses.BeforeStep(StepCount);
         StepEngine(dt);
+        DrawnPoses.AfterStep(StepCount);
         DeliverTriggerEvents();
     }
 }

@@ -6,8 +6,9 @@ namespace Furrow.Packages.Vehicles;
 
 /// <summary>
 /// The driving camera: sits Distance behind and Height above its target, turned with the target's
-/// heading and tilted down by Pitch; follows smoothly in late update, and is pulled in front of any
-/// house or wall between it and the tractor so it never ends up inside one.
+/// heading and tilted down by Pitch; follows the target's drawn pose (between physics steps) smoothly
+/// in late update, and is pulled in front of any house or wall between it and the tractor so it
+/// never ends up inside one.
 /// </summary>
 public sealed class ChaseCamera : Behaviour
 {
@@ -66,9 +67,9 @@ public sealed class ChaseCamera : Behaviour
     {
         if (_target is null || _target.IsDestroyed) return;
         var dt = Time.DeltaTime;
-        var t = _target.Transform;
-        var position = t.Position;
-        var heading = Heading(t.Forward, _yaw);
+        // the pose the tractor is drawn at this frame, so the view moves with it smoothly between physics steps
+        var (position, rotation) = PhysicsWorld.Of(Runtime).DrawnPoses.DrawnPose(_target.Transform);
+        var heading = Heading(Vector3.Transform(Vector3.UnitZ, rotation), _yaw);
         if (!_placed || Vector3.Distance(position, _smoothedTarget) > SnapDistance)
         {
             _placed = true;

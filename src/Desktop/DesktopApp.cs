@@ -69,8 +69,13 @@ public static class DesktopApp
         {
             sleep.Release();
             log.Info($"{stats.Summary()} {renderer.Describe()}");
-            renderer.Dispose();
+            // from here the game has quit: whatever blocks while closing (or after Main returns) must not keep
+            // the process alive; it is never disarmed, since a process that ends normally takes it along
+            ExitWatchdog.Arm(ExitWatchdog.DefaultBound, exitCode, log);
+            // the saves go first, so a close that hangs later has lost nothing
+            runtime.Prefs.Flush();
             audio.Dispose();
+            renderer.Dispose();
             Raylib.CloseWindow();
         }
         return exitCode;

@@ -89,6 +89,7 @@ internal static class Buildings
             p.Sphere(side < 0 ? "CapL" : "CapR", g, new(side * (width / 2 + 0.35f), 2.55f, 0), 0.3f, Brick.Scale(0.85f));
         }
         var hinges = new List<Transform>();
+        var leaves = new List<Collider>();
         foreach (var side in new[] { -1f, 1f })
         {
             var hinge = p.Empty(side < 0 ? "HingeL" : "HingeR", g, new(side * width / 2, 0, 0));
@@ -98,9 +99,11 @@ internal static class Buildings
             p.Box("Brace", hinge, new(-side * leaf / 2, 1.0f, 0), new(leaf * 1.1f, 0.1f, 0.07f), Rgba.Hex("#3b5f8a"), new(0, 0, side * 28));
             p.Box("Stile", hinge, new(-side * leaf, 0.95f, 0), new(0.1f, 1.3f, 0.1f), post);
             hinges.Add(hinge.Transform);
+            leaves.Add(hinge.AddComponent(new Collider { Size = new(leaf, 1.6f, 0.2f), Center = new(-side * leaf / 2, 0.85f, 0), Friction = 0.5f }));
         }
         AnimationTrack Swing(Transform hinge, float from, float to, float sign) =>
             new(hinge, new Keyframe(0, EulerAngles: new(0, from * sign, 0)), new Keyframe(1.6f, EulerAngles: new(0, to * sign, 0)));
+        g.AddComponent(new GateLeaves { Hinges = [.. hinges], Leaves = [.. leaves] });
         var anim = g.AddComponent(new Animator());
         anim.AddParameter(open, new AnimationClip("open", false, Swing(hinges[0], 0, 100, 1), Swing(hinges[1], 0, 100, -1)));
         anim.AddParameter(closed, new AnimationClip("close", false, Swing(hinges[0], 100, 0, 1), Swing(hinges[1], 100, 0, -1)));

@@ -81,7 +81,7 @@ internal static class Level2
             b.Say(camera,
                 (1.5f, "Sawyer", "Hold on, the crane will load the logs for you."),
                 (8, "Sawyer", "Easy... easy..."),
-                (12.5f, "Sawyer", "Take them to the sawmill at the west end of the road."));
+                (12.5f, "Sawyer", "Take them to the sawmill, down the road past the horses."));
             var bundle = Buildings.LogPile(p, "Bundle", cable, new(0, -3.6f, 0), 2, 3f);
             var anim = crane.AddComponent(new Animator());
             // over the pile, down, up, across to the trolley, down, then back: the opening's 16 s

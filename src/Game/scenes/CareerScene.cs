@@ -39,6 +39,8 @@ public static class CareerScene
         Actors.Build(b);
         Panels.Build(b);
         Hud.Build(b);
+        var chase = b.G.rcccamera!.GetComponent<Furrow.Packages.Vehicles.ChaseCamera>();
+        b.G.rcccamera.AddComponent(new career.TowingView { Game = b.G, Chase = chase });
         var pacer = scene.Create("FPSManager");
         pacer.AddComponent(new FrameRateManager());
         pacer.SetActive(false);

@@ -7,7 +7,10 @@ namespace Furrow.Packages.Vehicles;
 /// <summary>
 /// The driving camera: sits Distance behind and Height above its target, turned with the target's
 /// heading and tilted down by Pitch; follows smoothly in late update, and is pulled in front of any
-/// house or wall between it and the tractor so it never ends up inside one.
+/// house or wall between it and the tractor so it never ends up inside one. With a trailer (a trolley
+/// hitched, or one being backed onto) it frames both: it aims between them and sits higher, farther
+/// back and a little to one side, so the tractor, the hitch and the trailer's load are all in view; and it rises over any
+/// moving body it would otherwise sit inside.
 /// </summary>
 public sealed class ChaseCamera : Behaviour
 {
@@ -20,6 +23,8 @@ public sealed class ChaseCamera : Behaviour
     private float _yaw;
     private float _clearDistance = -1;
     private float _distance, _height, _pitch;
+    private float _tow;
+    private Vector3 _trailerOffset;
 
     /// <summary>The vehicle followed.</summary>
     public SceneObject? Target
@@ -57,6 +62,24 @@ public sealed class ChaseCamera : Behaviour
     /// <summary>How quickly the camera moves back out once a wall is no longer in the way, in metres per second.</summary>
     public float ReleaseSpeed { get; set; } = 6f;
 
+    /// <summary>A trailer to keep in view with the target (a hitched trolley, or one being backed onto); null for none.</summary>
+    public SceneObject? Trailer { get; set; }
+
+    /// <summary>Extra metres back while framing a trailer.</summary>
+    public float TowDistance { get; set; } = 4f;
+
+    /// <summary>Extra metres up while framing a trailer.</summary>
+    public float TowHeight { get; set; } = 4f;
+
+    /// <summary>Extra downward tilt in degrees while framing a trailer.</summary>
+    public float TowPitch { get; set; } = 8f;
+
+    /// <summary>Degrees the camera swings round to one side while framing a trailer: from straight behind, the trailer's front hides the hitch.</summary>
+    public float TowYaw { get; set; } = 45f;
+
+    /// <summary>Highest the camera is lifted to clear a moving body (a trailer's load) it would sit in.</summary>
+    public const float MaxLift = 6f;
+
     /// <summary>Puts the camera at its place behind the target at once (after a placement or a cut).</summary>
     public void Snap() => _placed = false;
 
@@ -69,6 +92,8 @@ public sealed class ChaseCamera : Behaviour
         var t = _target.Transform;
         var position = t.Position;
         var heading = Heading(t.Forward, _yaw);
+        var towing = Trailer is { IsDestroyed: false } trailer && trailer.ActiveInHierarchy;
+        if (towing) _trailerOffset = Trailer!.Transform.Position - position;
         if (!_placed || Vector3.Distance(position, _smoothedTarget) > SnapDistance)
         {
             _placed = true;
@@ -76,6 +101,7 @@ public sealed class ChaseCamera : Behaviour
             _yaw = heading;
             _clearDistance = -1;
             (_distance, _height, _pitch) = (Distance, Height, Pitch);
+            _tow = towing ? 1 : 0;
         }
         else
         {
@@ -85,13 +111,27 @@ public sealed class ChaseCamera : Behaviour
             _distance += (Distance - _distance) * k;
             _height += (Height - _height) * k;
             _pitch += (Pitch - _pitch) * k;
+            _tow += ((towing ? 1 : 0) - _tow) * k;
         }
-        Place(_smoothedTarget, _yaw, dt);
+        var framing = TowFraming(_distance, _height, _pitch, _tow);
+        Place(TowAim(_smoothedTarget, _smoothedTarget + _trailerOffset, _tow), _yaw + TowYaw * _tow, framing, dt);
     }
 
-    private void Place(Vector3 target, float yawDegrees, float dt)
+    /// <summary>The distance, height and pitch used with a share (0 none, 1 full) of the towing framing.</summary>
+    public (float Distance, float Height, float Pitch) TowFraming(float distance, float height, float pitch, float tow) =>
+        (distance + TowDistance * tow, height + TowHeight * tow, pitch + TowPitch * tow);
+
+    /// <summary>The aim point with a share of the towing framing: towards halfway between the target and the trailer, at the target's height.</summary>
+    public static Vector3 TowAim(Vector3 target, Vector3 trailer, float tow)
     {
-        var pose = Pose(target, yawDegrees, _distance, _height, _pitch);
+        var offset = trailer - target;
+        offset.Y = 0;
+        return target + offset * (0.5f * tow);
+    }
+
+    private void Place(Vector3 target, float yawDegrees, (float Distance, float Height, float Pitch) framing, float dt)
+    {
+        var pose = Pose(target, yawDegrees, framing.Distance, framing.Height, framing.Pitch);
         var focus = target + Vector3.UnitY * FocusHeight;
         var wanted = pose.Position - focus;
         var length = wanted.Length();
@@ -101,7 +141,7 @@ public sealed class ChaseCamera : Behaviour
             var free = CameraClearance.Distance(world, focus, dir, length);
             // pull in at once, ease back out
             _clearDistance = _clearDistance < 0 || free < _clearDistance ? free : MathF.Min(free, _clearDistance + ReleaseSpeed * dt);
-            pose = pose with { Position = focus + dir * _clearDistance };
+            pose = pose with { Position = CameraClearance.AboveBodies(world, focus + dir * _clearDistance, MaxLift) };
         }
         Transform.Position = pose.Position;
         Transform.Rotation = pose.Rotation;

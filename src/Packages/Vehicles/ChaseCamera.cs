@@ -24,6 +24,7 @@ public sealed class ChaseCamera : Behaviour
     private float _clearDistance = -1;
     private float _distance, _height, _pitch;
     private float _tow;
+    private float _side = 1, _sideYaw;
     private Vector3 _trailerOffset;
 
     /// <summary>The vehicle followed.</summary>
@@ -102,6 +103,7 @@ public sealed class ChaseCamera : Behaviour
             _clearDistance = -1;
             (_distance, _height, _pitch) = (Distance, Height, Pitch);
             _tow = towing ? 1 : 0;
+            _sideYaw = TowYaw * _side;
         }
         else
         {
@@ -114,7 +116,27 @@ public sealed class ChaseCamera : Behaviour
             _tow += ((towing ? 1 : 0) - _tow) * k;
         }
         var framing = TowFraming(_distance, _height, _pitch, _tow);
-        Place(TowAim(_smoothedTarget, _smoothedTarget + _trailerOffset, _tow), _yaw + TowYaw * _tow, framing, dt);
+        var aim = TowAim(_smoothedTarget, _smoothedTarget + _trailerOffset, _tow);
+        if (towing) ChooseSide(aim, framing);
+        _sideYaw += (TowYaw * _side - _sideYaw) * Blend(RotationDamping, dt);
+        Place(aim, _yaw + _sideYaw * _tow, framing, dt);
+    }
+
+    // the side with the open view: a house on one side of the street would pull the camera in against it
+    private void ChooseSide(Vector3 aim, (float Distance, float Height, float Pitch) framing)
+    {
+        if (World is not { } world) return;
+        float Room(float side)
+        {
+            var (position, _) = Pose(aim, _yaw + TowYaw * side, framing.Distance, framing.Height, framing.Pitch);
+            var focus = aim + Vector3.UnitY * FocusHeight;
+            var wanted = position - focus;
+            var length = wanted.Length();
+            return length < 1e-4f ? 0 : CameraClearance.Distance(world, focus, wanted / length, length) / length;
+        }
+        var here = Room(_side);
+        // only a clearly better view is worth swinging round for
+        if (here < 0.9f && Room(-_side) > here + 0.2f) _side = -_side;
     }
 
     /// <summary>The distance, height and pitch used with a share (0 none, 1 full) of the towing framing.</summary>

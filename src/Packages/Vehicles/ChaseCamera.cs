@@ -132,7 +132,12 @@ public sealed class ChaseCamera : Behaviour
             var focus = aim + Vector3.UnitY * FocusHeight;
             var wanted = position - focus;
             var length = wanted.Length();
-            return length < 1e-4f ? 0 : CameraClearance.Distance(world, focus, wanted / length, length) / length;
+            if (length < 1e-4f) return 0;
+            var room = CameraClearance.Distance(world, focus, wanted / length, length) / length;
+            // hanging over a roof: the house fills the foreground even when the sight line clears it
+            var drop = position.Y - aim.Y;
+            if (world.Raycast(position, -Vector3.UnitY, drop, out var hit) && hit.Body is null && hit.Distance < drop - 1.5f) room -= 0.5f;
+            return room;
         }
         var here = Room(_side);
         // only a clearly better view is worth swinging round for

@@ -171,6 +171,26 @@ public class ChaseCameraTowingTests
         return true;
     }
 
+    [Theory]
+    // a house where the camera would swing to: it swings to the open side instead
+    [InlineData(-1f)]
+    [InlineData(1f)]
+    public void Towing_beside_a_house_the_camera_swings_to_the_open_side(float houseSide)
+    {
+        ChaseCamera cam = null!;
+        var rig = new PackageRig(s =>
+        {
+            var target = s.Create("Tractor");
+            var trolley = s.Create("Trolley");
+            trolley.Transform.Position = TrolleyAt;
+            PackageRig.Box(s, "House", new Vector3(houseSide * 10f, 3f, -12f), new Vector3(9f, 6f, 10f));
+            cam = s.Create("rcccamera").AddComponent(new ChaseCamera { Target = target, Distance = 11f, Height = 4.6f, Pitch = 14f, Trailer = trolley });
+        });
+        rig.Seconds(4);
+        var at = cam.Transform.Position;
+        Assert.True(MathF.Sign(at.X) == -houseSide && MathF.Abs(at.X) > 5f, $"the camera sits at {at}, on the house's side or behind");
+    }
+
     [Fact]
     public void Unhitching_glides_the_camera_back_to_its_plain_place()
     {

@@ -68,9 +68,9 @@ public sealed class CareerWindowTests : IClassFixture<XDisplay>, IDisposable
 
         // the walking character's joystick: its light knob at the bottom left
         Expect(Share(shots["walking"], 150, 510, 60, 60, Light) > 0.8, "no joystick knob at the bottom left while walking");
-        // the blue trolley with its load fills part of the view below the horizon behind the tractor
-        var trolley = Share(shots["driving"], 0, 360, 1280, 360, Blue);
-        Expect(trolley > 0.05, $"the trolley covers only {trolley:P1} of the lower half while towing");
+        // the towing view frames the blue trolley with the tractor in the middle of the screen, beside it
+        var trolley = Share(shots["driving"], 400, 300, 480, 280, Blue);
+        Expect(trolley > 0.03, $"the trolley covers only {trolley:P1} of the middle of the screen while towing");
         // the complete panel: a cream card in the middle, the green Next button on it
         var card = Share(shots["complete"], 340, 180, 600, 140, Cream);
         Expect(card > 0.6, $"the complete panel's card covers only {card:P0} of its place");

@@ -39,7 +39,8 @@ public static class DesktopApp
             log.Error("The window could not be opened.");
             return 1;
         }
-        Raylib.SetWindowMinSize(MinWidth, MinHeight);
+        FitToMonitor();
+        Raylib.SetWindowMinSize(Math.Min(MinWidth, Raylib.GetScreenWidth()), Math.Min(MinHeight, Raylib.GetScreenHeight()));
         // Escape is the game's Back key, never a way to close the window
         Raylib.SetExitKey(KeyboardKey.Null);
         // frames are paced here rather than by raylib, so the busy part of each frame can be measured
@@ -69,8 +70,13 @@ public static class DesktopApp
         {
             sleep.Release();
             log.Info($"{stats.Summary()} {renderer.Describe()}");
-            renderer.Dispose();
+            // from here the game has quit: whatever blocks while closing (or after Main returns) must not keep
+            // the process alive; it is never disarmed, since a process that ends normally takes it along
+            ExitWatchdog.Arm(ExitWatchdog.DefaultBound, exitCode, log);
+            // the saves go first, so a close that hangs later has lost nothing
+            runtime.Prefs.Flush();
             audio.Dispose();
+            renderer.Dispose();
             Raylib.CloseWindow();
         }
         return exitCode;
@@ -134,6 +140,24 @@ public static class DesktopApp
         }
         if (failedShots > 0) runtime.Log.Error($"{failedShots} screenshot(s) could not be saved.");
         return failedShots > 0 ? 1 : 0;
+    }
+
+    // a small screen gets a window that fits on it, centred, rather than one hanging off its edges
+    private static void FitToMonitor()
+    {
+        var monitor = Raylib.GetCurrentMonitor();
+        var origin = Raylib.GetMonitorPosition(monitor);
+        var mw = Raylib.GetMonitorWidth(monitor);
+        var mh = Raylib.GetMonitorHeight(monitor);
+        // a window manager's work area leaves out its panels (and it draws a title bar); bare X has neither
+        var area = WorkArea.Read() is { } a && a.Width > 0 && a.Height > 0
+            ? (X: a.X, Y: a.Y, W: Math.Min(a.Width, mw), H: Math.Min(a.Height, mh), Titled: true)
+            : (X: (int)origin.X, Y: (int)origin.Y, W: mw, H: mh, Titled: false);
+        var (w, h) = StartSize.For(area.W, area.H, area.Titled);
+        if (w == StartWidth && h == StartHeight) return;
+        Raylib.SetWindowSize(w, h);
+        var top = area.Titled ? StartSize.TitleBar : 0;
+        Raylib.SetWindowPosition(area.X + (area.W - w) / 2, area.Y + top + Math.Max(0, (area.H - top - h) / 2));
     }
 
     private static void Draw(GameSession session, CanvasGeometry geometry, FrameRenderer renderer, FrameStats stats)

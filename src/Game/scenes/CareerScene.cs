@@ -39,6 +39,13 @@ public static class CareerScene
         Actors.Build(b);
         Panels.Build(b);
         Hud.Build(b);
+        var chase = b.G.rcccamera!.GetComponent<Furrow.Packages.Vehicles.ChaseCamera>();
+        b.G.rcccamera.AddComponent(new career.TowingView { Game = b.G, Chase = chase });
+        // the hook shot looks at the hitch from beside and above the tractor's back wheel, in front of the
+        // trolley rather than pressed against its side
+        var hookShot = b.G.Camerahook!.Transform;
+        hookShot.LocalPosition = new System.Numerics.Vector3(3.4f, 3.0f, -0.6f);
+        hookShot.LookAt(b.Tractor1.Root.Transform.TransformPoint(new System.Numerics.Vector3(0, 0.7f, -2.4f)));
         var pacer = scene.Create("FPSManager");
         pacer.AddComponent(new FrameRateManager());
         pacer.SetActive(false);

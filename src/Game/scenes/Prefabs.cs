@@ -89,7 +89,13 @@ internal static class Prefabs
         p.Box("SideR", t, new(1.02f, 1.45f, 0), new(0.08f, 0.7f, 3.4f), body);
         p.Box("Front", t, new(0, 1.45f, 1.68f), new(2.1f, 0.7f, 0.08f), body);
         p.Box("Back", t, new(0, 1.45f, -1.68f), new(2.1f, 0.7f, 0.08f), body);
-        p.Box("Drawbar", t, new(0, 0.75f, 2.3f), new(0.15f, 0.12f, 1.4f), Rgba.Hex("#2a2a2a"));
+        // an A-frame drawbar from the bed's front corners to the coupling eye at the tractor's hitch height
+        var bar = Rgba.Hex("#2a2a2a");
+        foreach (var side in new[] { -1f, 1f })
+            p.Box("DrawbarArm", t, new(side * 0.45f, 0.87f, 2.35f), new(0.12f, 0.12f, 1.6f), bar, new(6.5f, -side * 34.7f, 0));
+        p.Box("Drawbar", t, new(0, 0.78f, 2.65f), new(0.16f, 0.14f, 0.8f), bar);
+        p.Cylinder("DrawbarEye", t, new(0, 0.78f, 3.0f), 0.14f, 0.08f, Rgba.Hex("#5a5a5a"));
+        p.Box("DrawbarJack", t, new(0, 0.4f, 2.2f), new(0.08f, 0.75f, 0.08f), bar);
         p.Wheel("WheelL", t, new(-1.2f, 0.55f, -0.2f), 0.55f, 0.32f, Rgba.Hex("#c23b22"));
         p.Wheel("WheelR", t, new(1.2f, 0.55f, -0.2f), 0.55f, 0.32f, Rgba.Hex("#c23b22"));
         return t;

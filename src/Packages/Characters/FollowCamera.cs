@@ -111,7 +111,9 @@ public sealed class FollowCamera : Behaviour
     }
 
     // while the character walks away from the view (not toward it), the view eases round behind it,
-    // so a walk along a bending path keeps looking ahead; the player's own turning always wins
+    // so a walk along a bending path keeps looking ahead; the player's own turning always wins. Only
+    // the forward part of the stick counts: a sideways step (A/D alone) leaves the view where it is,
+    // since walking is relative to the view and a view that swung would turn the step into a circle
     private void FollowWalk(float dt)
     {
         if (AutoFollow <= 0 || _sinceLook < AutoFollowDelay || _target is null) return;
@@ -127,7 +129,9 @@ public sealed class FollowCamera : Behaviour
         var diff = heading - _yaw;
         diff -= 360f * MathF.Round(diff / 360f);
         if (MathF.Abs(diff) > 100f) return;
-        _yaw += diff * (1f - MathF.Exp(-AutoFollow * dt)) * Math.Clamp(_walker.MoveInput.Length(), 0f, 1f);
+        var forward = Math.Clamp(_walker.MoveInput.Y, 0f, 1f);
+        if (forward <= 0) return;
+        _yaw += diff * (1f - MathF.Exp(-AutoFollow * dt)) * forward;
     }
 
     private PhysicsWorld? _world;

@@ -62,6 +62,30 @@ public static class CameraClearance
         return wanted;
     }
 
+    /// <summary>
+    /// The position lifted straight up, in steps, until no moving body (a trolley and its load, the
+    /// tractor itself) is within the margin of it, at most <paramref name="maxLift"/> metres; a camera
+    /// beside a trailer looks over it instead of pressing against its side.
+    /// </summary>
+    public static Vector3 AboveBodies(PhysicsWorld world, Vector3 position, float maxLift)
+    {
+        var results = Scratch;
+        for (var lift = 0f; lift <= maxLift; lift += 0.25f)
+        {
+            var at = position + Vector3.UnitY * lift;
+            if (!TouchesBody(world, at, results)) return at;
+        }
+        return position + Vector3.UnitY * maxLift;
+    }
+
+    private static bool TouchesBody(PhysicsWorld world, Vector3 point, Collider[] results)
+    {
+        var n = world.OverlapSphere(point, Margin, results);
+        for (var i = 0; i < n; i++)
+            if (results[i].AttachedBody is not null && !results[i].IsTrigger) return true;
+        return false;
+    }
+
     /// <summary>The camera position after pulling it in front of anything solid and static between the focus and the wanted position.</summary>
     public static Vector3 Clear(PhysicsWorld world, Vector3 focus, Vector3 wanted)
     {

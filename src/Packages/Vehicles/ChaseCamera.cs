@@ -8,7 +8,10 @@ namespace Furrow.Packages.Vehicles;
 /// The driving camera: sits Distance behind and Height above its target, turned with the target's
 /// heading and tilted down by Pitch; follows the target's drawn pose (between physics steps) smoothly
 /// in late update, and is pulled in front of any house or wall between it and the tractor so it
-/// never ends up inside one.
+/// never ends up inside one. With a trailer (a trolley hitched, or one being backed onto) it frames
+/// both: it aims between them and sits higher, farther back and a little to one side, so the tractor,
+/// the hitch and the trailer's load are all in view; and it rises over any moving body it would
+/// otherwise sit inside.
 /// </summary>
 public sealed class ChaseCamera : Behaviour
 {
@@ -21,6 +24,9 @@ public sealed class ChaseCamera : Behaviour
     private float _yaw;
     private float _clearDistance = -1;
     private float _distance, _height, _pitch;
+    private float _tow;
+    private float _side = 1, _sideYaw;
+    private Vector3 _trailerOffset;
 
     /// <summary>The vehicle followed.</summary>
     public SceneObject? Target
@@ -58,6 +64,24 @@ public sealed class ChaseCamera : Behaviour
     /// <summary>How quickly the camera moves back out once a wall is no longer in the way, in metres per second.</summary>
     public float ReleaseSpeed { get; set; } = 6f;
 
+    /// <summary>A trailer to keep in view with the target (a hitched trolley, or one being backed onto); null for none.</summary>
+    public SceneObject? Trailer { get; set; }
+
+    /// <summary>Extra metres back while framing a trailer.</summary>
+    public float TowDistance { get; set; } = 4f;
+
+    /// <summary>Extra metres up while framing a trailer.</summary>
+    public float TowHeight { get; set; } = 4f;
+
+    /// <summary>Extra downward tilt in degrees while framing a trailer.</summary>
+    public float TowPitch { get; set; } = 8f;
+
+    /// <summary>Degrees the camera swings round to one side while framing a trailer: from straight behind, the trailer's front hides the hitch.</summary>
+    public float TowYaw { get; set; } = 45f;
+
+    /// <summary>Highest the camera is lifted to clear a moving body (a trailer's load) it would sit in.</summary>
+    public const float MaxLift = 6f;
+
     /// <summary>Puts the camera at its place behind the target at once (after a placement or a cut).</summary>
     public void Snap() => _placed = false;
 
@@ -70,6 +94,8 @@ public sealed class ChaseCamera : Behaviour
         // the pose the tractor is drawn at this frame, so the view moves with it smoothly between physics steps
         var (position, rotation) = PhysicsWorld.Of(Runtime).DrawnPoses.DrawnPose(_target.Transform);
         var heading = Heading(Vector3.Transform(Vector3.UnitZ, rotation), _yaw);
+        var towing = Trailer is { IsDestroyed: false } trailer && trailer.ActiveInHierarchy;
+        if (towing) _trailerOffset = PhysicsWorld.Of(Runtime).DrawnPoses.DrawnPose(Trailer!.Transform).Position - position;
         if (!_placed || Vector3.Distance(position, _smoothedTarget) > SnapDistance)
         {
             _placed = true;
@@ -77,6 +103,8 @@ public sealed class ChaseCamera : Behaviour
             _yaw = heading;
             _clearDistance = -1;
             (_distance, _height, _pitch) = (Distance, Height, Pitch);
+            _tow = towing ? 1 : 0;
+            _sideYaw = TowYaw * _side;
         }
         else
         {
@@ -86,13 +114,52 @@ public sealed class ChaseCamera : Behaviour
             _distance += (Distance - _distance) * k;
             _height += (Height - _height) * k;
             _pitch += (Pitch - _pitch) * k;
+            _tow += ((towing ? 1 : 0) - _tow) * k;
         }
-        Place(_smoothedTarget, _yaw, dt);
+        var framing = TowFraming(_distance, _height, _pitch, _tow);
+        var aim = TowAim(_smoothedTarget, _smoothedTarget + _trailerOffset, _tow);
+        if (towing) ChooseSide(aim, framing);
+        _sideYaw += (TowYaw * _side - _sideYaw) * Blend(RotationDamping, dt);
+        Place(aim, _yaw + _sideYaw * _tow, framing, dt);
     }
 
-    private void Place(Vector3 target, float yawDegrees, float dt)
+    // the side with the open view: a house on one side of the street would pull the camera in against it
+    private void ChooseSide(Vector3 aim, (float Distance, float Height, float Pitch) framing)
     {
-        var pose = Pose(target, yawDegrees, _distance, _height, _pitch);
+        if (World is not { } world) return;
+        float Room(float side)
+        {
+            var (position, _) = Pose(aim, _yaw + TowYaw * side, framing.Distance, framing.Height, framing.Pitch);
+            var focus = aim + Vector3.UnitY * FocusHeight;
+            var wanted = position - focus;
+            var length = wanted.Length();
+            if (length < 1e-4f) return 0;
+            var room = CameraClearance.Distance(world, focus, wanted / length, length) / length;
+            // hanging over a roof: the house fills the foreground even when the sight line clears it
+            var drop = position.Y - aim.Y;
+            if (world.Raycast(position, -Vector3.UnitY, drop, out var hit) && hit.Body is null && hit.Distance < drop - 1.5f) room -= 0.5f;
+            return room;
+        }
+        var here = Room(_side);
+        // only a clearly better view is worth swinging round for
+        if (here < 0.9f && Room(-_side) > here + 0.2f) _side = -_side;
+    }
+
+    /// <summary>The distance, height and pitch used with a share (0 none, 1 full) of the towing framing.</summary>
+    public (float Distance, float Height, float Pitch) TowFraming(float distance, float height, float pitch, float tow) =>
+        (distance + TowDistance * tow, height + TowHeight * tow, pitch + TowPitch * tow);
+
+    /// <summary>The aim point with a share of the towing framing: towards halfway between the target and the trailer, at the target's height.</summary>
+    public static Vector3 TowAim(Vector3 target, Vector3 trailer, float tow)
+    {
+        var offset = trailer - target;
+        offset.Y = 0;
+        return target + offset * (0.5f * tow);
+    }
+
+    private void Place(Vector3 target, float yawDegrees, (float Distance, float Height, float Pitch) framing, float dt)
+    {
+        var pose = Pose(target, yawDegrees, framing.Distance, framing.Height, framing.Pitch);
         var focus = target + Vector3.UnitY * FocusHeight;
         var wanted = pose.Position - focus;
         var length = wanted.Length();
@@ -102,7 +169,7 @@ public sealed class ChaseCamera : Behaviour
             var free = CameraClearance.Distance(world, focus, dir, length);
             // pull in at once, ease back out
             _clearDistance = _clearDistance < 0 || free < _clearDistance ? free : MathF.Min(free, _clearDistance + ReleaseSpeed * dt);
-            pose = pose with { Position = focus + dir * _clearDistance };
+            pose = pose with { Position = CameraClearance.AboveBodies(world, focus + dir * _clearDistance, MaxLift) };
         }
         Transform.Position = pose.Position;
         Transform.Rotation = pose.Rotation;

@@ -42,6 +42,20 @@ public sealed class WindowTests : IClassFixture<XDisplay>, IDisposable
         Assert.DoesNotContain("fonts are missing", log);
     }
 
+    [Fact]
+    public void On_a_screen_smaller_than_the_usual_window_the_window_opens_to_fit_it()
+    {
+        using var small = XDisplay.Private(960, 540);
+        Assert.True(small.Name is not null, small.Failure);
+        var shot = Path.Combine(_dir, "shots", "small.png");
+        var run = FurrowProcess.Run(["--data-dir", Path.Combine(_dir, "data"), "--screenshot", $"1:{shot}", "--quit-after", "1.5", "--no-sound"],
+            new Dictionary<string, string?> { ["DISPLAY"] = small.Name, ["WAYLAND_DISPLAY"] = null });
+
+        Assert.True(run.ExitCode == 0, $"exit {run.ExitCode}\n{run.Stderr}");
+        var image = PngImage.Read(shot);
+        Assert.Equal((960, 540), (image.Width, image.Height));
+    }
+
     [Theory]
     [InlineData(null, null, "needs a graphical display")]
     // no X server runs on display 4711 here, and the window library would crash on it

@@ -122,4 +122,24 @@ public class CameraClearanceTests
         Assert.Equal(4f, CameraClearance.Distance(world, origin, Vector3.UnitZ, 4), 3);
         Assert.Equal(1f - CameraClearance.Margin, CameraClearance.Distance(world, origin, -Vector3.UnitY, 5), 2);
     }
+
+    [Theory]
+    // beside a trolley's load: lifted just over its top (1.5 m) plus the margin
+    [InlineData(1.0f, true)]
+    // already clear of it: left where it is
+    [InlineData(3.0f, false)]
+    public void A_camera_inside_a_moving_body_is_lifted_over_it_and_one_clear_of_it_stays(float y, bool lifted)
+    {
+        var rig = new PackageRig(s =>
+        {
+            var load = PackageRig.Box(s, "Load", new Vector3(0, 0.75f, 0), new Vector3(2, 1.5f, 3));
+            load.AddComponent(new RigidBody { Mass = 400, IsKinematic = true });
+        });
+        var at = new Vector3(0.8f, y, 0);
+        var placed = CameraClearance.AboveBodies(rig.Physics, at, 6f);
+        Assert.Equal(at.X, placed.X);
+        Assert.Equal(at.Z, placed.Z);
+        if (lifted) Assert.InRange(placed.Y, 1.5f + CameraClearance.Margin, 1.5f + CameraClearance.Margin + 0.3f);
+        else Assert.Equal(at.Y, placed.Y);
+    }
 }

@@ -87,3 +87,120 @@ public class ChaseCameraTests
         Assert.Equal(-8.5f, cam.Transform.Position.Z, 3);
     }
 }
+
+public class ChaseCameraTowingTests
+{
+    // the career's driving camera: 11 m back, 4.6 m up, 14° down, 58° tall view on a 16:9 window
+    private const float Fov = 58f, Aspect = 16f / 9f;
+
+    // a tractor at the origin heading +Z with its trolley hitched behind (the trolley's centre 4.7 m back)
+    private static readonly Vector3 TrolleyAt = new(0, 0, -4.7f);
+
+    private static (ChaseCamera Cam, PackageRig Rig, SceneObject Trolley) Towing(bool hitched)
+    {
+        ChaseCamera cam = null!;
+        SceneObject trolley = null!;
+        var rig = new PackageRig(s =>
+        {
+            var target = s.Create("Tractor");
+            trolley = s.Create("Trolley");
+            trolley.Transform.Position = TrolleyAt;
+            cam = s.Create("rcccamera").AddComponent(new ChaseCamera { Target = target, Distance = 11f, Height = 4.6f, Pitch = 14f, Trailer = hitched ? trolley : null });
+        });
+        rig.Seconds(4);
+        return (cam, rig, trolley);
+    }
+
+    private static Vector3 InView(ChaseCamera cam, Vector3 world) =>
+        Vector3.Transform(world - cam.Transform.Position, Quaternion.Inverse(cam.Transform.Rotation));
+
+    private static bool InsideFrustum(Vector3 v)
+    {
+        var tan = MathF.Tan(Fov / 2 * MathF.PI / 180);
+        return v.Z > 0.3f && MathF.Abs(v.Y / v.Z) < tan * 0.95f && MathF.Abs(v.X / v.Z) < tan * Aspect * 0.95f;
+    }
+
+    [Theory]
+    [InlineData("tractor", 0f, 1.2f, 0f)]
+    [InlineData("tractor's roof", 0f, 2.6f, 0.3f)]
+    [InlineData("hitch", 0f, 0.72f, -1.7f)]
+    [InlineData("trolley", 0f, 1.2f, -4.7f)]
+    [InlineData("trolley's back corner", 1.05f, 1.8f, -6.4f)]
+    public void With_a_trolley_hitched_the_tractor_the_hitch_and_the_trolley_are_all_in_view(string what, float x, float y, float z)
+    {
+        var (cam, _, _) = Towing(hitched: true);
+        var v = InView(cam, new Vector3(x, y, z));
+        Assert.True(InsideFrustum(v), $"the {what} is out of view: {v} from a camera at {cam.Transform.Position}");
+    }
+
+    [Fact]
+    public void With_a_trolley_hitched_the_camera_looks_at_the_hitch_over_the_load_and_sits_higher_and_farther_back()
+    {
+        var (towing, _, _) = Towing(hitched: true);
+        var (plain, _, _) = Towing(hitched: false);
+        var eye = towing.Transform.Position;
+        // the trolley with its load heaped 2.4 m high, as a box
+        var loadMin = new Vector3(-1.06f, 0, TrolleyAt.Z - 1.72f);
+        var loadMax = new Vector3(1.06f, 2.4f, TrolleyAt.Z + 1.72f);
+        foreach (var (what, point) in new[] { ("hitch", new Vector3(0, 0.72f, -1.7f)), ("tractor's back", new Vector3(0, 1.4f, -1.4f)) })
+            Assert.False(SegmentHitsBox(eye, point, loadMin, loadMax), $"the load hides the {what} from a camera at {eye}");
+        Assert.True(eye.Y > plain.Transform.Position.Y + 2f, $"towing camera at {eye}, without the trolley at {plain.Transform.Position}");
+        var plainBack = plain.Transform.Position.Length();
+        Assert.True(Vector3.Distance(eye, TrolleyAt / 2) > plainBack + 2f, $"towing camera at {eye}, without the trolley at {plain.Transform.Position}");
+    }
+
+    // the slab test: does the segment from a to b pass through the box?
+    private static bool SegmentHitsBox(Vector3 a, Vector3 b, Vector3 min, Vector3 max)
+    {
+        float t0 = 0, t1 = 1;
+        var d = b - a;
+        for (var axis = 0; axis < 3; axis++)
+        {
+            var (o, dir, lo, hi) = axis switch { 0 => (a.X, d.X, min.X, max.X), 1 => (a.Y, d.Y, min.Y, max.Y), _ => (a.Z, d.Z, min.Z, max.Z) };
+            if (MathF.Abs(dir) < 1e-6f)
+            {
+                if (o < lo || o > hi) return false;
+                continue;
+            }
+            var (n, f) = ((lo - o) / dir, (hi - o) / dir);
+            if (n > f) (n, f) = (f, n);
+            t0 = MathF.Max(t0, n);
+            t1 = MathF.Min(t1, f);
+            if (t0 > t1) return false;
+        }
+        return true;
+    }
+
+    [Theory]
+    // a house where the camera would swing to: it swings to the open side instead
+    [InlineData(-1f)]
+    [InlineData(1f)]
+    public void Towing_beside_a_house_the_camera_swings_to_the_open_side(float houseSide)
+    {
+        ChaseCamera cam = null!;
+        var rig = new PackageRig(s =>
+        {
+            var target = s.Create("Tractor");
+            var trolley = s.Create("Trolley");
+            trolley.Transform.Position = TrolleyAt;
+            PackageRig.Box(s, "House", new Vector3(houseSide * 10f, 3f, -12f), new Vector3(9f, 6f, 10f));
+            cam = s.Create("rcccamera").AddComponent(new ChaseCamera { Target = target, Distance = 11f, Height = 4.6f, Pitch = 14f, Trailer = trolley });
+        });
+        rig.Seconds(4);
+        var at = cam.Transform.Position;
+        Assert.True(MathF.Sign(at.X) == -houseSide && MathF.Abs(at.X) > 5f, $"the camera sits at {at}, on the house's side or behind");
+    }
+
+    [Fact]
+    public void Unhitching_glides_the_camera_back_to_its_plain_place()
+    {
+        var (cam, rig, _) = Towing(hitched: true);
+        var towed = cam.Transform.Position;
+        cam.Trailer = null;
+        rig.Frames(1);
+        Assert.True(Vector3.Distance(towed, cam.Transform.Position) < 1f, "the camera jumped when the trolley went");
+        rig.Seconds(5);
+        var (wanted, _) = ChaseCamera.Pose(Vector3.Zero, 0, 11f, 4.6f, 14f);
+        Assert.True(Vector3.Distance(wanted, cam.Transform.Position) < 0.1f, $"camera at {cam.Transform.Position}, wanted {wanted}");
+    }
+}

@@ -101,9 +101,10 @@ public class FollowCameraAutoFollowTests
     }
 
     [Fact]
-    public void Walking_off_to_one_side_the_view_swings_round_behind_in_a_few_seconds()
+    public void Walking_forward_and_off_to_one_side_the_view_swings_round_behind_in_a_few_seconds()
     {
         var (rig, camera, walker) = Build();
+        rig.Runtime.Input.SetKey(Furrow.Engine.Input.Key.W, true);
         rig.Runtime.Input.SetKey(Furrow.Engine.Input.Key.D, true);
         rig.Seconds(0.5);
         var early = camera.Yaw;
@@ -114,6 +115,22 @@ public class FollowCameraAutoFollowTests
         var heading = MathF.Atan2(f.X, f.Z) * 180f / MathF.PI;
         Assert.True(camera.Yaw > 60f, $"view at {camera.Yaw:F0}°");
         Assert.True(MathF.Abs(((heading - camera.Yaw) % 360 + 540) % 360 - 180) <= 95f);
+    }
+
+    [Theory]
+    // a sideways step: walking is relative to the view, so a view that swung would turn it into a circle
+    [InlineData(Furrow.Engine.Input.Key.D)]
+    [InlineData(Furrow.Engine.Input.Key.A)]
+    public void Stepping_sideways_leaves_the_view_where_it_is_so_the_step_goes_straight(Furrow.Engine.Input.Key key)
+    {
+        var (rig, camera, walker) = Build();
+        var start = walker.Transform.Position;
+        rig.Runtime.Input.SetKey(key, true);
+        rig.Seconds(4);
+        Assert.Equal(0f, camera.Yaw, 3);
+        var moved = walker.Transform.Position - start;
+        // straight along the view's side axis, not bending round
+        Assert.True(MathF.Abs(moved.X) > 3f && MathF.Abs(moved.Z) < 0.2f, $"the character went {moved}");
     }
 
     [Theory]
@@ -131,6 +148,7 @@ public class FollowCameraAutoFollowTests
     public void Turning_the_view_by_hand_holds_the_follow_off_for_a_moment()
     {
         var (rig, camera, _) = Build();
+        rig.Runtime.Input.SetKey(Furrow.Engine.Input.Key.W, true);
         rig.Runtime.Input.SetKey(Furrow.Engine.Input.Key.D, true);
         rig.Runtime.Input.SetKey(Furrow.Engine.Input.Key.Q, true);
         rig.Seconds(0.5);

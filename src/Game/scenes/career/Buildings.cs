@@ -26,24 +26,8 @@ internal static class Buildings
         var h = p.Empty(name, parent, at, new(0, yaw, 0));
         p.Box("Walls", h, new(0, size.Y / 2, 0), size, wall, shadow: true);
         p.Box("Plinth", h, new(0, 0.2f, 0), new(size.X + 0.15f, 0.4f, size.Z + 0.15f), wall.Scale(0.75f));
-        if (variant % 3 == 2)
-        {
-            // a tiled roof: two slopes over the long side
-            var tile = Rgba.Hex("#9c4a2f");
-            var half = size.Z / 2 + 0.35f;
-            p.Box("RoofFront", h, new(0, size.Y + 0.75f, half / 2), new(size.X + 0.6f, 0.18f, half * 1.15f), tile, new(-33, 0, 0), shadow: true);
-            p.Box("RoofBack", h, new(0, size.Y + 0.75f, -half / 2), new(size.X + 0.6f, 0.18f, half * 1.15f), tile, new(33, 0, 0), shadow: true);
-            p.Box("Gable", h, new(0, size.Y + 0.5f, 0), new(size.X - 0.1f, 1.0f, size.Z * 0.6f), wall);
-        }
-        else
-        {
-            p.Box("Parapet", h, new(0, size.Y + 0.18f, 0), new(size.X + 0.2f, 0.36f, size.Z + 0.2f), wall.Scale(0.9f));
-            if (variant % 3 == 1)
-            {
-                p.Box("RoofRoom", h, new(-size.X * 0.2f, size.Y + 1.1f, -size.Z * 0.15f), new(size.X * 0.45f, 2.2f, size.Z * 0.5f), wall.Scale(0.95f), shadow: true);
-                p.Box("WaterTank", h, new(size.X * 0.3f, size.Y + 0.7f, -size.Z * 0.2f), new(1.0f, 1.0f, 1.0f), Rgba.Hex("#2b2b2b"));
-            }
-        }
+        if (variant % 3 != 1) PitchedRoof(p, h, size, wall, variant % 3 == 2 ? Rgba.Hex("#9c4a2f") : Rgba.Hex("#b0603a"));
+        else FlatRoof(p, h, size, wall);
         var front = size.Z / 2 + 0.03f;
         p.Box("Door", h, new(-size.X * 0.15f, 1.05f, front), new(1.0f, 2.1f, 0.06f), Doors[variant % Doors.Length]);
         p.Box("Lintel", h, new(-size.X * 0.15f, 2.2f, front + 0.05f), new(1.4f, 0.15f, 0.15f), wall.Scale(0.7f));
@@ -58,6 +42,48 @@ internal static class Buildings
             p.Box("Awning", h, new(-size.X * 0.15f, 2.55f, front + 0.5f), new(1.8f, 0.08f, 1.0f), Rgba.Hex("#3f7f9a"), new(12, 0, 0));
         Solid(h, size + new Vector3(0.2f, 0, 0.2f));
         return h;
+    }
+
+    // the slope of a pitched roof, in degrees
+    private const float RoofPitch = 30f;
+
+    /// <summary>A tiled roof of two slopes meeting at a ridge over the long side, its gable ends filled in.</summary>
+    private static void PitchedRoof(Props p, SceneObject h, Vector3 size, Rgba wall, Rgba tile)
+    {
+        var half = size.Z / 2 + 0.35f;
+        var tan = MathF.Tan(RoofPitch * MathF.PI / 180f);
+        var rise = half * tan;
+        var slab = half / MathF.Cos(RoofPitch * MathF.PI / 180f) + 0.1f;
+        // a positive turn about X tips a slab's +Z end down, so the front slope turns positive
+        p.Box("RoofFront", h, new(0, size.Y + rise / 2, half / 2), new(size.X + 0.6f, 0.16f, slab), tile, new(RoofPitch, 0, 0), shadow: true);
+        p.Box("RoofBack", h, new(0, size.Y + rise / 2, -half / 2), new(size.X + 0.6f, 0.16f, slab), tile, new(-RoofPitch, 0, 0), shadow: true);
+        p.Box("Ridge", h, new(0, size.Y + rise + 0.02f, 0), new(size.X + 0.7f, 0.14f, 0.3f), tile.Scale(0.75f));
+        // the gable under the slopes, in steps that stay inside them
+        const int steps = 5;
+        var step = rise / steps;
+        for (var k = 0; k < steps; k++)
+        {
+            var depth = 2f * ((rise - (k + 1) * step) / tan) - 0.1f;
+            if (depth <= 0.05f) break;
+            p.Box("Gable", h, new(0, size.Y + (k + 0.5f) * step, 0), new(size.X - 0.05f, step, MathF.Min(depth, size.Z)), wall.Scale(0.96f));
+        }
+    }
+
+    /// <summary>A flat roof to live on: a parapet, a paved top, a stair room with a tin roof and a water tank.</summary>
+    private static void FlatRoof(Props p, SceneObject h, Vector3 size, Rgba wall)
+    {
+        p.Box("Parapet", h, new(0, size.Y + 0.18f, 0), new(size.X + 0.2f, 0.36f, size.Z + 0.2f), wall.Scale(0.9f));
+        p.Box("RoofTop", h, new(0, size.Y + 0.37f, 0), new(size.X - 0.3f, 0.02f, size.Z - 0.3f), Rgba.Hex("#b58a68"));
+        var room = new Vector3(-size.X * 0.2f, size.Y, -size.Z * 0.15f);
+        var roomSize = new Vector3(size.X * 0.4f, 2.1f, size.Z * 0.45f);
+        p.Box("RoofRoom", h, room + new Vector3(0, roomSize.Y / 2, 0), roomSize, wall.Scale(0.95f), shadow: true);
+        p.Box("RoofRoomDoor", h, room + new Vector3(0, 0.9f, roomSize.Z / 2 + 0.03f), new(0.8f, 1.8f, 0.05f), Doors[(int)(size.X * 10) % Doors.Length]);
+        p.Box("TinRoof", h, room + new Vector3(0, roomSize.Y + 0.12f, 0), new(roomSize.X + 0.5f, 0.08f, roomSize.Z + 0.6f), Rgba.Hex("#8a8f94"), new(6, 0, 0));
+        var tank = new Vector3(size.X * 0.3f, size.Y, -size.Z * 0.2f);
+        foreach (var (dx, dz) in new[] { (-0.4f, -0.4f), (0.4f, -0.4f), (-0.4f, 0.4f), (0.4f, 0.4f) })
+            p.Box("TankLeg", h, tank + new Vector3(dx, 0.45f, dz), new(0.08f, 0.9f, 0.08f), Rgba.Hex("#6b6b6b"));
+        p.Cylinder("WaterTank", h, tank + new Vector3(0, 1.45f, 0), 0.55f, 1.1f, Rgba.Hex("#3d7fb0"), shadow: true);
+        p.Cylinder("TankLid", h, tank + new Vector3(0, 2.05f, 0), 0.3f, 0.1f, Rgba.Hex("#2f6390"));
     }
 
     /// <summary>A straight boundary wall from a to b, solid.</summary>
@@ -89,6 +115,7 @@ internal static class Buildings
             p.Sphere(side < 0 ? "CapL" : "CapR", g, new(side * (width / 2 + 0.35f), 2.55f, 0), 0.3f, Brick.Scale(0.85f));
         }
         var hinges = new List<Transform>();
+        var leaves = new List<Collider>();
         foreach (var side in new[] { -1f, 1f })
         {
             var hinge = p.Empty(side < 0 ? "HingeL" : "HingeR", g, new(side * width / 2, 0, 0));
@@ -98,9 +125,11 @@ internal static class Buildings
             p.Box("Brace", hinge, new(-side * leaf / 2, 1.0f, 0), new(leaf * 1.1f, 0.1f, 0.07f), Rgba.Hex("#3b5f8a"), new(0, 0, side * 28));
             p.Box("Stile", hinge, new(-side * leaf, 0.95f, 0), new(0.1f, 1.3f, 0.1f), post);
             hinges.Add(hinge.Transform);
+            leaves.Add(hinge.AddComponent(new Collider { Size = new(leaf, 1.6f, 0.2f), Center = new(-side * leaf / 2, 0.85f, 0), Friction = 0.5f }));
         }
         AnimationTrack Swing(Transform hinge, float from, float to, float sign) =>
             new(hinge, new Keyframe(0, EulerAngles: new(0, from * sign, 0)), new Keyframe(1.6f, EulerAngles: new(0, to * sign, 0)));
+        g.AddComponent(new GateLeaves { Hinges = [.. hinges], Leaves = [.. leaves] });
         var anim = g.AddComponent(new Animator());
         anim.AddParameter(open, new AnimationClip("open", false, Swing(hinges[0], 0, 100, 1), Swing(hinges[1], 0, 100, -1)));
         anim.AddParameter(closed, new AnimationClip("close", false, Swing(hinges[0], 100, 0, 1), Swing(hinges[1], 100, 0, -1)));

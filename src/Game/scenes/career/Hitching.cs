@@ -1,4 +1,5 @@
 using System.Numerics;
+using Furrow.Engine.Animation;
 using Furrow.Engine.Objects;
 using Furrow.Engine.Rendering;
 
@@ -18,12 +19,31 @@ internal static class Hitching
         return tip;
     }
 
-    /// <summary>A glowing pad on the ground under the drawbar, where the tractor's hitch must meet it.</summary>
+    /// <summary>
+    /// The hitching mark on the ground under the drawbar, where the tractor's hitch must meet it: an
+    /// outlined pad with chevrons pointing back onto it and a bobbing arrow above pointing down at it.
+    /// </summary>
     public static SceneObject DrawbarMarker(Props p, SceneObject root, Vector3 tip)
     {
+        var red = Rgba.Hex("#ff4a3a");
+        var white = Rgba.Hex("#fff4e8");
         var pad = p.Empty("DrawbarMarker", root, tip);
-        p.Shape("Pad", pad, MeshShape.Box, new(0, 0.03f, 0), new(1.6f, 0.02f, 1.6f), Rgba.Hex("#ff4a3a"), unlit: true);
-        p.Shape("Post", pad, MeshShape.Box, new(0.9f, 0.6f, 0), new(0.1f, 1.2f, 0.1f), Rgba.Hex("#ff4a3a"), unlit: true);
+        p.Shape("Pad", pad, MeshShape.Box, new(0, 0.025f, 0), new(1.5f, 0.01f, 1.5f), red.Scale(0.7f), unlit: true);
+        foreach (var (at, size) in new[] { (new Vector3(0, 0, 0.8f), new Vector3(1.7f, 0.02f, 0.12f)), (new Vector3(0, 0, -0.8f), new Vector3(1.7f, 0.02f, 0.12f)),
+                     (new Vector3(0.8f, 0, 0), new Vector3(0.12f, 0.02f, 1.7f)), (new Vector3(-0.8f, 0, 0), new Vector3(0.12f, 0.02f, 1.7f)) })
+            p.Shape("Outline", pad, MeshShape.Box, at + new Vector3(0, 0.035f, 0), size, white, unlit: true);
+        // chevrons on the pad, pointing from the trolley's front out to where the tractor backs in
+        for (var i = 0; i < 2; i++)
+            foreach (var side in new[] { -1f, 1f })
+                p.Shape("Chevron", pad, MeshShape.Box, new(side * 0.22f, 0.04f, 0.05f + i * 0.45f - 0.3f), new(0.5f, 0.02f, 0.12f), white, new(0, side * 40f, 0), unlit: true);
+        var arrow = p.Empty("Arrow", pad, new(0, 2.2f, 0));
+        p.Shape("Shaft", arrow, MeshShape.Box, new(0, 0.45f, 0), new(0.16f, 0.6f, 0.16f), red, unlit: true);
+        p.Cone("Head", arrow, Vector3.Zero, 0.35f, -0.5f, red);
+        arrow.AddComponent(new Animator
+        {
+            DefaultClip = new AnimationClip("bob", true, new AnimationTrack(arrow.Transform,
+                new Keyframe(0, Position: new(0, 2.2f, 0)), new Keyframe(0.6f, Position: new(0, 1.7f, 0)), new Keyframe(1.2f, Position: new(0, 2.2f, 0)))),
+        });
         return pad;
     }
 }

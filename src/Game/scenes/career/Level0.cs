@@ -32,7 +32,8 @@ internal static class Level0
         g.park[0] = RouteKit.Parking(p, "InstructionSpot", root, "park1", InstructionSpot);
         g.park[1] = RouteKit.Parking(p, "TractorSpot", root, "park2", BoardingSpot, active: true);
         g.footh[0] = RouteKit.Footprints(p, "FootprintsToTractor", root, [InstructionSpot, new(-22.2f, 0, -84.8f), BoardingSpot]);
-        g.Arrows[2] = RouteKit.Arrows(p, "ArrowsToTractor", root, [new(-23, 0, -86), BoardingSpot], 3f);
+        // the walking arrows belong to the footprints: both show for the walk and both go when the player boards
+        g.Arrows[2] = RouteKit.Arrows(p, "ArrowsToTractor", g.footh[0], [new(-23, 0, -86), BoardingSpot], 3f);
         Vector3[] road = [new(-16, 0, -80), new(-6, 0, -80), new(0, 0, -72), new(0, 0, -40), new(0, 0, 30)];
         g.Arrows[0] = RouteKit.Arrows(p, "ArrowsUpTheStreet", root, road, 10f);
 
@@ -62,8 +63,9 @@ internal static class Level0
             new(new(-12, 2.8f, -72), new(-20, 1.3f, -79)), new(new(-13, 2.6f, -74), new(-20, 1.2f, -80)), 12,
             ("CLS2", new(new(-27, 2.0f, -74), new(-20, 1.5f, -80)), 3),
             ("CLS3", new(new(-21, 9, -96), new(-20, 0.5f, -80)), 3));
-        f[1] = Cast.Walker(p, "YardHand", root, new(-24, 0, -76), 150, 2, [new(-17, 0, -78), new(-12, 0, -80), new(-5, 0, -80), new(-2, 0, -60)]).Root;
-        f[2] = Cast.Walker(p, "YardHand2", root, new(-17, 0, -74), 200, 4, [new(-14, 0, -79), new(-6, 0, -81), new(-2, 0, -95)]).Root;
+        // the hands keep to the north of the tractor and pass in front of its bonnet with room to spare
+        f[1] = Cast.Walker(p, "YardHand", root, new(-24, 0, -76), 150, 2, [new(-16, 0, -76), new(-13, 0, -78), new(-10, 0, -80), new(-5, 0, -80), new(-2, 0, -60)]).Root;
+        f[2] = Cast.Walker(p, "YardHand2", root, new(-17, 0, -74), 200, 4, [new(-13.5f, 0, -76), new(-12, 0, -79.5f), new(-6, 0, -81), new(-2, 0, -95)]).Root;
         var talker = Figures.Villager(p, "Elder", root, new(-22, 0, -76.5f), 160, 1, walkByDefault: false);
         talker.Animator.AddParameter("HD1", Figures.Talk(talker));
         talker.Animator.AddParameter("HD2", Figures.Wave(talker));
@@ -112,9 +114,22 @@ internal static class Level0
             p.Sphere("Marigold", garlands, new(-5 + i * 0.75f, 4.1f - MathF.Sin(i / 13f * MathF.PI) * 0.6f, 58.2f), 0.16f, i % 2 == 0 ? Rgba.Hex("#ff9a1f") : Rgba.Hex("#ffd23a"));
         garlands.SetActive(false);
         f[13] = garlands;
-        var banner = p.Empty("Banner", scene, new(0, 5.2f, 50));
-        p.Box("Cloth", banner, new(0, -0.6f, 0), new(7, 1.2f, 0.05f), Rgba.Hex("#e2402d"));
-        p.Box("Stripe", banner, new(0, -0.6f, 0.03f), new(7, 0.25f, 0.02f), Rgba.Hex("#f2c12e"));
+        // hung high across the street and dressed on both faces, so the tractor coming up the street
+        // sees its front and it never hides the finish arch behind it
+        var banner = p.Empty("Banner", scene, new(0, 6.2f, 50));
+        p.Box("Cloth", banner, new(0, -0.6f, 0), new(7, 1.2f, 0.05f), Rgba.Hex("#f0503a"));
+        foreach (var face in new[] { -1f, 1f })
+        {
+            p.Box("Stripe", banner, new(0, -0.6f, face * 0.035f), new(7, 0.25f, 0.02f), Rgba.Hex("#f2c12e"));
+            p.Box("HemTop", banner, new(0, -0.05f, face * 0.035f), new(7.1f, 0.1f, 0.02f), Rgba.Hex("#2d8ae2"));
+            p.Box("HemBottom", banner, new(0, -1.15f, face * 0.035f), new(7.1f, 0.1f, 0.02f), Rgba.Hex("#2d8ae2"));
+            for (var i = 0; i < 7; i++)
+                p.Sphere("Rosette", banner, new(-3 + i, -0.6f, face * 0.05f), 0.18f, i % 2 == 0 ? Rgba.Hex("#ffffff") : Rgba.Hex("#ff9a1f"));
+        }
+        for (var i = 0; i < 8; i++)
+            p.Shape("Tassel", banner, MeshShape.Cone, new(-3.5f + i, -1.35f, 0), new(0.18f, -0.35f, 0.18f), Rgba.Hex("#f2c12e"));
+        foreach (var side in new[] { -1f, 1f })
+            p.Box("Pole", scene, new(side * 3.8f, 3.1f, 50), new(0.14f, 6.2f, 0.14f), Rgba.Hex("#6b4a2b"), shadow: true);
         banner.Transform.LocalScale = new(1, 0.05f, 1);
         banner.AddComponent(new Animator
         {

@@ -35,7 +35,8 @@ internal static class Level1
         g.footh[1] = RouteKit.Footprints(p, "FootprintsToTractor", root, [PlayerAt, new(-20, 0, -31), BoardingSpot]);
         g.Arwred[0] = RouteKit.Arrows(p, "ArrowsToTrolley", root, [TractorAt + new Vector3(0, 0, -2.5f), tip], 2.5f, red: true);
         Vector3[] road = [new(-14, 0, -36), new(-11, 0, -31), new(-4, 0, -27), new(0, 0, -19), new(0, 0, 40)];
-        g.Arrows[1] = RouteKit.Arrows(p, "ArrowsToMarket", root, [.. road, new(0, 0, 130)], 10f);
+        // the way out starts ahead of the bonnet, clear of the red chevrons that lead back to the trolley
+        g.Arrows[1] = RouteKit.Arrows(p, "ArrowsToMarket", root, [new(-12.5f, 0, -30), road[2], road[3], road[4], new(0, 0, 130)], 10f);
 
         RouteKit.Volume(p, "DecorVolume", root, "cutSpacktrue", new(0, 0, 10), new(9, 3, 4));
         RouteKit.Volume(p, "DanceVolume", root, "Sscene", DanceAt, new(9, 3, 4));

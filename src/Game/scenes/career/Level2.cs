@@ -15,7 +15,7 @@ internal static class Level2
     private static readonly Vector3 TractorAt = new(-38, 0, 76);
     private static readonly Vector3 PlayerAt = new(-30, 0, 96);
     private static readonly Vector3 BoardingSpot = new(-35.3f, 0, 76);
-    private static readonly Vector3 FinishAt = new(-92, 0, 60);
+    private static readonly Vector3 FinishAt = new(-90, 0, 60);
 
     public static void Build(CareerBuild b)
     {
@@ -54,7 +54,8 @@ internal static class Level2
         Buildings.LogPile(p, "Logs", yard, new(-48, 0, 96), 4, 4f);
         Buildings.LogPile(p, "Logs", yard, new(-48, 0, 101), 3, 4f);
         Buildings.Wall(p, "YardFence", yard, new(-52, 0, 106), new(-26, 0, 106), 1.4f, Rgba.Hex("#8a6a44"));
-        Buildings.Shed(p, "Sawmill", root, new(-103, 0, 60), 90, new(14, 6, 10), Rgba.Hex("#b89068"), Rgba.Hex("#5a3a1c"));
+        // far enough back that the completion camera circling the tractor at the finish stays outside it
+        Buildings.Shed(p, "Sawmill", root, new(-107, 0, 60), 90, new(14, 6, 10), Rgba.Hex("#b89068"), Rgba.Hex("#5a3a1c"));
         Buildings.LogPile(p, "SawmillLogs", root, new(-96, 0, 70), 3, 3.5f);
 
         g.Crane = [Crane(b, p, yard, "CraneLoading", true), Crane(b, p, yard, "CraneDone", false)];
@@ -81,7 +82,7 @@ internal static class Level2
             b.Say(camera,
                 (1.5f, "Sawyer", "Hold on, the crane will load the logs for you."),
                 (8, "Sawyer", "Easy... easy..."),
-                (12.5f, "Sawyer", "Take them to the sawmill at the west end of the road."));
+                (12.5f, "Sawyer", "Take them to the sawmill, down the road past the horses."));
             var bundle = Buildings.LogPile(p, "Bundle", cable, new(0, -3.6f, 0), 2, 3f);
             var anim = crane.AddComponent(new Animator());
             // over the pile, down, up, across to the trolley, down, then back: the opening's 16 s

@@ -79,7 +79,8 @@ internal static class RouteKit
             DefaultClip = new AnimationClip("bob", true, new AnimationTrack(beacon.Transform,
                 new Keyframe(0, Position: new(0, 2.4f, 0)), new Keyframe(0.7f, Position: new(0, 2.8f, 0)), new Keyframe(1.4f, Position: new(0, 2.4f, 0)))),
         });
-        Volume(p, "Spot", marker, tag, Vector3.Zero, new(1.8f, 2.2f, 1.8f));
+        // the trigger covers the whole drawn ring (2.2 m across) so stepping onto it always counts
+        Volume(p, "Spot", marker, tag, Vector3.Zero, new(2.4f, 2.2f, 2.4f));
         marker.SetActive(active);
         return marker;
     }

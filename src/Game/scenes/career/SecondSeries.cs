@@ -27,11 +27,14 @@ internal static class SecondSeries
         g.kasht4 = Crop(p, "HarrowedField", WheatField + new Vector3(0, 0, 30), Rgba.Hex("#8a6a44"), active: false);
         g.PlaneL7 = p.Box("CottonPlane", null, CottonField + new Vector3(0, 0.03f, 0), new(48, 0.02f, 48), Rgba.Hex("#7a5a3a"));
         g.PlaneL7.SetActive(false);
-        // the milestone by the yard gate, taken down for the second series
-        var stone = p.Empty("Milestone", null, new(-6.5f, 0, -70));
-        p.Box("Stone", stone, new(0, 0.5f, 0), new(0.5f, 1.0f, 0.25f), Rgba.Hex("#e6e1d6"), shadow: true);
-        p.Box("Cap", stone, new(0, 1.05f, 0), new(0.5f, 0.12f, 0.25f), Rgba.Hex("#c8321f"));
-        Buildings.Solid(stone, new(0.5f, 1.0f, 0.25f));
+        // the milestone by the yard gate, taken down for the second series; it stands against the yard
+        // wall, clear of the corner tractors cut turning out of the lane, and tall and bright enough to
+        // be seen over the bonnet
+        var stone = p.Empty("Milestone", null, new(-9.3f, 0, -67));
+        p.Box("Stone", stone, new(0, 0.8f, 0), new(0.6f, 1.6f, 0.35f), Rgba.Hex("#f4f1ea"), shadow: true);
+        p.Box("Band", stone, new(0, 1.1f, 0), new(0.62f, 0.22f, 0.37f), Rgba.Hex("#ff7a1a"));
+        p.Box("Cap", stone, new(0, 1.7f, 0), new(0.66f, 0.2f, 0.4f), Rgba.Hex("#e2301f"));
+        Buildings.Solid(stone, new(0.6f, 1.6f, 0.35f));
         g.Metter = stone;
         g.smookehall = p.Empty("FieldSmoke", b.Tractor2.Root, new(0, 0.5f, -3));
         g.smookehall.SetActive(false);

@@ -9,6 +9,8 @@ namespace Furrow.Game.scenes.career;
 public sealed class SpeedReadout : Behaviour
 {
     private int _shown = -1;
+    // every reading a tractor can show, built once so a changing speed allocates nothing
+    private static readonly string[] Texts = Enumerable.Range(0, 201).Select(k => k.ToString(CultureInfo.InvariantCulture) + " km/h").ToArray();
 
     /// <summary>The label written to.</summary>
     public Label? Label;
@@ -21,10 +23,12 @@ public sealed class SpeedReadout : Behaviour
         {
             if (!t.GameObject.ActiveInHierarchy) continue;
             var kmh = (int)MathF.Round(MathF.Abs(t.SpeedKmh));
-            // the text is rebuilt only when the number changes, so steady driving allocates nothing
-            if (kmh != _shown) Label!.Text = kmh.ToString(CultureInfo.InvariantCulture) + " km/h";
+            if (kmh != _shown) Label!.Text = Text(kmh);
             _shown = kmh;
             return;
         }
     }
+
+    /// <summary>The readout for a whole km/h, from the prebuilt table (faster than its top reads as the top).</summary>
+    public static string Text(int kmh) => Texts[Math.Clamp(kmh, 0, Texts.Length - 1)];
 }

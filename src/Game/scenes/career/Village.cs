@@ -76,6 +76,9 @@ internal static class Village
             Flat(p, c, "BankW", CanalWest - 1.2f, CanalWest, z0, z1, Rgba.Hex("#7d6548"), 0.018f);
             Flat(p, c, "BankE", CanalEast, CanalEast + 1.2f, z0, z1, Rgba.Hex("#7d6548"), 0.018f);
             for (var z = z0 + 4; z < z1 - 2; z += 7) p.Shape("Reed", c, MeshShape.Cone, new(CanalWest - 0.6f, 0.45f, z), new(0.3f, 0.9f, 0.3f), Rgba.Hex("#5f8a2e"));
+            // a low stone kerb along both banks: a tractor that runs wide off the street is stopped at
+            // the edge, and only one driven over it on purpose (or placed in the water) ends in the canal
+            foreach (var x in new[] { CanalWest - 1.35f, CanalEast + 1.35f }) BankKerb(p, c, x, z0, z1);
         }
         foreach (var zc in new[] { -60f, 60f })
         {
@@ -88,6 +91,21 @@ internal static class Village
                 Buildings.Solid(rail, new(10, 1.0f, 0.35f), Vector3.Zero);
             }
         }
+    }
+
+    /// <summary>The height of the kerb along the canal banks.</summary>
+    public const float BankKerbHeight = 0.7f;
+
+    private static void BankKerb(Props p, SceneObject parent, float x, float z0, float z1)
+    {
+        var kerb = p.Empty("BankKerb", parent, new(x, 0, (z0 + z1) / 2));
+        var len = z1 - z0;
+        var stone = Rgba.Hex("#d8cdb8");
+        p.Box("Kerb", kerb, new(0, BankKerbHeight / 2, 0), new(0.35f, BankKerbHeight, len), stone, shadow: true);
+        p.Box("Coping", kerb, new(0, BankKerbHeight + 0.04f, 0), new(0.45f, 0.08f, len + 0.05f), stone.Scale(0.85f));
+        for (var z = -len / 2 + 0.3f; z <= len / 2; z += 6f)
+            p.Box("Post", kerb, new(0, BankKerbHeight / 2 + 0.08f, z), new(0.5f, BankKerbHeight + 0.16f, 0.5f), Rgba.Hex("#e8e1d2"));
+        Buildings.Solid(kerb, new(0.45f, BankKerbHeight, len));
     }
 
     private static void TractorYard(CareerBuild b, SceneObject w)

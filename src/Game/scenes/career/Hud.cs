@@ -52,7 +52,7 @@ internal static class Hud
         KeyCap(ui, cam, "C");
         g.camerabutton = cam.GameObject;
 
-        var speed = ui.Text("Speed", hud, UiRect.At(new(1, 1), new(-60, -360), new(300, 70), new(1, 1)), "0 km/h", 44, Theme.Paper, bold: true, shadow: true);
+        var speed = ui.Text("Speed", hud, UiRect.At(new(0.5f, 0), new(0, 24), new(300, 70), new(0.5f, 0)), "0 km/h", 44, Theme.Paper, bold: true, shadow: true);
         hud.AddComponent(new SpeedReadout { Label = speed, Tractors = [b.Tractor1.Vehicle, b.Tractor2.Vehicle] });
     }
 

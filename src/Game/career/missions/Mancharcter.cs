@@ -33,16 +33,7 @@ public sealed class Mancharcter : Behaviour
                 // boarding hides this figure, which would stop its own sequences half-way: the controller runs them
                 G.StartSequence(SpotSequences[i], Spot(i));
             }
-            if (tag == "Gtae1")
-            {
-                G.mixAnimetor[0].SetBool("Gate1", true);
-                G.mixAnimetor[0].SetBool("gate1lp", false);
-            }
-            if (tag == "Gtae2")
-            {
-                G.mixAnimetor[1].SetBool("gate2", true);
-                G.mixAnimetor[1].SetBool("gate2lp", false);
-            }
+            G.GateEntered(tag);
         }
         catch (Exception)
         {
@@ -52,17 +43,7 @@ public sealed class Mancharcter : Behaviour
 
     protected override void OnTriggerExit(Collider other)
     {
-        var tag = other.GameObject.Tag;
-        if (tag == "Gtae1")
-        {
-            G.mixAnimetor[0].SetBool("gate1lp", true);
-            G.mixAnimetor[0].SetBool("Gate1", false);
-        }
-        if (tag == "Gtae2")
-        {
-            G.mixAnimetor[1].SetBool("gate2lp", true);
-            G.mixAnimetor[1].SetBool("gate2", false);
-        }
+        G.GateLeft(other.GameObject.Tag);
     }
 
     private static readonly string[] SpotSequences = ["get1", "get2", "get3", "get4", "get5", "get6", "getL6", "getL7"];

@@ -44,16 +44,7 @@ public sealed partial class plyear : Behaviour
     {
         var tag = hit.Tag;
         var self = GameObject;
-        if (tag == "Gtae1")
-        {
-            G.mixAnimetor[0].SetBool("Gate1", true);
-            G.mixAnimetor[0].SetBool("gate1lp", false);
-        }
-        if (tag == "Gtae2")
-        {
-            G.mixAnimetor[1].SetBool("gate2", true);
-            G.mixAnimetor[1].SetBool("gate2lp", false);
-        }
+        G.GateEntered(tag);
         if (tag == "cutscene") { Gameplay.SetDrag(self, 2); Destroy(hit); StartSequence(S1); }
         if (tag == "Sscene") { Gameplay.SetDrag(self, 5); Destroy(hit); StartSequence(S2); }
         if (tag == "cutSpacktrue") { Destroy(hit); G.cutS2pack!.SetActive(true); }
@@ -127,16 +118,6 @@ public sealed partial class plyear : Behaviour
 
     protected override void OnTriggerExit(Collider other)
     {
-        var tag = other.GameObject.Tag;
-        if (tag == "Gtae1")
-        {
-            G.mixAnimetor[0].SetBool("gate1lp", true);
-            G.mixAnimetor[0].SetBool("Gate1", false);
-        }
-        if (tag == "Gtae2")
-        {
-            G.mixAnimetor[1].SetBool("gate2lp", true);
-            G.mixAnimetor[1].SetBool("gate2", false);
-        }
+        G.GateLeft(other.GameObject.Tag);
     }
 }

@@ -274,34 +274,19 @@ public sealed partial class PhysicsWorld
                     b.SetVelocities(Vector3.Zero, Vector3.Zero);
                     continue;
                 }
-                RememberStepStart(b, t);
                 t.Rotation = sb.Q;
                 t.Position = sb.P - Vector3.Transform(sb.ComLocal, sb.Q);
                 b.SetVelocities(sb.V, sb.W);
-                b.WrittenPosition = b.TruePosition = t.Position;
-                b.WrittenRotation = b.TrueRotation = t.Rotation;
+                b.WrittenPosition = t.Position;
+                b.WrittenRotation = t.Rotation;
             }
             else
             {
-                if (sb.SnapRotation || sb.SnapPosition)
-                {
-                    RememberStepStart(b, t);
-                    if (sb.SnapRotation) t.Rotation = sb.TargetRotation;
-                    if (sb.SnapPosition) t.Position = sb.TargetOrigin;
-                    b.TruePosition = t.Position;
-                    b.TrueRotation = t.Rotation;
-                }
+                if (sb.SnapRotation) t.Rotation = sb.TargetRotation;
+                if (sb.SnapPosition) t.Position = sb.TargetOrigin;
                 b.SetVelocities(sb.V, sb.W);
             }
         }
-    }
-
-    private void RememberStepStart(RigidBody b, Objects.Transform t)
-    {
-        b.PreviousPosition = t.Position;
-        b.PreviousRotation = t.Rotation;
-        b.HasStepPoses = true;
-        b.StepPosesAt = StepCount;
     }
 
     /// <summary>A collider's body, looked up again only when bodies come or go or the collider's object is re-parented.</summary>

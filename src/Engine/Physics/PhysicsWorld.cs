@@ -50,7 +50,6 @@ public sealed partial class PhysicsWorld
             foreach (var c in obj.Components)
                 world.RegisterAny(c);
         runtime.FixedStep += world.OnFixedStep;
-        runtime.Systems.Add(world);
         return world;
     }
 
@@ -95,13 +94,11 @@ public sealed partial class PhysicsWorld
     private void OnFixedStep(double dt)
     {
         Step((float)dt);
-        AfterRuntimeStep((float)dt);
     }
 
     /// <summary>Advances the simulation by one step of dt seconds, then delivers its trigger events (the runtime calls this at 50 Hz).</summary>
     public void Step(float dt)
     {
-        RestoreTruePoses();
         StepCount++;
         DrawnPoses.BeforeStep(StepCount);
         StepEngine(dt);

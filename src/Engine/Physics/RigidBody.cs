@@ -34,11 +34,6 @@ public sealed class RigidBody : Component
     internal Vector3 WrittenPosition;
     internal Quaternion WrittenRotation;
     internal bool HasWrittenPose;
-    // Poses around the last step, for drawing a blend between them.
-    internal Vector3 PreviousPosition, TruePosition, ShownLocalPosition;
-    internal Quaternion PreviousRotation, TrueRotation, ShownLocalRotation;
-    internal bool HasStepPoses, ShowsBlend;
-    internal long StepPosesAt;
     // World inverse inertia of the last step (for torques given between steps).
     internal Vector3 InvInertiaLocal = Vector3.One;
 

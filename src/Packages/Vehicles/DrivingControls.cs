@@ -28,6 +28,7 @@ public sealed class DrivingControls : Behaviour
     private readonly List<(UiRect Rect, float Angle, float Radius)> _spokes = new();
     private bool _grabbing;
     private float _grabLast;
+    private readonly KeySteering _keySteering = new();
 
     /// <summary>The steering wheel's angle in degrees (positive clockwise, to the right).</summary>
     public float WheelAngle { get; private set; }
@@ -47,7 +48,7 @@ public sealed class DrivingControls : Behaviour
     {
         get
         {
-            var keys = DrivingKeys.Read(Runtime.Input);
+            var keys = DrivingKeys.Read(Runtime.Input, _keySteering.Value);
             float throttle = keys.Throttle, steer;
             if (ShownStyle == ControlStyle.SteeringWheel)
             {
@@ -105,12 +106,14 @@ public sealed class DrivingControls : Behaviour
     {
         _grabbing = false;
         WheelAngle = 0;
+        _keySteering.Reset();
         TurnWheel();
     }
 
     protected override void Update()
     {
         ShowStyle();
+        _keySteering.Step(DrivingKeys.HeldSteering(Runtime.Input), Time.UnscaledDeltaTime);
         if (ShownStyle == ControlStyle.SteeringWheel) SteerWheel();
         TurnWheel();
     }
@@ -148,7 +151,7 @@ public sealed class DrivingControls : Behaviour
         }
         _grabbing = false;
         // let go, the wheel springs back; keys and the gamepad turn it as a driver's hands would
-        var target = DrivingKeys.Read(input).Steering * WheelLock;
+        var target = DrivingKeys.Read(input, _keySteering.Value).Steering * WheelLock;
         WheelAngle = DriveModel.Approach(WheelAngle, target, WheelReturnSpeed * dt);
     }
 

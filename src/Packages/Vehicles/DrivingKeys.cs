@@ -13,14 +13,24 @@ public static class DrivingKeys
     /// <summary>The gamepad buttons <see cref="Read"/> reads (the stick is no UI input).</summary>
     public static readonly PadButton[] PadButtons = [PadButton.South, PadButton.RightBumper, PadButton.West, PadButton.LeftBumper, PadButton.North];
 
-    /// <summary>The command the held keys and the gamepad give now.</summary>
-    public static DrivingCommand Read(InputState input)
+    /// <summary>The steering keys held now: −1 left, 1 right, 0 neither or both.</summary>
+    public static float HeldSteering(InputState input)
     {
-        float throttle = 0, steer = 0, brake = 0;
-        if (input.IsDown(Key.Up) || input.IsDown(Key.W)) throttle += 1;
-        if (input.IsDown(Key.Down) || input.IsDown(Key.S)) throttle -= 1;
+        float steer = 0;
         if (input.IsDown(Key.Right) || input.IsDown(Key.D)) steer += 1;
         if (input.IsDown(Key.Left) || input.IsDown(Key.A)) steer -= 1;
+        return steer;
+    }
+
+    /// <summary>The command the held keys and the gamepad give now, the steering keys taken as they are.</summary>
+    public static DrivingCommand Read(InputState input) => Read(input, HeldSteering(input));
+
+    /// <summary>The command the held keys and the gamepad give now, with the steering keys' share given (a <see cref="KeySteering"/> ramp).</summary>
+    public static DrivingCommand Read(InputState input, float keySteering)
+    {
+        float throttle = 0, steer = keySteering, brake = 0;
+        if (input.IsDown(Key.Up) || input.IsDown(Key.W)) throttle += 1;
+        if (input.IsDown(Key.Down) || input.IsDown(Key.S)) throttle -= 1;
         if (input.IsDown(Key.Space)) brake = 1;
 
         // gamepad: stick steers and drives, South/RightBumper accelerate, West/LeftBumper brake-then-reverse, North brakes

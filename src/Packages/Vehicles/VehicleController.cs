@@ -24,6 +24,7 @@ public sealed partial class VehicleController : Behaviour
     private float _steerAngle;
     private SceneObject? _controlsLookedUp;
     private DrivingControls? _controls;
+    private readonly KeySteering _keySteering = new();
 
     /// <summary>The tractor's body (defaults to the rigid body on this object).</summary>
     public RigidBody? Body { get; set; }
@@ -66,8 +67,11 @@ public sealed partial class VehicleController : Behaviour
     /// <summary>Full steering lock of the front wheels, in degrees.</summary>
     public float MaxSteerAngle { get; set; } = 35f;
 
-    /// <summary>How fast the front wheels turn, in degrees per second.</summary>
-    public float SteerSpeed { get; set; } = 90f;
+    /// <summary>How fast the front wheels turn away from straight ahead, in degrees per second.</summary>
+    public float SteerSpeed { get; set; } = 120f;
+
+    /// <summary>How fast the front wheels come back toward straight ahead, in degrees per second (the tyres pull them back).</summary>
+    public float SteerReturnSpeed { get; set; } = 200f;
 
     /// <summary>Sideways acceleration (m/s²) the steering limit allows at speed; lower keeps the tractor steadier.</summary>
     public float LateralGrip { get; set; } = 4.5f;
@@ -187,7 +191,9 @@ public sealed partial class VehicleController : Behaviour
         var settings = Settings();
         var drive = DriveModel.Decide(command, ForwardSpeed, _engineRunning, settings);
         var limit = DriveModel.SteerLimit(ForwardSpeed, MaxSteerAngle, Wheelbase(), LateralGrip);
-        _steerAngle = DriveModel.Approach(_steerAngle, command.Steering * limit, SteerSpeed * dt);
+        var target = command.Steering * limit;
+        var returning = MathF.Abs(target) < MathF.Abs(_steerAngle) || target * _steerAngle < 0;
+        _steerAngle = DriveModel.Approach(_steerAngle, target, (returning ? SteerReturnSpeed : SteerSpeed) * dt);
         ApplyToWheels(drive, _steerAngle);
         UpdateRevs(command, settings, dt);
     }
@@ -203,7 +209,9 @@ public sealed partial class VehicleController : Behaviour
         // the on-screen wheel shows the autopilot's steering while it drives this tractor
         if (controls is not null) controls.Vehicle = this;
         if (Override is not null) return Override.Command;
-        return controls is { IsActiveAndEnabled: true } ? controls.Command : DrivingKeys.Read(Runtime.Input);
+        if (controls is { IsActiveAndEnabled: true }) return controls.Command;
+        _keySteering.Step(DrivingKeys.HeldSteering(Runtime.Input), (float)Furrow.Engine.Time.GameClock.FixedDeltaTime);
+        return DrivingKeys.Read(Runtime.Input, _keySteering.Value);
     }
 
     // looked up once per controls object: a walk of the controls' tree every step would cost a frame's garbage

@@ -45,7 +45,7 @@ public sealed class DrivingControlsTests : IDisposable
     {
         Input.SetKey(Key.W, true);
         Input.SetKey(Key.D, true);
-        _rig.Seconds(0.5);
+        _rig.Seconds(1);
         Assert.Equal(1f, Controller.Throttle);
         Assert.Equal(1f, Controller.Steering);
         Assert.True(_tractor.Wheels[2].MotorTorque > 0 && _tractor.Wheels[3].MotorTorque > 0);
@@ -82,7 +82,7 @@ public sealed class DrivingControlsTests : IDisposable
         {
             DrivingInput.Style = style;
             Input.SetKey(key, true);
-            _rig.Seconds(0.5); // the wheel follows the keys in a moment
+            _rig.Seconds(1); // held steering keys build to full lock in under a second
             Assert.Equal(new DrivingCommand(throttle, steer, brake), _controls.Command);
             Input.SetKey(key, false);
             _rig.Seconds(0.5);

@@ -151,6 +151,36 @@ public class TractorDrivingTests
     }
 
     [Fact]
+    public void A_tap_nudges_and_a_longer_hold_turns_further_then_it_runs_straight()
+    {
+        static float Heading(TractorDrive d)
+        {
+            var f = d.Tractor.Root.Transform.Forward;
+            return MathF.Atan2(f.X, f.Z) * 180f / MathF.PI;
+        }
+        var turned = new List<float>();
+        foreach (var hold in new[] { 1 / 60.0, 0.2, 0.5, 1.0 })
+        {
+            var d = new TractorDrive();
+            d.AccelerateTo(15);
+            d.Hold(Key.W, false);
+            var start = Heading(d);
+            d.Hold(Key.D);
+            d.Rig.Seconds(hold);
+            d.Hold(Key.D, false);
+            d.Rig.Seconds(0.4);
+            var settled = Heading(d) - start;
+            d.Rig.Seconds(0.5);
+            Assert.True(MathF.Abs(Heading(d) - start - settled) < 0.3f, $"still turning {hold} s after the key");
+            turned.Add(settled);
+        }
+        // the quickest tap is a small nudge; each longer hold turns clearly further
+        Assert.InRange(turned[0], 1f, 4f);
+        for (var i = 1; i < turned.Count; i++) Assert.True(turned[i] > turned[i - 1] * 1.5f, string.Join(", ", turned));
+        Assert.InRange(turned[^1], 25f, 50f);
+    }
+
+    [Fact]
     public void The_same_inputs_drive_the_same_way_to_the_last_bit()
     {
         static (System.Numerics.Vector3, System.Numerics.Quaternion) Run()

@@ -20,10 +20,14 @@ public sealed record TractorSpec
     public Vector3 CenterOfMass { get; init; } = new(0, 0.9f, -0.15f);
     /// <summary>Angular drag of the body (steadies it on turns).</summary>
     public float AngularDrag { get; init; } = 0.5f;
-    /// <summary>Centre of the body's box collider.</summary>
-    public Vector3 BodyCenter { get; init; } = new(0, 1.25f, 0.2f);
-    /// <summary>Size of the body's box collider (bonnet, chassis and fenders; the wheels are rays).</summary>
-    public Vector3 BodySize { get; init; } = new(1.9f, 1.3f, 3.3f);
+    /// <summary>Centre of the front box collider: the bonnet between the front wheels.</summary>
+    public Vector3 BodyCenter { get; init; } = new(0, 1.25f, 0.85f);
+    /// <summary>Size of the front box collider, as wide as the front wheels' outer faces (the wheels themselves are rays).</summary>
+    public Vector3 BodySize { get; init; } = new(1.76f, 1.3f, 1.8f);
+    /// <summary>Centre of the rear box collider: the seat, the fenders and the big rear wheels.</summary>
+    public Vector3 RearCenter { get; init; } = new(0, 1.2f, -0.85f);
+    /// <summary>Size of the rear box collider, as wide as the rear tyres and fenders.</summary>
+    public Vector3 RearSize { get; init; } = new(2.36f, 1.2f, 1.7f);
     /// <summary>Centre of the left front wheel (the right one mirrors it).</summary>
     public Vector3 FrontWheel { get; init; } = new(-0.72f, 0.45f, 1.25f);
     /// <summary>Centre of the left rear wheel (the right one mirrors it).</summary>
@@ -54,11 +58,12 @@ public sealed class TractorRig
 {
     private static readonly string[] WheelNames = ["WheelFL", "WheelFR", "WheelRL", "WheelRR"];
 
-    private TractorRig(SceneObject root, RigidBody body, Collider chassis, WheelCollider[] wheels, AudioSource engineSound, VehicleController controller)
+    private TractorRig(SceneObject root, RigidBody body, Collider chassis, Collider rear, WheelCollider[] wheels, AudioSource engineSound, VehicleController controller)
     {
         Root = root;
         Body = body;
         Chassis = chassis;
+        Rear = rear;
         Wheels = wheels;
         EngineSound = engineSound;
         Controller = controller;
@@ -68,8 +73,10 @@ public sealed class TractorRig
     public SceneObject Root { get; }
     /// <summary>Its rigid body.</summary>
     public RigidBody Body { get; }
-    /// <summary>The body's box collider.</summary>
+    /// <summary>The body's front box collider (bonnet and front wheels).</summary>
     public Collider Chassis { get; }
+    /// <summary>The body's rear box collider (fenders and rear wheels).</summary>
+    public Collider Rear { get; }
     /// <summary>The wheels: FL, FR, RL, RR.</summary>
     public WheelCollider[] Wheels { get; }
     /// <summary>The looping engine sound.</summary>
@@ -87,7 +94,9 @@ public sealed class TractorRig
         body.CenterOfMass = spec.CenterOfMass;
         body.AngularDrag = spec.AngularDrag;
         var chassisObject = scene.Create("Chassis", root);
+        // two boxes follow the outline seen from above: narrow at the bonnet, wide over the rear wheels
         var chassis = chassisObject.AddComponent(new Collider { Shape = ColliderShape.Box, Center = spec.BodyCenter, Size = spec.BodySize });
+        var rear = chassisObject.AddComponent(new Collider { Shape = ColliderShape.Box, Center = spec.RearCenter, Size = spec.RearSize });
 
         var wheels = new WheelCollider[4];
         // each axle's springs carry its share of the weight, settling every wheel at its modelled height
@@ -122,7 +131,7 @@ public sealed class TractorRig
         controller.EngineSound = sound;
         if (wheelMeshes is not null)
             controller.WheelMeshes = [At(wheelMeshes, 0), At(wheelMeshes, 1), At(wheelMeshes, 2), At(wheelMeshes, 3)];
-        return new TractorRig(root, body, chassis, wheels, sound, controller);
+        return new TractorRig(root, body, chassis, rear, wheels, sound, controller);
     }
 
     /// <summary>Builds a plain tractor (body block, cab, four wheels) at a ground position and heading, and equips it.</summary>

@@ -56,3 +56,50 @@ public class CareerSceneDataTests
         foreach (var button in route.Buttons) Assert.NotNull(host.Resolve(button));
     }
 }
+
+/// <summary>The village's solid props collide where they are drawn, so a tractor neither stops short of them nor wedges between them.</summary>
+public class CareerPropCollisionTests
+{
+    private static IEnumerable<SceneObject> Named(Furrow.Host.HeadlessHost host, string name) =>
+        host.Runtime.Scenes.AllObjects().Where(o => o.Name == name);
+
+    [Theory]
+    [InlineData("Tree", "Trunk")]
+    [InlineData("StreetLamp", "Pole")]
+    [InlineData("Fountain", "Basin")]
+    public void Round_props_collide_as_round_as_they_are_drawn(string prop, string part)
+    {
+        var host = GameHost.New().Start(GameScenes.Career, 0);
+        var props = Named(host, prop).ToList();
+        Assert.NotEmpty(props);
+        foreach (var o in props)
+        {
+            var c = o.GetComponent<Collider>()!;
+            var drawn = o.Transform.Find(part)!.GameObject;
+            var scale = drawn.Transform.LossyScale.X;
+            var drawnRadius = drawn.GetComponent<Furrow.Engine.Rendering.MeshRenderer>()!.Size.X / 2 * scale;
+            Assert.Equal(ColliderShape.Capsule, c.Shape);
+            Assert.InRange(c.Radius * o.Transform.LossyScale.X, drawnRadius, drawnRadius + 0.06f);
+        }
+    }
+
+    [Fact]
+    public void The_grass_between_the_main_street_and_the_canal_is_open_to_its_trees_on_the_kerb()
+    {
+        var host = GameHost.New().Start(GameScenes.Career, 0);
+        // the street ends at x = 4.3; the canal's kerb begins at x = 12.4
+        const float streetEdge = 4.3f, kerb = 12.4f;
+        foreach (var c in host.Runtime.FindComponents<Collider>())
+        {
+            if (c.IsTrigger || c.AttachedBody is not null || !c.GameObject.ActiveInHierarchy) continue;
+            var at = c.Transform.Position;
+            if (at.Z is < -110 or > 120 || at.X < streetEdge || at.X > kerb) continue;
+            // a trunk inside its round bench: the bench is the outline
+            if (c.Transform.Find("Bench") is not null) continue;
+            // only trees (and the square's round bench) stand on the strip, so close to the kerb that nothing fits behind them
+            Assert.True(c.GameObject.Name is "Tree" or "Bench", $"{c.GameObject.Name} at x = {at.X:F1}, z = {at.Z:F1} stands on the grass by the canal");
+            var edge = at.X + c.Radius * c.Transform.LossyScale.X;
+            Assert.True(kerb - edge < 0.6f, $"a {c.GameObject.Name} at x = {at.X:F1}, z = {at.Z:F1} leaves a gap of {kerb - edge:F2} m to the canal's kerb");
+        }
+    }
+}

@@ -86,7 +86,7 @@ public class CharacterWallTests
         var tractorAt = tractor.Root.Transform.Position;
         walker.InputOverride = new Vector2(0, 1);
         rig.Seconds(4);
-        var back = tractor.Chassis.Center.Z - tractor.Chassis.Size.Z / 2;
+        var back = tractor.Rear.Center.Z - tractor.Rear.Size.Z / 2;
         Assert.True(walker.Transform.Position.Z < back - walker.Radius + 0.02f, $"walked into the tractor to z = {walker.Transform.Position.Z}");
         Assert.True(Vector3.Distance(tractorAt, tractor.Root.Transform.Position) < 0.01f, "the character pushed the tractor");
     }

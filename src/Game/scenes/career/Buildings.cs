@@ -19,6 +19,24 @@ internal static class Buildings
     public static void Solid(SceneObject o, Vector3 size, Vector3? centre = null) =>
         o.AddComponent(new Collider { Size = size, Center = centre ?? new(0, size.Y / 2, 0), Friction = 0.5f });
 
+    /// <summary>
+    /// Makes a round object solid with an upright capsule as wide as it looks (a trunk, a pole, a
+    /// basin), so nothing catches on the corners a box would add; its straight part runs from below
+    /// the ground to the given top.
+    /// </summary>
+    public static Collider SolidRound(SceneObject o, float radius, float top)
+    {
+        var height = MathF.Max(top, 2 * radius) + 2 * radius;
+        return o.AddComponent(new Collider
+        {
+            Shape = ColliderShape.Capsule,
+            Radius = radius,
+            Height = height,
+            Center = new(0, top - (height / 2 - radius), 0),
+            Friction = 0.5f,
+        });
+    }
+
     /// <summary>A village house, flat-roofed or with a tiled roof, varied by its number; solid.</summary>
     public static SceneObject House(Props p, string name, SceneObject parent, Vector3 at, float yaw, Vector3 size, int variant)
     {
@@ -144,7 +162,8 @@ internal static class Buildings
         p.Box("Arm", l, new(0.35f, 4.35f, 0), new(0.8f, 0.08f, 0.08f), Rgba.Hex("#2f2f2f"));
         var bulb = p.Sphere("Bulb", l, new(0.7f, 4.2f, 0), 0.2f, Rgba.Hex("#ffe9a8"), unlit: true);
         bulb.AddComponent(new PointLight { Color = Rgba.Hex("#ffd990"), Range = 9f, Intensity = 0.8f });
-        Solid(l, new(0.3f, 4f, 0.3f));
+        // the pole is 0.16 m across
+        SolidRound(l, 0.12f, 4.4f);
         return l;
     }
 
@@ -152,7 +171,8 @@ internal static class Buildings
     public static SceneObject Tree(Props p, SceneObject parent, Vector3 at, float scale)
     {
         var t = Prefabs.Tree(p, "Tree", parent, at, scale);
-        Solid(t, new(0.6f, 3f, 0.6f));
+        // the trunk is 0.44 m across before the tree's scale
+        SolidRound(t, 0.25f, 2.8f);
         return t;
     }
 

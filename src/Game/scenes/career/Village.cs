@@ -153,9 +153,10 @@ internal static class Village
         p.Cylinder("Basin", well, new(0, 0.4f, 0), 1.6f, 0.8f, Rgba.Hex("#b8aa96"), shadow: true);
         p.Cylinder("Water", well, new(0, 0.78f, 0), 1.4f, 0.05f, Rgba.Hex("#4f8fb0"));
         p.Cylinder("Spout", well, new(0, 1.3f, 0), 0.15f, 1.2f, Rgba.Hex("#b8aa96"));
-        Buildings.Solid(well, new(3.2f, 1f, 3.2f));
+        Buildings.SolidRound(well, 1.62f, 0.8f);
         var tree = Buildings.Tree(p, s, new(10, 0, 70), 1.5f);
-        p.Cylinder("Bench", tree, new(0, 0.25f, 0), 1.6f, 0.5f, Rgba.Hex("#9c8468"));
+        var bench = p.Cylinder("Bench", tree, new(0, 0.25f, 0), 1.6f, 0.5f, Rgba.Hex("#9c8468"));
+        Buildings.SolidRound(bench, 1.62f, 0.25f);
         foreach (var (x, z) in new[] { (-14f, 46f), (14f, 46f), (-14f, 74f), (14f, 74f) }) Buildings.Lamp(p, s, new(x, 0, z));
         // bunting over the square
         for (var i = 0; i < 12; i++)
@@ -182,10 +183,12 @@ internal static class Village
     private static void Greenery(Props p, SceneObject w)
     {
         var g = p.Empty("Trees", w, Vector3.Zero);
+        // the street's trees stand along the canal's kerb, leaving the grass between street and canal open:
+        // no gap between a trunk and the kerb a tractor could drive into and wedge in
         for (var z = -105f; z < 158; z += 16)
         {
             if (Math.Abs(z - 60) < 10 || Math.Abs(z + 60) < 10) continue;
-            Buildings.Tree(p, g, new(9, 0, z), 0.9f + (int)(z + 200) % 3 * 0.15f);
+            Buildings.Tree(p, g, new(CanalWest - 2.25f, 0, z), 0.9f + (int)(z + 200) % 3 * 0.15f);
         }
         for (var z = -100f; z < 150; z += 25)
         {

@@ -7,6 +7,10 @@ namespace Furrow.Engine.Physics;
 // velocity constraints (rolling direction and sideways) inside a friction circle, solved each substep.
 public sealed partial class PhysicsWorld
 {
+    // Sideways slip speed (m/s) per unit of sideways tyre impulse (N·s) held: about 0.5 mm/s at a wheel
+    // holding a tractor across a 5° slope, a few mm/s at full cornering grip.
+    private const float LateralGive = 1e-4f;
+
     private struct WheelRow
     {
         public WheelCollider Wheel;
@@ -151,11 +155,14 @@ public sealed partial class PhysicsWorld
             Drive = drive,
             BrakeMax = MathF.Min(brake, maxF),
             MassLong = EffectiveMass(ref g, ref b, rg, rLong, fwd),
-            MassLat = EffectiveMass(ref g, ref b, rg, rLat, lat),
+            MassLat = WithGive(EffectiveMass(ref g, ref b, rg, rLat, lat), LateralGive),
             AccLong = cold ? 0 : Math.Clamp(w.AccLong, -brake, brake),
             AccLat = cold ? 0 : w.AccLat,
         };
     }
+
+    // the effective mass of a constraint that gives way by `give` (m/s per N·s held)
+    private static float WithGive(float mass, float give) => mass > 0 ? 1f / (1f / mass + give) : 0f;
 
     /// <summary>Suspension and drive act as forces, spread evenly over the substeps.</summary>
     private void ApplyWheelForces()
@@ -191,7 +198,7 @@ public sealed partial class PhysicsWorld
             ref var b = ref _bodies[row.Body];
             if (row.BrakeMax > 0)
             {
-                var vl = Vector3.Dot(b.PointVelocity(row.RA) - g.PointVelocity(row.RG), row.Fwd);
+                var vl = Vector3.Dot(b.PointVelocity(row.RLong) - g.PointVelocity(row.RG), row.Fwd);
                 var next = Math.Clamp(row.AccLong - row.MassLong * vl, -row.BrakeMax, row.BrakeMax);
                 // Drive and brake together stay inside the friction circle.
                 next = Math.Clamp(next, -row.MaxFriction - row.Drive, row.MaxFriction - row.Drive);
@@ -199,10 +206,12 @@ public sealed partial class PhysicsWorld
                 row.AccLong = next;
                 if (d != 0) ApplyImpulse(ref g, ref b, row.RG, row.RLong, row.Fwd * d);
             }
-            var vlat = Vector3.Dot(b.PointVelocity(row.RA) - g.PointVelocity(row.RG), row.Lat);
+            var vlat = Vector3.Dot(b.PointVelocity(row.RLat) - g.PointVelocity(row.RG), row.Lat);
             var longTotal = row.Drive + row.AccLong;
             var limit = MathF.Sqrt(MathF.Max(0, row.MaxFriction * row.MaxFriction - longTotal * longTotal));
-            var lat = Math.Clamp(row.AccLat - row.MassLat * vlat, -limit, limit);
+            // a touch of give sideways: a tyre holds a sideways push only while it slips a little, so tyres
+            // and a wall never lock a tractor between them with a push neither needs
+            var lat = Math.Clamp(row.AccLat - row.MassLat * (vlat + LateralGive * row.AccLat), -limit, limit);
             var dl = lat - row.AccLat;
             row.AccLat = lat;
             if (dl != 0) ApplyImpulse(ref g, ref b, row.RG, row.RLat, row.Lat * dl);

@@ -20,14 +20,16 @@ public sealed record TractorSpec
     public Vector3 CenterOfMass { get; init; } = new(0, 0.9f, -0.15f);
     /// <summary>Angular drag of the body (steadies it on turns).</summary>
     public float AngularDrag { get; init; } = 0.5f;
+    // Both boxes reach down to 0.4 m, well below the top of the canal's 0.7 m kerb: a kerb always meets
+    // a box's side, never its underside, so a tractor scraping along it is never lifted onto it.
     /// <summary>Centre of the front box collider: the bonnet between the front wheels.</summary>
-    public Vector3 BodyCenter { get; init; } = new(0, 1.25f, 0.85f);
+    public Vector3 BodyCenter { get; init; } = new(0, 1.15f, 0.85f);
     /// <summary>Size of the front box collider, as wide as the front wheels' outer faces (the wheels themselves are rays).</summary>
-    public Vector3 BodySize { get; init; } = new(1.76f, 1.3f, 1.8f);
+    public Vector3 BodySize { get; init; } = new(1.76f, 1.5f, 1.8f);
     /// <summary>Centre of the rear box collider: the seat, the fenders and the big rear wheels.</summary>
-    public Vector3 RearCenter { get; init; } = new(0, 1.2f, -0.85f);
+    public Vector3 RearCenter { get; init; } = new(0, 1.1f, -0.85f);
     /// <summary>Size of the rear box collider, as wide as the rear tyres and fenders.</summary>
-    public Vector3 RearSize { get; init; } = new(2.36f, 1.2f, 1.7f);
+    public Vector3 RearSize { get; init; } = new(2.36f, 1.4f, 1.7f);
     /// <summary>Centre of the left front wheel (the right one mirrors it).</summary>
     public Vector3 FrontWheel { get; init; } = new(-0.72f, 0.45f, 1.25f);
     /// <summary>Centre of the left rear wheel (the right one mirrors it).</summary>

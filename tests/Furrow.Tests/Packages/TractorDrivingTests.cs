@@ -222,6 +222,40 @@ public class TractorDrivingTests
         Assert.True(d.Tractor.Root.Transform.Up.Y > 0.99f);
     }
 
+    [Theory]
+    [InlineData(5f)]
+    [InlineData(10f)]
+    [InlineData(20f)]
+    [InlineData(40f)]
+    public void Driven_into_a_kerb_it_never_climbs_it_and_backs_off_or_steers_away_freely(float angle)
+    {
+        // a knee-high kerb like the canal's, ahead and to the right
+        TractorDrive Pressed()
+        {
+            var d = new TractorDrive(s => PackageRig.Box(s, "Kerb", new Vector3(3, 0.35f, 30), new Vector3(0.45f, 0.7f, 80)), yaw: angle);
+            d.Hold(Key.W);
+            d.Rig.Seconds(6);
+            Assert.True(d.Tractor.Root.Transform.Up.Y > 0.995f, $"tipped onto the kerb at {angle}°");
+            Assert.True(d.Position.X < 2.775f, "went into the kerb");
+            d.Release();
+            return d;
+        }
+        var back = Pressed();
+        var from = back.Position;
+        back.Hold(Key.S);
+        back.Rig.Seconds(4);
+        Assert.True(Flat(from, back.Position) > 3f, $"backed off only {Flat(from, back.Position):F2} m from a {angle}° scrape");
+
+        // nose first into it (40°) only backing off frees it, as with a real tractor
+        if (angle > 20) return;
+        var away = Pressed();
+        from = away.Position;
+        away.Hold(Key.W);
+        away.Hold(Key.A);
+        away.Rig.Seconds(4);
+        Assert.True(Flat(from, away.Position) > 3f, $"steering away moved it only {Flat(from, away.Position):F2} m");
+    }
+
     [Fact]
     public void A_high_drag_stops_it_fast_as_the_game_does_to_take_control()
     {

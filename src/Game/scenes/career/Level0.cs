@@ -20,6 +20,7 @@ internal static class Level0
     private static readonly Vector3 StoryAt = new(0, 0, 32);
     private static readonly Vector3 FinishAt = new(0, 0, 58);
     // the story volume runs from the back lane behind the west houses (x -19) to the canal kerb (x 12.4)
+    private const float RopeZ = 38.5f;
     private const float StoryWest = -19f, StoryEast = 12.4f, StoryWidth = StoryEast - StoryWest, StoryCentreX = (StoryWest + StoryEast) / 2;
 
     public static void Build(CareerBuild b)
@@ -40,8 +41,9 @@ internal static class Level0
         g.Arrows[0] = RouteKit.Arrows(p, "ArrowsUpTheStreet", root, road, 10f);
 
         RouteKit.Volume(p, "Gate1Volume", root, "Gtae1", new(-10, 0, -80), new(14, 3, 9));
-        // out of the yard lane the way turns left, up the street
-        TurnSign.At(p, "TurnSignStreet", root, new(6, 0, -80), 90, TurnSign.Turn.Left);
+        // out of the yard lane the way turns left, up the street; the sign stands a little to the right of
+        // the lane, so the tractor in front of the chase camera does not hide it
+        TurnSign.At(p, "TurnSignStreet", root, new(6, 0, -83), 90, TurnSign.Turn.Left);
         RouteKit.Checkpoint(b, "CheckpointSouth", root, new(0, 0, -45), 0);
         RouteKit.Checkpoint(b, "CheckpointMiddle", root, new(0, 0, -8), 0);
         // across everything a tractor can drive up to the square on: from the back lane behind the
@@ -144,9 +146,9 @@ internal static class Level0
         });
         f[14] = banner;
         f[15] = Shots.Fixed(p, "ShotFinish", scene, new(new(5, 3.5f, 46), new(0, 2.5f, 58)), 50);
-        // a festive rope strung from the house fronts to the canal kerb: the story volume stops the
-        // tractor before it, whichever line it drives, and the story takes it down
-        var rope = p.Empty("RopeAcross", scene, new(0, 0, 40));
+        // a festive rope strung from the house fronts to the canal kerb, in front of the villagers: the
+        // story volume stops the tractor short of it, whichever line it drives, and the story takes it down
+        var rope = p.Empty("RopeAcross", scene, new(0, 0, RopeZ));
         const float ropeWest = -6.6f, ropeEast = 12.1f;
         foreach (var x in new[] { ropeWest, ropeEast })
             p.Box("Post", rope, new(x, 0.6f, 0), new(0.12f, 1.2f, 0.12f), Rgba.Hex("#6b4a2b"));

@@ -138,7 +138,7 @@ internal static class RouteKit
     }
 
     // a bend sharper than this is rounded; chevrons close up from a little before it to its end
-    private const float MinBendDegrees = 20f, BendRadius = 6f, BendSpacing = 3f, BendLeadIn = 8f;
+    private const float MinBendDegrees = 20f, BendRadius = 6f, BendSpacing = 3f, BendLeadIn = 8f, MaxChevronTurn = 22f;
 
     /// <summary>
     /// Where the chevrons of a path go: every spacing metres on the straights, every few metres
@@ -159,23 +159,33 @@ internal static class RouteKit
             var u = len > 1e-4f ? (d - s[seg]) / len : 0;
             yield return (Vector3.Lerp(line[seg], line[seg + 1], u), Vector3.Normalize(line[seg + 1] - line[seg]));
             var next = d + spacing;
-            foreach (var (from, to) in tight)
+            foreach (var (from, curve, to, step) in tight)
             {
-                if (d >= from - 1e-3f && d < to) next = d + BendSpacing;
-                else if (from > d && from < next) next = MathF.Max(d + BendSpacing, from);
+                if (d >= curve - 1e-3f && d < to) next = MathF.Min(next, d + step);
+                else if (d >= from - 1e-3f && d < to)
+                {
+                    // into the curve at its own spacing: at its start, or one of its steps on
+                    var n = d + BendSpacing;
+                    if (n > curve) n = MathF.Max(curve, d + step);
+                    next = MathF.Min(next, n);
+                }
+                else if (from > d && from < next) next = MathF.Max(d + BendSpacing * 0.5f, from);
             }
             d = next;
         }
     }
 
-    /// <summary>The path with its bends rounded into curves, and the stretches (from, to, by distance along it) to mark closely.</summary>
-    private static (List<Vector3> Line, List<(float From, float To)> Tight) Rounded(Vector3[] path)
+    /// <summary>
+    /// The path with its bends rounded into curves, and the stretches to mark closely (by distance
+    /// along it: where the lead-in starts, where the curve starts, where it ends, the spacing on it).
+    /// </summary>
+    private static (List<Vector3> Line, List<(float From, float Curve, float To, float Step)> Tight) Rounded(Vector3[] path)
     {
         var pts = new List<Vector3>();
         foreach (var v in path)
             if (pts.Count == 0 || Vector3.Distance(pts[^1], v) > 1e-3f) pts.Add(v);
         var line = new List<Vector3>();
-        var tight = new List<(float, float)>();
+        var tight = new List<(float, float, float, float)>();
         if (pts.Count == 0) return (line, tight);
         line.Add(pts[0]);
         var along = 0f;
@@ -206,14 +216,19 @@ internal static class RouteKit
             along += Vector3.Distance(line[^1], a);
             line.Add(a);
             var start = along;
+            // a circular arc, tangent to both legs: it turns evenly all the way round
+            var angle = bend * MathF.PI / 180f;
+            var axis = Vector3.Normalize(Vector3.Cross(din, dout));
+            var centre = a + Vector3.Cross(axis, din) * (t / MathF.Tan(angle / 2));
             for (var k = 1; k <= 8; k++)
             {
-                var u = k / 8f;
-                var q = (1 - u) * (1 - u) * a + 2 * u * (1 - u) * v + u * u * c;
+                var q = k == 8 ? c : centre + Vector3.Transform(a - centre, Quaternion.CreateFromAxisAngle(axis, angle * k / 8f));
                 along += Vector3.Distance(line[^1], q);
                 line.Add(q);
             }
-            tight.Add((MathF.Max(0, start - BendLeadIn), along));
+            // a tight curve gets its chevrons closer still, so each turns a little from the one before
+            var step = Math.Clamp((along - start) * MaxChevronTurn / bend, 1f, BendSpacing);
+            tight.Add((MathF.Max(0, start - BendLeadIn), start, along, step));
         }
         return (line, tight);
     }

@@ -30,6 +30,8 @@ internal static class CareerAudio
             ("Soil", CareerSounds.Soil, true, 0.4f),
         ];
         b.G.Music = Sources(b, root, "Music", music);
+        // the chime sits outside the checkpoints: each is hidden half a second after it is passed
+        b.CheckpointChime = b.P.Empty("CheckpointChime", root, System.Numerics.Vector3.Zero).AddComponent(new AudioSource { Clip = CareerSounds.CheckpointChime, Volume = 0.7f });
         b.G.voiceL6 = Voices(b, root, "VoiceL6", 14, new() { [12] = CareerSounds.Neigh, [13] = CareerSounds.Shout });
         b.G.voiceL7 = Voices(b, root, "VoiceL7", 1, new());
         b.G.voiceL8 = Voices(b, root, "VoiceL8", 6, new());

@@ -21,6 +21,11 @@ internal sealed class CareerBuild(Scene scene)
     /// <summary>The second tractor's rig.</summary>
     public Tractors.Rig Tractor2 { get; set; } = null!;
 
+    /// <summary>The chime a passed checkpoint plays.</summary>
+    public Furrow.Engine.Audio.AudioSource CheckpointChime { get; set; } = null!;
+    /// <summary>The HUD's toast a passed checkpoint shows.</summary>
+    public CheckpointToast CheckpointToast { get; set; } = null!;
+
     /// <summary>Gives a cutscene shot its spoken lines, shown as subtitles while it is on.</summary>
     public void Say(SceneObject shot, params (float At, string Speaker, string Text)[] lines) =>
         shot.AddComponent(new Subtitles { Panel = Subtitle, Lines = lines });

@@ -27,6 +27,7 @@ internal static class CareerSounds
     public static AudioClip Hydraulics => Get("hydraulics", () => Tone(3, [(0, 2.8, 420)], Wave.Saw, 0.18f));
     public static AudioClip Soil => Get("soil", () => Chatter(2, 5));
     public static AudioClip Neigh => Get("neigh", BuildNeigh);
+    public static AudioClip CheckpointChime => Get("checkpoint-chime", BuildChime);
     public static AudioClip Shout => Get("shout", () => Tone(0.8, [(0, 0.25, 330), (0.25, 0.45, 262)], Wave.Triangle, 0.5f));
 
     private static AudioClip Get(string name, Func<float[]> build)
@@ -180,6 +181,19 @@ internal static class CareerSounds
             buffer[i] = (float)(env * (0.6 * Math.Sin(2 * Math.PI * hz * t) * (1 + 0.5 * Math.Sin(2 * Math.PI * 23 * t)) + 0.4 * (rng.NextDouble() - 0.5)));
         }
         foreach (var t in new[] { 2.6, 3.4, 4.2 }) Synth.AddNote(buffer, Rate, t, 0.12, 45, 0.8f, Wave.Sine, 0.002, 0.3);
+        return buffer;
+    }
+
+    /// <summary>A bright rising two-note bell (a fifth apart) with a quiet octave shimmer: short, and clear over the engine.</summary>
+    private static float[] BuildChime()
+    {
+        var buffer = new float[(int)(0.9 * Rate)];
+        foreach (var (t, note) in new[] { (0.0, 81), (0.12, 88) })
+        {
+            Synth.AddNote(buffer, Rate, t, 0.06, Synth.Midi(note), 0.5f, Wave.Sine, 0.003, 0.55);
+            Synth.AddNote(buffer, Rate, t, 0.04, Synth.Midi(note + 12), 0.15f, Wave.Sine, 0.002, 0.3);
+            Synth.AddNote(buffer, Rate, t, 0.03, Synth.Midi(note) * 2.76, 0.06f, Wave.Triangle, 0.002, 0.2);
+        }
         return buffer;
     }
 

@@ -54,6 +54,19 @@ internal static class Hud
 
         var speed = ui.Text("Speed", hud, UiRect.At(new(0.5f, 0), new(0, 24), new(300, 70), new(0.5f, 0)), "0 km/h", 44, Theme.Paper, bold: true, shadow: true);
         hud.AddComponent(new SpeedReadout { Label = speed, Tractors = [b.Tractor1.Vehicle, b.Tractor2.Vehicle] });
+        b.CheckpointToast = Toast(ui, hud);
+    }
+
+    /// <summary>The "Checkpoint" toast under the speed readout, shown for a moment as each checkpoint is passed.</summary>
+    private static CheckpointToast Toast(UiKit ui, SceneObject hud)
+    {
+        var toast = ui.Panel("CheckpointToast", hud, UiRect.At(new(0.5f, 0), new(0, 110), new(400, 92), new(0.5f, 0)), Theme.Green, 46, Theme.GreenDark, Theme.Paper);
+        toast.GetComponent<Image>()!.RaycastTarget = false;
+        ui.Icon("Tick", toast, UiRect.At(new(0, 0.5f), new(28, 0), new(60, 60), new(0, 0.5f)), "check", Theme.Paper);
+        ui.Text("Caption", toast, UiRect.At(new(0, 0.5f), new(100, 0), new(280, 70), new(0, 0.5f)), "Checkpoint", 46, Theme.Paper, bold: true, align: TextAlign.Left, shadow: true);
+        var behaviour = toast.AddComponent(new CheckpointToast());
+        toast.SetActive(false);
+        return behaviour;
     }
 
     /// <summary>Two buttons in one place: pressing the shown one calls its operation and shows the other.</summary>

@@ -19,6 +19,9 @@ internal static class Level0
     private static readonly Vector3 BoardingSpot = new(-20.5f, 0, -82.6f);
     private static readonly Vector3 StoryAt = new(0, 0, 32);
     private static readonly Vector3 FinishAt = new(0, 0, 58);
+    // the story volume runs from the back lane behind the west houses (x -19) to the canal kerb (x 12.4)
+    private const float RopeZ = 38.5f;
+    private const float StoryWest = -19f, StoryEast = 12.4f, StoryWidth = StoryEast - StoryWest, StoryCentreX = (StoryWest + StoryEast) / 2;
 
     public static void Build(CareerBuild b)
     {
@@ -38,10 +41,15 @@ internal static class Level0
         g.Arrows[0] = RouteKit.Arrows(p, "ArrowsUpTheStreet", root, road, 10f);
 
         RouteKit.Volume(p, "Gate1Volume", root, "Gtae1", new(-10, 0, -80), new(14, 3, 9));
-        RouteKit.Checkpoint(p, "CheckpointSouth", root, new(0, 0, -45), 0);
-        RouteKit.Checkpoint(p, "CheckpointMiddle", root, new(0, 0, -8), 0);
-        RouteKit.Volume(p, "StoryVolume", root, "cutscene", StoryAt, new(9, 3, 4));
-        g.finish[0] = RouteKit.Finish(p, "FinishSquare", root, FinishAt, 0, active: false);
+        // out of the yard lane the way turns left, up the street; the sign stands a little to the right of
+        // the lane, so the tractor in front of the chase camera does not hide it
+        TurnSign.At(p, "TurnSignStreet", root, new(6, 0, -83), 90, TurnSign.Turn.Left);
+        RouteKit.Checkpoint(b, "CheckpointSouth", root, new(0, 0, -45), 0);
+        RouteKit.Checkpoint(b, "CheckpointMiddle", root, new(0, 0, -8), 0);
+        // across everything a tractor can drive up to the square on: from the back lane behind the
+        // houses, over both pavements, to the canal kerb; it stops well short of the rope
+        RouteKit.Volume(p, "StoryVolume", root, "cutscene", StoryAt + new Vector3(StoryCentreX, 0, 0), new(StoryWidth, 3, 5));
+        g.finish[0] = RouteKit.Finish(p, "FinishSquare", root, FinishAt, 0, active: false, reach: 28);
 
         Opening(b, root);
         Story(b, root);
@@ -138,10 +146,16 @@ internal static class Level0
         });
         f[14] = banner;
         f[15] = Shots.Fixed(p, "ShotFinish", scene, new(new(5, 3.5f, 46), new(0, 2.5f, 58)), 50);
-        var rope = p.Empty("RopeAcross", scene, new(0, 0, 40));
-        p.Box("PostL", rope, new(-4.6f, 0.6f, 0), new(0.12f, 1.2f, 0.12f), Rgba.Hex("#6b4a2b"));
-        p.Box("PostR", rope, new(4.6f, 0.6f, 0), new(0.12f, 1.2f, 0.12f), Rgba.Hex("#6b4a2b"));
-        p.Box("Rope", rope, new(0, 1.0f, 0), new(9.2f, 0.05f, 0.05f), Rgba.Hex("#d8c39a"));
+        // a festive rope strung from the house fronts to the canal kerb, in front of the villagers: the
+        // story volume stops the tractor short of it, whichever line it drives, and the story takes it down
+        var rope = p.Empty("RopeAcross", scene, new(0, 0, RopeZ));
+        const float ropeWest = -6.6f, ropeEast = 12.1f;
+        foreach (var x in new[] { ropeWest, ropeEast })
+            p.Box("Post", rope, new(x, 0.6f, 0), new(0.12f, 1.2f, 0.12f), Rgba.Hex("#6b4a2b"));
+        p.Box("Rope", rope, new((ropeWest + ropeEast) / 2, 1.0f, 0), new(ropeEast - ropeWest, 0.05f, 0.05f), Rgba.Hex("#d8c39a"));
+        var pennants = (int)((ropeEast - ropeWest) / 1.2f);
+        for (var i = 0; i < pennants; i++)
+            p.Shape("Pennant", rope, MeshShape.Cone, new(ropeWest + 0.6f + i * 1.2f, 0.82f, 0), new(0.32f, -0.36f, 0.04f), i % 2 == 0 ? Rgba.Hex("#e2402d") : Rgba.Hex("#f2c12e"));
         f[16] = rope;
         b.Say(f[10],
             (0.5f, "Headman", "Stop, stop! Let the engine rest a moment, son."),

@@ -19,6 +19,8 @@ internal static class Level1
     private static readonly Vector3 BoardingSpot = new(-16.6f, 0, -34.5f);
     private static readonly Vector3 DanceAt = new(0, 0, 44);
     private static readonly Vector3 FinishAt = new(0, 0, 138);
+    // from the back lane behind the west houses (x -19) to the canal kerb (x 12.4)
+    private const float StreetWest = -19f, StreetEast = 12.4f, StreetWidth = StreetEast - StreetWest, StreetCentreX = (StreetWest + StreetEast) / 2;
 
     public static void Build(CareerBuild b)
     {
@@ -38,11 +40,16 @@ internal static class Level1
         // the way out starts ahead of the bonnet, clear of the red chevrons that lead back to the trolley
         g.Arrows[1] = RouteKit.Arrows(p, "ArrowsToMarket", root, [new(-12.5f, 0, -30), road[2], road[3], road[4], new(0, 0, 130)], 10f);
 
-        RouteKit.Volume(p, "DecorVolume", root, "cutSpacktrue", new(0, 0, 10), new(9, 3, 4));
-        RouteKit.Volume(p, "DanceVolume", root, "Sscene", DanceAt, new(9, 3, 4));
-        RouteKit.Checkpoint(p, "CheckpointStreet", root, new(0, 0, 0), 0);
-        RouteKit.Checkpoint(p, "CheckpointNorth", root, new(0, 0, 95), 0);
-        g.finish[1] = RouteKit.Finish(p, "FinishMarket", root, FinishAt, 0, active: true);
+        // out of the forecourt the way bends left, up the street
+        TurnSign.At(p, "TurnSignStreet", root, new(6.5f, 0, -30.5f), 70, TurnSign.Turn.Left);
+        // both volumes run across everything a tractor can drive up the street on: the back lane
+        // behind the west houses, the pavements, the verge to the canal kerb
+        RouteKit.Volume(p, "DecorVolume", root, "cutSpacktrue", new(StreetCentreX, 0, 10), new(StreetWidth, 3, 4));
+        RouteKit.Volume(p, "DanceVolume", root, "Sscene", DanceAt + new Vector3(StreetCentreX, 0, 0), new(StreetWidth, 3, 4));
+        RouteKit.Checkpoint(b, "CheckpointStreet", root, new(0, 0, 0), 0);
+        RouteKit.Checkpoint(b, "CheckpointNorth", root, new(0, 0, 95), 0);
+        // the finish line runs across the market, between the stalls
+        g.finish[1] = RouteKit.Finish(p, "FinishMarket", root, FinishAt, 0, active: true, reach: 30);
 
         Granary(b, root);
         Dance(b, root);

@@ -32,10 +32,16 @@ internal static class Level3
         g.park[4] = RouteKit.Parking(p, "TractorSpot", root, "park5", BoardingSpot);
         g.footh[3] = RouteKit.Footprints(p, "FootprintsToTractor", root, [PlayerAt, new(-14, 0, -30), BoardingSpot]);
         Vector3[] road = [new(-6, 0, -36), new(0, 0, -42), new(0, 0, -54), new(7, 0, -60), new(80, 0, -60)];
-        g.Arrows[4] = RouteKit.Arrows(p, "ArrowsToDepot", root, road, 10f);
-        RouteKit.Checkpoint(p, "CheckpointBridge", root, new(24, 0, -60), 90);
-        RouteKit.Volume(p, "CreatureVolume", root, "ScneL3", CreatureSceneAt, new(4, 3, 9));
-        g.finish[3] = RouteKit.Finish(p, "FinishDepot", root, FinishAt, 90, active: true);
+        // the chevrons start straight ahead of the bonnet (east), so the right turn into the street shows in them
+        g.Arrows[4] = RouteKit.Arrows(p, "ArrowsToDepot", root, [road[0], new(0, 0, -36.5f), road[2], road[3], road[4]], 10f);
+        // out of the forecourt the way turns right, down the street; at the cross street, left to the bridge
+        TurnSign.At(p, "TurnSignStreet", root, new(6, 0, -33.5f), 90, TurnSign.Turn.Right);
+        TurnSign.At(p, "TurnSignCrossStreet", root, new(-6, 0, -67), 180, TurnSign.Turn.Left);
+        RouteKit.Checkpoint(b, "CheckpointBridge", root, new(24, 0, -60), 90);
+        // from the houses north of the cross street to those south of it
+        RouteKit.Volume(p, "CreatureVolume", root, "ScneL3", CreatureSceneAt, new(4, 3, 16));
+        // the finish line runs across the depot yard
+        g.finish[3] = RouteKit.Finish(p, "FinishDepot", root, FinishAt, 90, active: true, reach: 24);
 
         Buildings.Shed(p, "Depot", root, new(99, 0, -60), -90, new(16, 6, 10), Rgba.Hex("#9aa3a8"), Rgba.Hex("#2d6fb0"));
         Buildings.Drums(p, "DepotDrums", root, new(92, 0, -70), 9);

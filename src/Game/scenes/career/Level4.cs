@@ -32,12 +32,15 @@ internal static class Level4
         g.footh[4] = RouteKit.Footprints(p, "FootprintsToTractor", root, [PlayerAt, new(-39.5f, 0, 66), BoardingSpot]);
         Vector3[] road = [new(-36, 0, 60), new(52, 0, 60), new(60, 0, 68), new(60, 0, 130)];
         g.Arrows[5] = RouteKit.Arrows(p, "ArrowsToFields", root, road, 10f);
-        RouteKit.Checkpoint(p, "CheckpointSquare", root, new(-22, 0, 60), 90);
-        RouteKit.Checkpoint(p, "CheckpointBridge", root, new(30, 0, 60), 90);
-        RouteKit.Volume(p, "HillFoot", root, "TourqueUp", new(60, 0, 76), new(9, 3, 3));
-        RouteKit.Volume(p, "HillTop", root, "TourqueDown", new(60, CrestHeight, 96), new(9, 3, 3));
+        // past the bridge the way turns left, up the farm track
+        TurnSign.At(p, "TurnSignFarmTrack", root, new(63, 0, 53.6f), 90, TurnSign.Turn.Left);
+        RouteKit.Checkpoint(b, "CheckpointSquare", root, new(-22, 0, 60), 90);
+        RouteKit.Checkpoint(b, "CheckpointBridge", root, new(30, 0, 60), 90);
+        // the hill's volumes reach over the verges beside the track, so the torque changes however it is climbed
+        RouteKit.Volume(p, "HillFoot", root, "TourqueUp", new(60, 0, 76), new(16, 3, 3));
+        RouteKit.Volume(p, "HillTop", root, "TourqueDown", new(60, CrestHeight, 96), new(16, 3, 3));
         RouteKit.Volume(p, "Gate2Volume", root, "Gtae2", new(60, 0, 112), new(9, 3, 14));
-        g.finish[4] = RouteKit.Finish(p, "FinishFields", root, FinishAt, 0, active: true);
+        g.finish[4] = RouteKit.Finish(p, "FinishFields", root, FinishAt, 0, active: true, reach: 20);
 
         Store(b, root);
         Hill(p, root);

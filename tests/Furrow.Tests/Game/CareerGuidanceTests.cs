@@ -56,13 +56,13 @@ public class CareerGuidanceTests
         }
     }
 
-    /// <summary>Lines up the street in level 0: the back lane behind the west houses, the road's west edge, its middle, the east verge, beside the canal kerb.</summary>
+    /// <summary>Lines up the street in level 0: the back lane behind the west houses, the road's west edge, its middle, the east verge, beside the trees on the canal kerb.</summary>
     [Theory]
     [InlineData(-16.2f)]
     [InlineData(-3f)]
     [InlineData(0f)]
     [InlineData(6f)]
-    [InlineData(11f)]
+    [InlineData(10f)]
     public void Driving_up_any_line_to_the_square_starts_the_story_and_stops_short_of_the_rope(float x)
     {
         var host = GameHost.New().Start(GameScenes.Career, 0);

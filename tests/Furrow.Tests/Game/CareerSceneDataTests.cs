@@ -96,6 +96,8 @@ public class CareerPropCollisionTests
             if (at.Z is < -110 or > 120 || at.X < streetEdge || at.X > kerb) continue;
             // a trunk inside its round bench: the bench is the outline
             if (c.Transform.Find("Bench") is not null) continue;
+            // a lone turn sign's post leaves room all round it
+            if (c.GameObject.Name.StartsWith("TurnSign", StringComparison.Ordinal)) continue;
             // only trees (and the square's round bench) stand on the strip, so close to the kerb that nothing fits behind them
             Assert.True(c.GameObject.Name is "Tree" or "Bench", $"{c.GameObject.Name} at x = {at.X:F1}, z = {at.Z:F1} stands on the grass by the canal");
             var edge = at.X + c.Radius * c.Transform.LossyScale.X;

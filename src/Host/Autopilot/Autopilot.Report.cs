@@ -26,7 +26,7 @@ public sealed partial class Autopilot
         {
             if (_waitButton is null)
                 return Resolve(_waitPath) is { } obj ? $"{_waitPath} ({obj.Path}) is not a button" : $"waiting for {_waitPath}: it names nothing now";
-            return $"waiting to press {_waitPath}: {_hands.WhyNot(_waitButton) ?? "it has only just shown"}";
+            return $"waiting to press {_waitPath}: {_inputs.WhyNot(_waitButton) ?? "it has only just shown"}";
         }
         if (_mover is null || _toward?.Marker is not { } marker) return _state;
         var distance = Metres(WalkTo.Flat(_mover.Transform.Position, marker.Transform.Position));

@@ -79,9 +79,6 @@ public sealed partial class Autopilot : IDisposable
         _inputs.Release();
     }
 
-    /// <summary>Holds again the keys it holds (the keyboard mode), after the window has written its own keyboard into the input.</summary>
-    public void HoldKeysAgain() => (_inputs as KeyInputs)?.HoldAgain();
-
     private void Tick()
     {
         if (Finished) return;

@@ -43,12 +43,6 @@ internal sealed class KeyInputs(Runtime runtime, PlayerHands hands) : PilotInput
         _held.UnionWith(_wanted);
     }
 
-    /// <summary>Holds the held keys again, after the window has written its own keyboard's state into the input.</summary>
-    public void HoldAgain()
-    {
-        foreach (var key in _held) runtime.Input.SetKey(key, true);
-    }
-
     public override void Drive(VehicleController vehicle, float steer, float wantedKmh, bool reverse)
     {
         var moving = vehicle.ForwardSpeed * 3.6f * (reverse ? -1 : 1);

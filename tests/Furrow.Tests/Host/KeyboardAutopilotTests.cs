@@ -1,8 +1,11 @@
 using Furrow.Engine;
+using Furrow.Engine.Input;
 using Furrow.Engine.Prefs;
 using Furrow.Engine.UI;
+using Furrow.Game.career;
 using Furrow.Host;
 using Furrow.Host.Autopilot;
+using Furrow.Host.Scenarios;
 using Furrow.Packages.Characters;
 using Furrow.Packages.Vehicles;
 using Xunit;
@@ -27,7 +30,7 @@ public class KeyboardAutopilotTests(ITestOutputHelper output)
         var clicks = Clicks(host.Runtime);
         using var pilot = new Autopilot(host.Runtime, host.Player, AutopilotMode.Keys);
         var faults = new List<string>();
-        var keysSeen = new HashSet<Furrow.Engine.Input.Key>();
+        var keysSeen = new HashSet<Key>();
         var vehicles = host.Runtime.FindComponents<VehicleController>().ToArray();
         var characters = host.Runtime.FindComponents<WalkingCharacter>().ToArray();
         var played = host.AdvanceUntil(() =>
@@ -47,7 +50,31 @@ public class KeyboardAutopilotTests(ITestOutputHelper output)
         Assert.True(host.Object(Autopilot.CompletePanel).ActiveInHierarchy);
         // every button it pressed was pressed by its key: the clicks the buttons counted match the presses
         Assert.Equal(pilot.Pressed.Count, Clicks(host.Runtime).Sum(b => b.Value) - clicks.Sum(b => b.Value));
-        Assert.Contains(Furrow.Engine.Input.Key.E, keysSeen);
+        Assert.Contains(Key.E, keysSeen);
+    }
+
+    [Theory]
+    [InlineData(null, "waiting to press Gameplay.EngineButton: it has no key: a keyboard player cannot press it")]
+    [InlineData(Key.E, null)]
+    public void A_button_is_pressed_by_its_key_and_one_without_a_key_stops_the_keyboard_autopilot_saying_so(Key? engineKey, string? stuck)
+    {
+        var result = ScenarioRig.OnScene(s => Gameplay.Build(s, WalkPressReverseDrive, adOnTheWay: false, engineKey), """
+            start Probe
+            autopilot keys 90
+            expect active Gameplay.CompleteP
+            expect field Gameplay.EngineStarts 1
+            """);
+        if (stuck is null) Assert.True(result.ExitCode == ScenarioResult.Passed, result.Message);
+        else Assert.True(result.ExitCode == ScenarioResult.Failed && result.Line == 2 && result.Message.EndsWith(stuck, StringComparison.Ordinal), result.Message);
+    }
+
+    // walks onto the step, starts the engine, backs up to a point behind and drives to the finish
+    private static void WalkPressReverseDrive(LevelRoute r, TrialMarks m)
+    {
+        r.Points.Add(new RoutePoint { Mode = RouteMode.Walk, Marker = m.Step, Radius = 0.3f });
+        r.Points.Add(new RoutePoint { Mode = RouteMode.Press, Button = "Gameplay.EngineButton" });
+        r.Points.Add(new RoutePoint { Mode = RouteMode.Reverse, Marker = m.Behind, Radius = 1 });
+        r.Points.Add(new RoutePoint { Mode = RouteMode.Drive, Marker = m.Finish, Radius = 2 });
     }
 
     private static Dictionary<Button, int> Clicks(Runtime runtime) => runtime.FindComponents<Button>().ToDictionary(b => b, b => b.ClickCount);

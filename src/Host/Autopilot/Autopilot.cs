@@ -89,9 +89,9 @@ public sealed partial class Autopilot : IDisposable
 
     private void Play()
     {
+        // what it wants is asked anew each frame: under an ad it wants no key held
         if (_runtime.IsBlocked)
         {
-            _inputs.Release();
             CloseTheAd();
             return;
         }

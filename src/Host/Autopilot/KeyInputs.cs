@@ -31,6 +31,8 @@ internal sealed class KeyInputs(Runtime runtime, PlayerHands hands) : PilotInput
 
     public override bool Pushing => _pushing;
 
+    public override string Holding => _held.Count == 0 ? "holding no key" : $"holding {string.Join(" and ", _held.Order())}";
+
     public override void BeginFrame() => _wanted.Clear();
 
     public override void EndFrame()

@@ -14,6 +14,9 @@ internal abstract class PilotInputs
     /// <summary>True while it pushes the tractor forward or back (for telling when it is stuck).</summary>
     public abstract bool Pushing { get; }
 
+    /// <summary>What it holds now, in words for a run that got stuck ("holding Up and Left"), or empty.</summary>
+    public virtual string Holding => "";
+
     /// <summary>Called at the start of each of the autopilot's frames, before anything is asked of it.</summary>
     public virtual void BeginFrame()
     {

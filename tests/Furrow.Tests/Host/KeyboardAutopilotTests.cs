@@ -68,6 +68,16 @@ public class KeyboardAutopilotTests(ITestOutputHelper output)
         else Assert.True(result.ExitCode == ScenarioResult.Failed && result.Line == 2 && result.Message.EndsWith(stuck, StringComparison.Ordinal), result.Message);
     }
 
+    [Fact]
+    public void A_keyboard_run_that_runs_out_of_time_says_which_keys_it_holds()
+    {
+        var result = ScenarioRig.OnScene(s => Gameplay.Build(s, WalkPressReverseDrive, adOnTheWay: false, Key.E), """
+            start Probe
+            autopilot keys 1
+            """);
+        Assert.True(result.Message.Contains("route point 1 of 4 (Walk to StepMark (0.3 m)), 1.0 s into the level: the character is ") && result.Message.Contains("holding W"), result.Message);
+    }
+
     // walks onto the step, starts the engine, backs up to a point behind and drives to the finish
     private static void WalkPressReverseDrive(LevelRoute r, TrialMarks m)
     {

@@ -71,7 +71,10 @@ internal sealed class KeyInputs(Runtime runtime, PlayerHands hands) : PilotInput
         if (MathF.Abs(vehicle.ForwardSpeed * 3.6f) > StillKmh || _held.Contains(Key.Space)) _wanted.Add(Key.Space);
     }
 
-    public override void Walk(WalkingCharacter character, Vector2 stick) => _wanted.UnionWith(_walking.For(stick));
+    public override void Walk(WalkingCharacter character, Vector2 stick)
+    {
+        foreach (var key in _walking.For(stick)) _wanted.Add(key);
+    }
 
     public override void StandStill(WalkingCharacter character) => _walking.Reset();
 

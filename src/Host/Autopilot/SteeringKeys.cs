@@ -11,8 +11,8 @@ internal sealed class SteeringKeys
     // below this wanted share the wheels stay straight
     private const float DeadShare = 0.12f;
     // press when the wheel is this far short of the want; let go once it is this far past it
-    private const float PressShort = 0.12f;
-    private const float ReleasePast = 0.04f;
+    private const float PressShort = 0.15f;
+    private const float ReleasePast = 0.1f;
 
     /// <summary>The way it holds now: −1 left, 1 right, 0 neither.</summary>
     public int Way { get; private set; }

@@ -35,7 +35,8 @@ public static class CommandLine
           --start SCENE             start in a scene: {string.Join(", ", SceneNames.Select(n => $"\"{n}\""))}
           --career-level N          career level 0..{MaxCareerLevel} (with --start {GameScenes.Career})
           --tochen-level N          tug-of-war level 0..{MaxTochenLevel} (with --start "{GameScenes.TugOfWar}")
-          --autopilot               play the career level by itself (with --start {GameScenes.Career})
+          --autopilot [keys]        play the career level by itself (with --start {GameScenes.Career});
+                                    keys: with the keyboard alone
           --headless                run without a window on fixed 1/60 s frames (needs --quit-after)
           --scenario FILE           run a scenario file without a window; exits with its result
           --screenshot SECONDS:PATH save a PNG of the first frame at or after SECONDS (repeatable)
@@ -73,6 +74,12 @@ public static class CommandLine
                 if (i + 1 >= args.Count || args[i + 1].StartsWith("--", StringComparison.Ordinal)) throw Bad($"{name} needs a value.");
                 return args[++i].Length > 0 ? args[i] : throw Bad($"{name} needs a value, not an empty word.");
             }
+            // a value only when one is given: the next word, unless it is the next option
+            string? OptionalValue()
+            {
+                if (inline is not null) return inline;
+                return i + 1 < args.Count && !args[i + 1].StartsWith("--", StringComparison.Ordinal) ? args[++i] : null;
+            }
             if (name != "--screenshot" && !seen.Add(name)) throw Bad($"{name} is given more than once.");
             switch (name)
             {
@@ -81,7 +88,7 @@ public static class CommandLine
                 case "--start": o = o with { StartScene = Scene(Value()) }; break;
                 case "--career-level": o = o with { CareerLevel = Int(name, Value(), 0, MaxCareerLevel) }; break;
                 case "--tochen-level": o = o with { TochenLevel = Int(name, Value(), 0, MaxTochenLevel) }; break;
-                case "--autopilot": NoValue(name, inline); o = o with { Autopilot = true }; break;
+                case "--autopilot": o = o with { Autopilot = true, AutopilotMode = PilotMode(OptionalValue()) }; break;
                 case "--headless": NoValue(name, inline); o = o with { Headless = true }; break;
                 case "--scenario": o = o with { ScenarioFile = Value() }; break;
                 case "--screenshot": shots.Add(Shot(Value())); break;
@@ -105,7 +112,7 @@ public static class CommandLine
         var tochen = string.Equals(o.StartScene, GameScenes.TugOfWar, StringComparison.Ordinal);
         if (o.CareerLevel is not null && !career) throw Bad($"--career-level needs --start {GameScenes.Career}.");
         if (o.TochenLevel is not null && !tochen) throw Bad($"--tochen-level needs --start \"{GameScenes.TugOfWar}\".");
-        if (o.Autopilot && (!career || o.ScenarioFile is not null)) throw Bad($"--autopilot plays a career level: it needs --start {GameScenes.Career} (a scenario says autopilot SECONDS itself).");
+        if (o.Autopilot && (!career || o.ScenarioFile is not null)) throw Bad($"--autopilot plays a career level: it needs --start {GameScenes.Career} (a scenario says autopilot [keys] SECONDS itself).");
         if (o.ScenarioFile is not null)
         {
             if (o.StartScene is not null || o.Level is not null) throw Bad("--scenario chooses its own scenes; drop --start and the level.");
@@ -168,6 +175,13 @@ public static class CommandLine
         if (colon <= 0 || colon == text.Length - 1) throw Bad($"--screenshot needs SECONDS:PATH, not \"{text}\".");
         return new ScreenshotRequest(Seconds("--screenshot", text[..colon]), text[(colon + 1)..]);
     }
+
+    private static Furrow.Host.Autopilot.AutopilotMode PilotMode(string? text) => text switch
+    {
+        null => Furrow.Host.Autopilot.AutopilotMode.Analog,
+        "keys" => Furrow.Host.Autopilot.AutopilotMode.Keys,
+        _ => throw Bad($"--autopilot takes keys or nothing, not \"{text}\"."),
+    };
 
     private static AdFill Ads(string text) => text.ToLowerInvariant() switch
     {

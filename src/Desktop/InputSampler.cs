@@ -11,6 +11,7 @@ internal sealed class InputSampler(RawClicks? rawClicks)
     private bool _heldLastFrame;
     private int _rawPresses;
     private readonly bool[] _down = new bool[Enum.GetValues<Key>().Length];
+    private readonly bool[] _downLast = new bool[Enum.GetValues<Key>().Length];
     private static readonly Dictionary<KeyboardKey, Key> ByWindowKey = KeyMap.Keys.ToDictionary(k => k.Window, k => k.Game);
 
     /// <summary>F11 presses seen by the last sample, taps between frames included (each toggles fullscreen).</summary>
@@ -29,7 +30,10 @@ internal sealed class InputSampler(RawClicks? rawClicks)
             if ((KeyboardKey)pressed == KeyboardKey.F11) FullscreenPresses++;
             if (ByWindowKey.TryGetValue((KeyboardKey)pressed, out var game)) input.Tap(game);
         }
-        for (var k = 1; k < _down.Length; k++) input.SetKey((Key)k, _down[k]);
+        // only the window's changes are written, so keys another source holds (the keyboard autopilot) stay held
+        for (var k = 1; k < _down.Length; k++)
+            if (_down[k] != _downLast[k]) input.SetKey((Key)k, _down[k]);
+        Array.Copy(_down, _downLast, _down.Length);
 
         var mouse = geometry.ToCanvas(Raylib.GetMousePosition());
         var held = Raylib.IsMouseButtonDown(MouseButton.Left) || Raylib.IsMouseButtonPressed(MouseButton.Left);

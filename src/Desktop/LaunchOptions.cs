@@ -34,6 +34,8 @@ public sealed record LaunchOptions
     public bool ShowHelp { get; init; }
     /// <summary>The autopilot plays the career level through the player's inputs.</summary>
     public bool Autopilot { get; init; }
+    /// <summary>Which of the player's inputs the autopilot plays through: analog, or the keyboard alone (--autopilot keys).</summary>
+    public Furrow.Host.Autopilot.AutopilotMode AutopilotMode { get; init; }
 
     /// <summary>True when the run needs no window (headless or a scenario).</summary>
     public bool RunsWithoutWindow => Headless || ScenarioFile is not null;

@@ -23,14 +23,14 @@ public sealed partial class Autopilot
         {
             var button = ButtonAt(path);
             if (button is null) continue;
-            if (!button.IsUsable || _hands.WhyNot(button) is not null)
+            if (!button.IsUsable || _inputs.WhyNot(button) is not null)
             {
                 _shownSince.Remove(button);
                 continue;
             }
             if (!ReadyToPress(button)) continue;
             if (_pressedAt.TryGetValue(button, out var last) && _runtime.Time.UnscaledTime - last < RepressSeconds) continue;
-            if (_hands.Click(button) is not null) continue;
+            if (_inputs.Press(button) is not null) continue;
             _pressedAt[button] = _runtime.Time.UnscaledTime;
             Pressed.Add(button.GameObject.Path);
             CatchUp(button);

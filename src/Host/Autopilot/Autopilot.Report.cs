@@ -26,13 +26,14 @@ public sealed partial class Autopilot
         {
             if (_waitButton is null)
                 return Resolve(_waitPath) is { } obj ? $"{_waitPath} ({obj.Path}) is not a button" : $"waiting for {_waitPath}: it names nothing now";
-            return $"waiting to press {_waitPath}: {_hands.WhyNot(_waitButton) ?? "it has only just shown"}";
+            return $"waiting to press {_waitPath}: {_inputs.WhyNot(_waitButton) ?? "it has only just shown"}";
         }
         if (_mover is null || _toward?.Marker is not { } marker) return _state;
         var distance = Metres(WalkTo.Flat(_mover.Transform.Position, marker.Transform.Position));
+        var keys = _inputs.Holding.Length > 0 ? $", {_inputs.Holding}" : "";
         if (_mover.GetComponent<VehicleController>() is { } v)
-            return $"the tractor is {distance} m from {marker.Name}, at {Place(_mover)}, moving at {Metres(v.SpeedKmh)} km/h{(_drive.BackingOff ? ", backing off after being stuck" : "")}";
-        return $"the character is {distance} m from {marker.Name}, at {Place(_mover)}";
+            return $"the tractor is {distance} m from {marker.Name}, at {Place(_mover)}, moving at {Metres(v.SpeedKmh)} km/h{(_drive.BackingOff ? ", backing off after being stuck" : "")}{keys}";
+        return $"the character is {distance} m from {marker.Name}, at {Place(_mover)}{keys}";
     }
 
     private void Say(string state)

@@ -9,9 +9,10 @@ namespace Furrow.Host.Autopilot;
 
 /// <summary>
 /// Plays the career level being shown through the player's own inputs only: it walks the character
-/// along the level's route with its stick, drives the tractor with its pedals and wheel, and presses
-/// the buttons a player would press when they show (the engine start, the hook, route buttons). It
-/// never moves an object itself. It stops when the complete panel shows.
+/// along the level's route, drives the tractor, and presses the buttons a player would press when
+/// they show (the engine start, the hook, route buttons). Analog, it uses the stick, the pedals, the
+/// wheel and clicks; with the keys, only the keyboard. It never moves an object itself. It stops
+/// when the complete panel shows.
 /// </summary>
 public sealed partial class Autopilot : IDisposable
 {
@@ -25,10 +26,9 @@ public sealed partial class Autopilot : IDisposable
     private const double AdSeconds = 1.0;
 
     private readonly Runtime _runtime;
-    private readonly PlayerHands _hands;
     private readonly FrameStep _step;
     private readonly DriveTo _drive = new();
-    private readonly VehicleInputOverride _input = new();
+    private readonly PilotInputs _inputs;
     private readonly Dictionary<Button, double> _shownSince = new();
     private readonly Dictionary<Button, double> _pressedAt = new();
     private readonly Dictionary<string, object?> _resolved = new(StringComparer.Ordinal);
@@ -38,8 +38,6 @@ public sealed partial class Autopilot : IDisposable
     private WalkingCharacter[] _characters = [];
     private LevelRoute? _route;
     private int _index;
-    private VehicleController? _vehicle;
-    private WalkingCharacter? _character;
     // what holds it now: a fixed text, or what it follows or waits for, put in words only when asked
     private string _state = "not started";
     private SceneObject? _mover;
@@ -49,14 +47,21 @@ public sealed partial class Autopilot : IDisposable
     private bool _walked;
     private double _adSince = -1;
 
-    /// <summary>Starts playing from the next frame on.</summary>
-    public Autopilot(Runtime runtime, PlayerHands hands)
+    /// <summary>Starts playing from the next frame on, through the analog inputs or the keyboard alone.</summary>
+    public Autopilot(Runtime runtime, PlayerHands hands, AutopilotMode mode = AutopilotMode.Analog)
     {
         _runtime = runtime;
-        _hands = hands;
+        Mode = mode;
+        _inputs = mode == AutopilotMode.Keys ? new KeyInputs(runtime, hands) : new OverrideInputs(hands);
         // after the input is latched and before the fixed steps read it, as a player's hands would be
         _step = runtime.Loop.Add(FramePhase.Input, Tick, 50);
     }
+
+    /// <summary>Which of the player's inputs it plays through.</summary>
+    public AutopilotMode Mode { get; }
+
+    /// <summary>Times the tractor was stuck and backed off so far.</summary>
+    public int StuckCount => _drive.BackOffs;
 
     /// <summary>True once the complete panel shows.</summary>
     public bool Finished { get; private set; }
@@ -67,16 +72,24 @@ public sealed partial class Autopilot : IDisposable
     /// <summary>The buttons it pressed, in order, by object path.</summary>
     public List<string> Pressed { get; } = new();
 
-    /// <summary>Stops playing and lets go of the stick and the pedals.</summary>
+    /// <summary>Stops playing and lets go of the stick, the pedals and the keys.</summary>
     public void Dispose()
     {
         _step.Remove();
-        Release();
+        _inputs.Release();
     }
 
     private void Tick()
     {
         if (Finished) return;
+        _inputs.BeginFrame();
+        Play();
+        _inputs.EndFrame();
+    }
+
+    private void Play()
+    {
+        // what it wants is asked anew each frame: under an ad it wants no key held
         if (_runtime.IsBlocked)
         {
             CloseTheAd();
@@ -88,13 +101,13 @@ public sealed partial class Autopilot : IDisposable
         {
             Finished = true;
             Say("the complete panel shows");
-            Release();
+            _inputs.Release();
             return;
         }
         var route = CurrentRoute();
         if (route != _route)
         {
-            Release();
+            _inputs.Release();
             _route = route;
             _index = 0;
             _walked = false;
@@ -112,10 +125,10 @@ public sealed partial class Autopilot : IDisposable
     {
         var vehicle = DrivenVehicle();
         var character = ControlledCharacter();
-        Attach(vehicle, character);
+        _inputs.Attach(vehicle, character, _index < route.Points.Count && route.Points[_index].Mode != RouteMode.Walk);
         if (_index >= route.Points.Count)
         {
-            if (vehicle is not null) DriveTo.Stop(_input, vehicle.ForwardSpeed * 3.6f);
+            if (vehicle is not null) _inputs.Stop(vehicle);
             Say("the route is done; waiting for the level to complete");
             return;
         }
@@ -146,7 +159,7 @@ public sealed partial class Autopilot : IDisposable
         }
         _walked = true;
         var target = point.Marker!.Transform.Position;
-        if (WalkTo.Step(character, target, point.Radius))
+        if (WalkTo.Step(character, _inputs, target, point.Radius))
         {
             _index++;
             return;
@@ -163,7 +176,7 @@ public sealed partial class Autopilot : IDisposable
         }
         if (!vehicle.EngineRunning)
         {
-            DriveTo.Stop(_input, 0);
+            _inputs.Stop(vehicle);
             Say("the tractor's engine is off; waiting for the engine start button");
             return;
         }
@@ -171,7 +184,7 @@ public sealed partial class Autopilot : IDisposable
         var reverse = point.Mode == RouteMode.Reverse;
         var next = _index + 1 < route.Points.Count ? route.Points[_index + 1] : null;
         var slowDown = reverse || next is null || next.Mode != RouteMode.Drive;
-        if (_drive.Step(vehicle, _input, target, point.Radius, reverse, slowDown, _runtime.Time.DeltaTime) || Passed(vehicle, point, reverse))
+        if (_drive.Step(vehicle, _inputs, target, point.Radius, reverse, slowDown, _runtime.Time.DeltaTime) || Passed(vehicle, point, reverse))
         {
             _index++;
             return;
@@ -187,7 +200,7 @@ public sealed partial class Autopilot : IDisposable
         _waitButton = button;
         if (button is null) return;
         // the full reach test only for a button that could be usable at all
-        if (button.IsUsable && _hands.WhyNot(button) is null && ReadyToPress(button) && _hands.Click(button) is null)
+        if (button.IsUsable && _inputs.WhyNot(button) is null && ReadyToPress(button) && _inputs.Press(button) is null)
         {
             Pressed.Add(button.GameObject.Path);
             _pressedAt[button] = _runtime.Time.UnscaledTime;
@@ -202,7 +215,7 @@ public sealed partial class Autopilot : IDisposable
         {
             var p = route.Points[i];
             if (p.Mode == RouteMode.Walk) continue;
-            return p.Mode == RouteMode.Press && ButtonAt(p.Button!) is { } b && _hands.WhyNot(b) is null;
+            return p.Mode == RouteMode.Press && ButtonAt(p.Button!) is { } b && _inputs.WhyNot(b) is null;
         }
         return false;
     }
@@ -223,31 +236,5 @@ public sealed partial class Autopilot : IDisposable
         var forward = vehicle.Transform.Forward;
         var angle = DriveTo.AngleTo(System.Numerics.Vector2.Normalize(new(forward.X, forward.Z)), System.Numerics.Vector2.Normalize(new(target.X - position.X, target.Z - position.Z)));
         return MathF.Abs(angle) > 100;
-    }
-
-    private void Attach(VehicleController? vehicle, WalkingCharacter? character)
-    {
-        if (vehicle != _vehicle)
-        {
-            if (_vehicle is { IsDestroyed: false } old && old.Override == _input) old.Override = null;
-            _vehicle = vehicle;
-            _input.Throttle = _input.Steering = _input.Brake = 0;
-        }
-        if (_vehicle is not null) _vehicle.Override = _input;
-        if (character != _character)
-        {
-            if (_character is { IsDestroyed: false } old) old.InputOverride = null;
-            _character = character;
-        }
-        if (_character is not null && _index < (_route?.Points.Count ?? 0) && _route!.Points[_index].Mode != RouteMode.Walk)
-            _character.InputOverride = System.Numerics.Vector2.Zero;
-    }
-
-    private void Release()
-    {
-        if (_vehicle is { IsDestroyed: false } v && v.Override == _input) v.Override = null;
-        if (_character is { IsDestroyed: false } c) c.InputOverride = null;
-        _vehicle = null;
-        _character = null;
     }
 }

@@ -4,9 +4,9 @@ using Furrow.Packages.Vehicles;
 namespace Furrow.Host.Autopilot;
 
 /// <summary>
-/// Drives a tractor toward a point through its input override, as a player on the pedals and the
-/// wheel would: steers by the angle to the point, keeps a speed that suits the turn and what comes
-/// next, and backs off a little when it is stuck against something.
+/// Drives a tractor toward a point through the player's inputs, as a driver would: steers by the
+/// angle to the point, keeps a speed that suits the turn and what comes next, and backs off a
+/// little when it is stuck against something. The inputs turn the wish into pedals or keys.
 /// </summary>
 internal sealed class DriveTo
 {
@@ -28,27 +28,28 @@ internal sealed class DriveTo
     /// <summary>True while it is backing off after being stuck.</summary>
     public bool BackingOff => _backOffLeft > 0;
 
+    /// <summary>Times it was stuck and backed off so far.</summary>
+    public int BackOffs { get; private set; }
+
     /// <summary>
-    /// Sets the override for one frame toward the target; forward, or backward when reversing.
+    /// Drives one frame toward the target; forward, or backward when reversing.
     /// <paramref name="slowDown"/> asks to arrive slowly (a stop or a hitch follows). True once within the radius.
     /// </summary>
-    public bool Step(VehicleController vehicle, VehicleInputOverride input, Vector3 target, float radius, bool reverse, bool slowDown, float dt)
+    public bool Step(VehicleController vehicle, PilotInputs inputs, Vector3 target, float radius, bool reverse, bool slowDown, float dt)
     {
         var position = vehicle.Transform.Position;
         var distance = WalkTo.Flat(position, target);
         var speedKmh = vehicle.ForwardSpeed * 3.6f;
         if (distance <= radius)
         {
-            Stop(input, speedKmh);
+            inputs.Stop(vehicle);
             _stuckFor = 0;
             return true;
         }
         if (_backOffLeft > 0)
         {
             _backOffLeft -= dt;
-            input.Throttle = reverse ? 0.6f : -0.6f;
-            input.Steering = _backOffSteer;
-            input.Brake = 0;
+            inputs.Push(vehicle, reverse ? 0.6f : -0.6f, _backOffSteer);
             return false;
         }
         var forward = vehicle.Transform.Forward;
@@ -59,39 +60,20 @@ internal sealed class DriveTo
         var steer = Math.Clamp(angle / 25f, -1f, 1f) * (reverse ? -1 : 1);
         var wanted = reverse ? ReverseKmh : MathF.Abs(angle) > 35 ? TurnKmh : CruiseKmh;
         if (slowDown && distance < 12) wanted = MathF.Min(wanted, MathF.Max(ArriveKmh * distance / 12 + 2, 2.5f));
-        var moving = reverse ? -speedKmh : speedKmh;
-        input.Steering = steer;
-        if (moving < wanted)
-        {
-            var push = Math.Clamp((wanted - moving) / 4f + 0.35f, 0f, 1f);
-            input.Throttle = reverse ? -push : push;
-            input.Brake = 0;
-        }
-        else
-        {
-            input.Throttle = 0;
-            input.Brake = moving > wanted + 3 ? Math.Clamp((moving - wanted) / 6f, 0f, 1f) : 0;
-        }
-        WatchForStuck(input, MathF.Abs(speedKmh), steer, dt);
+        inputs.Drive(vehicle, steer, wanted, reverse);
+        WatchForStuck(inputs.Pushing, MathF.Abs(speedKmh), steer, dt);
         return false;
     }
 
-    /// <summary>Brakes to a stop and lets go of the wheel.</summary>
-    public static void Stop(VehicleInputOverride input, float speedKmh)
+    // pushing but not moving: a wall, a house or the trolley in the way
+    private void WatchForStuck(bool pushing, float speedKmh, float steer, float dt)
     {
-        input.Steering = 0;
-        input.Throttle = 0;
-        input.Brake = MathF.Abs(speedKmh) > 0.3f ? 1f : 0.5f;
-    }
-
-    // pushing the pedal but not moving: a wall, a house or the trolley in the way
-    private void WatchForStuck(VehicleInputOverride input, float speedKmh, float steer, float dt)
-    {
-        if (MathF.Abs(input.Throttle) > 0.3f && speedKmh < 0.6f) _stuckFor += dt;
+        if (pushing && speedKmh < 0.6f) _stuckFor += dt;
         else _stuckFor = 0;
         if (_stuckFor < StuckSeconds) return;
         _stuckFor = 0;
         _backOffLeft = BackOffSeconds;
         _backOffSteer = steer >= 0 ? -1f : 1f;
+        BackOffs++;
     }
 }

@@ -78,8 +78,10 @@ internal static class ActionCommands
                 new ScenarioArgs("ad close", words).Expect(1).Choice(0, "close");
                 return CloseAd;
             case "autopilot":
-                var pilotSeconds = TimeCommands.Seconds(new ScenarioArgs("autopilot SECONDS", words).Expect(1), 0);
-                return c => TimeCommands.RunAutopilot(c, pilotSeconds);
+                var pilot = new ScenarioArgs("autopilot [keys] SECONDS", words).Expect(1, 2);
+                var byKeys = pilot.Count == 2 && pilot.Choice(0, "keys") == "keys";
+                var pilotSeconds = TimeCommands.Seconds(pilot, pilot.Count - 1);
+                return c => TimeCommands.RunAutopilot(c, pilotSeconds, byKeys ? Autopilot.AutopilotMode.Keys : Autopilot.AutopilotMode.Analog);
             case "place":
                 var place = new ScenarioArgs("place PATH at PATH", words).Expect(3);
                 place.Choice(1, "at");

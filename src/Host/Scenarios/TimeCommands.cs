@@ -48,10 +48,10 @@ internal static class TimeCommands
             : throw new ScenarioSyntaxException($"seconds {args[index]} is more than one line may let pass ({ValueText.Format(MaxSecondsPerLine)} s)");
     }
 
-    /// <summary>The step of "autopilot SECONDS": the autopilot plays until the complete panel shows, or says where it got stuck.</summary>
-    public static string? RunAutopilot(ScenarioContext c, double seconds)
+    /// <summary>The step of "autopilot [keys] SECONDS": the autopilot plays until the complete panel shows, or says where it got stuck.</summary>
+    public static string? RunAutopilot(ScenarioContext c, double seconds, Autopilot.AutopilotMode mode = Autopilot.AutopilotMode.Analog)
     {
-        using var pilot = new Autopilot.Autopilot(c.Runtime, c.Host.Player);
+        using var pilot = new Autopilot.Autopilot(c.Runtime, c.Host.Player, mode);
         if (c.Host.AdvanceUntil(() => pilot.Finished, seconds)) return null;
         return $"the complete panel did not show within {ValueText.Format(seconds)} s; the autopilot got stuck at {pilot.Where}";
     }

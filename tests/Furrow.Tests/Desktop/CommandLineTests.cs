@@ -1,4 +1,5 @@
 using Furrow.Desktop;
+using Furrow.Host.Autopilot;
 using Furrow.Packages.Ads;
 using Xunit;
 
@@ -49,12 +50,15 @@ public class CommandLineTests
     }
 
     [Theory]
-    [InlineData("--start Gameplay --career-level 2 --autopilot", true)]
-    [InlineData("--start Gameplay --career-level 2", false)]
-    public void The_autopilot_plays_a_career_level_in_the_window(string line, bool autopilot)
+    [InlineData("--start Gameplay --career-level 2 --autopilot", true, AutopilotMode.Analog)]
+    [InlineData("--start Gameplay --autopilot --career-level 2", true, AutopilotMode.Analog)]
+    [InlineData("--start Gameplay --career-level 2 --autopilot keys", true, AutopilotMode.Keys)]
+    [InlineData("--start Gameplay --autopilot=keys --career-level 2", true, AutopilotMode.Keys)]
+    [InlineData("--start Gameplay --career-level 2", false, AutopilotMode.Analog)]
+    public void The_autopilot_plays_a_career_level_in_the_window(string line, bool autopilot, AutopilotMode mode)
     {
         var o = CommandLine.Parse(Split(line)).Options!;
-        Assert.Equal((autopilot, 2, false), (o.Autopilot, o.CareerLevel, o.RunsWithoutWindow));
+        Assert.Equal((autopilot, mode, 2, false), (o.Autopilot, o.AutopilotMode, o.CareerLevel, o.RunsWithoutWindow));
     }
 
     [Theory]
@@ -73,7 +77,9 @@ public class CommandLineTests
     [InlineData("--autopilot", "--autopilot plays a career level: it needs --start Gameplay")]
     [InlineData("--start Mainmenu --autopilot", "--autopilot plays a career level")]
     [InlineData("--scenario s.scn --autopilot", "--autopilot plays a career level")]
-    [InlineData("--start Gameplay --autopilot=on", "takes no value")]
+    [InlineData("--start Gameplay --autopilot=on", "--autopilot takes keys or nothing, not \"on\"")]
+    [InlineData("--start Gameplay --autopilot walk", "--autopilot takes keys or nothing, not \"walk\"")]
+    [InlineData("--autopilot keys", "--autopilot plays a career level: it needs --start Gameplay")]
     [InlineData("--headless", "--headless needs --quit-after")]
     [InlineData("--headless --quit-after 1 --screenshot 1:a.png", "--screenshot needs a window")]
     [InlineData("--scenario s.scn --screenshot 1:a.png", "--screenshot needs a window")]

@@ -48,7 +48,7 @@ internal sealed class Gameplay : Behaviour
     public static void Build(Scene s, Action<LevelRoute, TrialMarks> route) => Build(s, route, adOnTheWay: false);
 
     /// <summary>The level, optionally with a volume halfway that brings up a full-screen ad.</summary>
-    public static void Build(Scene s, Action<LevelRoute, TrialMarks> route, bool adOnTheWay)
+    public static void Build(Scene s, Action<LevelRoute, TrialMarks> route, bool adOnTheWay, Furrow.Engine.Input.Key? engineKey = null)
     {
         var level = s.Create("Trial").AddComponent(new Gameplay());
         s.Create("Events").AddComponent<EventSystem>();
@@ -59,7 +59,9 @@ internal sealed class Gameplay : Behaviour
         var engine = s.Create("EngineStart", canvas);
         engine.AddComponent(UiRect.At(new(1, 1), new(-100, -100), new(200, 120), new(1, 1)));
         engine.AddComponent(new Image());
-        engine.AddComponent(new Button()).OnClick.Add(level, nameof(EngineOn));
+        var engineButton = engine.AddComponent(new Button());
+        engineButton.OnClick.Add(level, nameof(EngineOn));
+        if (engineKey is { } key) engineButton.Shortcuts.Add(key);
         engine.SetActive(false);
         level.EngineButton = engine;
         level.CompleteP = s.Create("CompletePanel", canvas);

@@ -3,7 +3,7 @@ using Furrow.Engine.Physics;
 
 namespace Furrow.Packages;
 
-/// <summary>Keeps a following camera out of houses: how far from its focus it may sit before something solid and static is in the way.</summary>
+/// <summary>Keeps a following camera out of houses, roofs and banners: how far from its focus it may sit before something static (solid, or there only for sight lines) is in the way.</summary>
 public static class CameraClearance
 {
     /// <summary>Gap kept between the camera and what it is pulled in front of (above the near clip, so no wall is cut open).</summary>
@@ -33,7 +33,7 @@ public static class CameraClearance
 
     private static bool TouchesStatic(PhysicsWorld world, Vector3 point, Collider[] results)
     {
-        var n = world.OverlapSphere(point, Margin * 0.75f, results);
+        var n = world.OverlapSphere(point, Margin * 0.75f, results, hitSightOnly: true);
         for (var i = 0; i < n; i++)
             if (results[i].AttachedBody is null) return true;
         return false;
@@ -47,7 +47,7 @@ public static class CameraClearance
         {
             var left = wanted + Margin - travelled;
             if (left <= 0) break;
-            if (!world.Raycast(origin, dir, left, out var hit)) break;
+            if (!world.Raycast(origin, dir, left, out var hit, hitSightOnly: true)) break;
             var at = travelled + hit.Distance;
             if (hit.Collider is null || hit.Body is null)
             {

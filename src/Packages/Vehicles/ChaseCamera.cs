@@ -137,7 +137,7 @@ public sealed class ChaseCamera : Behaviour
             var room = CameraClearance.Distance(world, focus, wanted / length, length) / length;
             // hanging over a roof: the house fills the foreground even when the sight line clears it
             var drop = position.Y - aim.Y;
-            if (world.Raycast(position, -Vector3.UnitY, drop, out var hit) && hit.Body is null && hit.Distance < drop - 1.5f) room -= 0.5f;
+            if (world.Raycast(position, -Vector3.UnitY, drop, out var hit, hitSightOnly: true) && hit.Body is null && hit.Distance < drop - 1.5f) room -= 0.5f;
             return room;
         }
         var here = Room(_side);

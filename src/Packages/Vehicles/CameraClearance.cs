@@ -18,24 +18,28 @@ public static class CameraClearance
         if (!(wanted > 0) || direction.LengthSquared() < 1e-12f) return MathF.Max(0, wanted);
         var dir = Vector3.Normalize(direction);
         var distance = AlongRay(world, focus, dir, wanted);
+        // what the focus itself is in (a post a trolley passes through) cannot be kept out of: look past it
+        var around = FocusScratch;
+        var inside = world.OverlapSphere(focus, 0.05f, around, hitSightOnly: true);
         // a wall the ray only grazed (a corner) may still be within the margin: step in until clear
         var results = Scratch;
         for (var step = 0; step < 40 && distance > 0; step++)
         {
-            if (!TouchesStatic(world, focus + dir * distance, results)) break;
+            if (!TouchesStatic(world, focus + dir * distance, results, around, inside)) break;
             distance = MathF.Max(0, distance - 0.1f);
         }
         return distance;
     }
 
-    [ThreadStatic] private static Collider[]? _scratch;
+    [ThreadStatic] private static Collider[]? _scratch, _focusScratch;
     private static Collider[] Scratch => _scratch ??= new Collider[16];
+    private static Collider[] FocusScratch => _focusScratch ??= new Collider[4];
 
-    private static bool TouchesStatic(PhysicsWorld world, Vector3 point, Collider[] results)
+    private static bool TouchesStatic(PhysicsWorld world, Vector3 point, Collider[] results, Collider[] skip, int skipCount)
     {
         var n = world.OverlapSphere(point, Margin * 0.75f, results, hitSightOnly: true);
         for (var i = 0; i < n; i++)
-            if (results[i].AttachedBody is null) return true;
+            if (results[i].AttachedBody is null && Array.IndexOf(skip, results[i], 0, skipCount) < 0) return true;
         return false;
     }
 
@@ -61,6 +65,9 @@ public static class CameraClearance
         }
         return wanted;
     }
+
+    /// <summary>True when nothing static (solid or sight-only) lies within the margin of a point.</summary>
+    public static bool IsClear(PhysicsWorld world, Vector3 point) => !TouchesStatic(world, point, Scratch, FocusScratch, 0);
 
     /// <summary>
     /// The position lifted straight up, in steps, until no moving body (a trolley and its load, the

@@ -120,7 +120,7 @@ public sealed class ChaseCamera : Behaviour
         var aim = TowAim(_smoothedTarget, _smoothedTarget + _trailerOffset, _tow);
         if (towing) ChooseSide(aim, framing);
         _sideYaw += (TowYaw * _side - _sideYaw) * Blend(RotationDamping, dt);
-        Place(aim, _yaw + _sideYaw * _tow, framing, dt);
+        Place(aim, _smoothedTarget, _yaw + _sideYaw * _tow, framing, dt);
     }
 
     // the side with the open view: a house on one side of the street would pull the camera in against it
@@ -157,10 +157,12 @@ public sealed class ChaseCamera : Behaviour
         return target + offset * (0.5f * tow);
     }
 
-    private void Place(Vector3 target, float yawDegrees, (float Distance, float Height, float Pitch) framing, float dt)
+    private void Place(Vector3 target, Vector3 cab, float yawDegrees, (float Distance, float Height, float Pitch) framing, float dt)
     {
         var pose = Pose(target, yawDegrees, framing.Distance, framing.Height, framing.Pitch);
         var focus = target + Vector3.UnitY * FocusHeight;
+        // the aim between tractor and trailer may sit by a post or a trunk the drawbar passes: then look out from the cab
+        if (World is { } w && !CameraClearance.IsClear(w, focus)) focus = cab + Vector3.UnitY * FocusHeight;
         var wanted = pose.Position - focus;
         var length = wanted.Length();
         if (length > 1e-4f && World is { } world)

@@ -3,7 +3,7 @@ using Furrow.Engine.Objects;
 using Furrow.Engine.Physics;
 using Furrow.Engine.Rendering;
 
-namespace Furrow.Game.scenes.career;
+namespace Furrow.Game.scenes;
 
 /// <summary>
 /// Gives the driving and walking cameras something to see in the parts they must never sit inside

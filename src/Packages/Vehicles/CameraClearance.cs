@@ -12,6 +12,9 @@ public static class CameraClearance
     // the ray steps past bodies (the followed tractor, a trolley) a few times before giving up on them
     private const int MaxPasses = 8;
 
+    // steps of 0.1 m in toward the focus, enough for the longest framing (a towing view along a house front)
+    private const int MaxStepsIn = 250;
+
     /// <summary>The distance along a direction from the focus the camera may sit, at most the wanted distance.</summary>
     public static float Distance(PhysicsWorld world, Vector3 focus, Vector3 direction, float wanted)
     {
@@ -21,9 +24,9 @@ public static class CameraClearance
         // what the focus itself is in (a post a trolley passes through) cannot be kept out of: look past it
         var around = FocusScratch;
         var inside = world.OverlapSphere(focus, 0.05f, around, hitSightOnly: true);
-        // a wall the ray only grazed (a corner) may still be within the margin: step in until clear
+        // a wall the ray only grazed (a corner, or a house front it runs along) may still be within the margin: step in until clear
         var results = Scratch;
-        for (var step = 0; step < 40 && distance > 0; step++)
+        for (var step = 0; step < MaxStepsIn && distance > 0; step++)
         {
             if (!TouchesStatic(world, focus + dir * distance, results, around, inside)) break;
             distance = MathF.Max(0, distance - 0.1f);

@@ -44,30 +44,39 @@ public class CareerCameraSightTests
 
     public static TheoryData<string, float, float, float> Views => new()
     {
-        // the camera button's three views, and the towing view with a trolley behind
+        // the camera button's three views, the towing view with a trolley behind, and the walking camera level and looking down
         { "near", 11f, 4.6f, 14f },
         { "far", 15f, 6.2f, 16f },
         { "high", 7f, 8.5f, 40f },
         { "towing", 11f, 4.6f, 14f },
+        { "walking", 4.8f, 2.2f, 0f },
+        { "walking down", 4.8f, 4.5f, 0f },
     };
 
     [Theory]
     [MemberData(nameof(Views))]
-    public void Wherever_the_tractor_stands_in_the_village_the_chase_camera_is_outside_every_roof_awning_and_banner(string view, float distance, float height, float pitch)
+    public void Wherever_the_tractor_or_the_player_stands_in_the_village_the_camera_is_outside_every_roof_awning_and_banner(string view, float distance, float height, float pitch)
     {
         var host = GameHost.New().Start("Gameplay", 0);
         host.Frame();
         // the story scene's banner, garlands and finish arch hung over the street
         foreach (var path in new[] { "Gameplay.firstsecen[13]", "Gameplay.firstsecen[14]", "Gameplay.finish[0]", "Gameplay.rcccamera" })
             host.Object(path).SetActive(true);
+        var walking = view.StartsWith("walking");
         var chase = host.One<ChaseCamera>();
         chase.Distance = distance;
         chase.Height = height;
         chase.Pitch = pitch;
+        var follow = host.One<FollowCamera>();
+        follow.Distance = distance;
+        follow.Height = height;
+        if (walking) host.Object("Gameplay.gimbufoloowcamera").SetActive(true);
+        Behaviour cam = walking ? follow : chase;
         var scene = host.Runtime.Scenes.Active!;
         var target = scene.Create("Stand");
         var trolley = scene.Create("TrolleyStand");
         chase.Target = target;
+        follow.Target = target;
         // the trolley stays unhitched here, so the level's own switch would take the towing view away again
         host.One<Furrow.Game.scenes.career.TowingView>().Enabled = false;
         if (view == "towing") chase.Trailer = trolley;
@@ -78,19 +87,20 @@ public class CareerCameraSightTests
         var poses = 0;
         foreach (var (at, yaw) in Poses())
         {
-            // only where a tractor could stand: clear of walls and houses
+            // only where a tractor (or the player) could stand: clear of walls and houses
             var heading = Quaternion.CreateFromAxisAngle(Vector3.UnitY, yaw * MathF.PI / 180f);
             var behind = at - Vector3.Transform(Vector3.UnitZ, heading) * 5.5f;
-            if (physics.OverlapSphere(at + new Vector3(0, 1, 0), 1.3f, scratch) > 0) continue;
+            if (physics.OverlapSphere(at + new Vector3(0, 1, 0), walking ? 0.4f : 1.3f, scratch) > 0) continue;
             if (view == "towing" && physics.OverlapSphere(behind + new Vector3(0, 1, 0), 1.3f, scratch) > 0) continue;
             target.Transform.Position = at;
             target.Transform.Rotation = heading;
             trolley.Transform.Position = behind;
             chase.Snap();
+            follow.Snap();
             host.Frame();
             poses++;
-            if (Inside(parts, chase.Transform.Position) is { } part && inside.Count < 12)
-                inside.Add($"tractor at {at} heading {yaw}: camera at {chase.Transform.Position} inside {part.GameObject.Path}");
+            if (Inside(parts, cam.Transform.Position) is { } part && inside.Count < 12)
+                inside.Add($"standing at {at} heading {yaw}: camera at {cam.Transform.Position} inside {part.GameObject.Path}");
         }
         Assert.True(poses > 1000, $"only {poses} poses");
         Assert.True(inside.Count == 0, string.Join("\n", inside));
@@ -101,9 +111,9 @@ public class CareerCameraSightTests
     {
         for (var yaw = 0f; yaw < 360; yaw += 60)
         {
-            foreach (var x in new[] { -6.2f, -4.5f, -2f, 0f, 2.5f })
+            foreach (var x in new[] { -6.6f, -6.2f, -4.5f, -2f, 0f, 2.5f })
                 for (var z = -100f; z <= 158; z += 2f) yield return (new(x, 0, z), yaw);
-            foreach (var z in new[] { 52.5f, 55f, 60f, 65f, 67.5f })
+            foreach (var z in new[] { 52f, 52.5f, 55f, 60f, 65f, 67.5f, 68f })
                 for (var x = -100f; x <= 100; x += 2f) yield return (new(x, 0, z), yaw);
             foreach (var x in new[] { -14f, -11f, 11f, 14f })
                 for (var z = 125f; z <= 155; z += 2f) yield return (new(x, 0, z), yaw);

@@ -169,7 +169,7 @@ internal static class Buildings
         var s = p.Empty("Stall", parent, at, new(0, yaw, 0));
         p.Box("Counter", s, new(0, 0.5f, 0), new(3f, 1f, 1.4f), Wood, shadow: true);
         for (var i = 0; i < 4; i++)
-            p.Box("Pole", s, new(i % 2 == 0 ? -1.45f : 1.45f, 1.3f, i < 2 ? -0.65f : 0.65f), new(0.08f, 2.6f, 0.08f), Wood.Scale(0.8f));
+            CameraSight.Part(p.Box("Pole", s, new(i % 2 == 0 ? -1.45f : 1.45f, 1.3f, i < 2 ? -0.65f : 0.65f), new(0.08f, 2.6f, 0.08f), Wood.Scale(0.8f)));
         for (var k = 0; k < 4; k++)
             CameraSight.Part(p.Box("Stripe", s, new(-1.15f + k * 0.77f, 2.65f, 0), new(0.77f, 0.08f, 1.8f), k % 2 == 0 ? canopies[variant % 4] : Rgba.Hex("#f4ecd8"), new(8, 0, 0)));
         for (var k = 0; k < 6; k++)

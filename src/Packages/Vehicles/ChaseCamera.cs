@@ -7,8 +7,8 @@ namespace Furrow.Packages.Vehicles;
 /// <summary>
 /// The driving camera: sits Distance behind and Height above its target, turned with the target's
 /// heading and tilted down by Pitch; follows the target's drawn pose (between physics steps) smoothly
-/// in late update, and is pulled in front of any house or wall between it and the tractor so it
-/// never ends up inside one. With a trailer (a trolley hitched, or one being backed onto) it frames
+/// in late update, and is pulled in front of any house, wall, roof, awning or banner between it and
+/// the tractor so it never ends up inside one. With a trailer (a trolley hitched, or one being backed onto) it frames
 /// both: it aims between them and sits higher, farther back and a little to one side, so the tractor,
 /// the hitch and the trailer's load are all in view; and it rises over any moving body it would
 /// otherwise sit inside.

@@ -41,6 +41,9 @@ public sealed class Collider : Component
     /// <summary>A trigger volume raises enter/leave and blocks nothing.</summary>
     public bool IsTrigger { get; set; }
 
+    /// <summary>Blocks only sight lines (a roof, an awning, a banner a camera must not sit in): no body, wheel, cast or trigger meets it; queries see it when asked to.</summary>
+    public bool SightOnly { get; set; }
+
     /// <summary>A disabled collider takes part in nothing.</summary>
     public bool Enabled { get; set; } = true;
 

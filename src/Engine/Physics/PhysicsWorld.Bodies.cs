@@ -54,7 +54,7 @@ public sealed partial class PhysicsWorld
         var reg = Registry.Colliders;
         var n = reg.Count;
         Grow(ref _shapes, n); Grow(ref _lastStatic, n); Grow(ref _wasStatic, n);
-        Grow(ref _colBody, n); Grow(ref _colTrigger, n);
+        Grow(ref _colBody, n); Grow(ref _colTrigger, n); Grow(ref _colSight, n);
         Grow(ref _staticSlots, n); Grow(ref _movingSlots, n);
         _staticCount = _movingCount = 0;
         Grow(ref _staticChanged, n);
@@ -77,7 +77,8 @@ public sealed partial class PhysicsWorld
                 continue;
             }
             _colBody[slot] = bi;
-            _colTrigger[slot] = c!.IsTrigger;
+            _colSight[slot] = c!.SightOnly;
+            _colTrigger[slot] = c.IsTrigger && !c.SightOnly;
             if (bi == 0)
             {
                 _staticSlots[_staticCount++] = slot;
@@ -123,13 +124,13 @@ public sealed partial class PhysicsWorld
         for (var k = 0; k < _movingCount; k++)
         {
             var slot = _movingSlots[k];
-            if (_colTrigger[slot]) continue;
+            if (_colTrigger[slot] || _colSight[slot]) continue;
             _bodies[_colBody[slot]].VolumeSum += MathF.Max(_shapes[slot].Volume, 1e-9f);
         }
         for (var k = 0; k < _movingCount; k++)
         {
             var slot = _movingSlots[k];
-            if (_colTrigger[slot]) continue;
+            if (_colTrigger[slot] || _colSight[slot]) continue;
             ref var b = ref _bodies[_colBody[slot]];
             ref var s = ref _shapes[slot];
             var m = b.Body!.Mass * MathF.Max(s.Volume, 1e-9f) / b.VolumeSum;

@@ -34,7 +34,7 @@ public sealed partial class PhysicsWorld
         for (var k = 0; k < _movingCount; k++)
         {
             var slot = _movingSlots[k];
-            if (_colTrigger[slot]) continue;
+            if (_colTrigger[slot] || _colSight[slot]) continue;
             var bi = _colBody[slot];
             ref var s = ref _shapes[slot];
             var reach = SpeculativeBase + _colMotion[slot];
@@ -42,7 +42,7 @@ public sealed partial class PhysicsWorld
             for (var k2 = k + 1; k2 < _movingCount; k2++)
             {
                 var other = _movingSlots[k2];
-                if (_colTrigger[other]) continue;
+                if (_colTrigger[other] || _colSight[other]) continue;
                 var bj = _colBody[other];
                 if (bj == bi || !Meets(bi, bj) || Hitched(bi, bj)) continue;
                 if (!s.Overlaps(_shapes[other], reach + _colMotion[other])) continue;
@@ -189,7 +189,7 @@ public sealed partial class PhysicsWorld
         for (var q = 0; q < found; q++)
         {
             var st = _query[q];
-            if (_colTrigger[st] || !s.Overlaps(_shapes[st], reach)) continue;
+            if (_colTrigger[st] || _colSight[st] || !s.Overlaps(_shapes[st], reach)) continue;
             AddPair(Math.Min(slot, st), Math.Max(slot, st));
         }
         if (GroundEnabled && s.Min.Y - GroundHeight <= reach)

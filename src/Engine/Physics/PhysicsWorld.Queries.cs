@@ -11,11 +11,11 @@ public sealed partial class PhysicsWorld
     private int[] _candidates = new int[64];
     private int[] _overlapScratch = new int[16];
 
-    /// <summary>Casts a ray; true and the nearest hit when something (a collider or the ground) lies within maxDistance.</summary>
-    public bool Raycast(Vector3 origin, Vector3 direction, float maxDistance, out RaycastHit hit, bool hitTriggers = false)
+    /// <summary>Casts a ray; true and the nearest hit when something (a collider or the ground) lies within maxDistance; sight-only colliders count when hitSightOnly.</summary>
+    public bool Raycast(Vector3 origin, Vector3 direction, float maxDistance, out RaycastHit hit, bool hitTriggers = false, bool hitSightOnly = false)
     {
         EnsureQueryState();
-        return CastRay(origin, direction, maxDistance, -1, hitTriggers, out hit, out _, fresh: true);
+        return CastRay(origin, direction, maxDistance, -1, hitTriggers, out hit, out _, fresh: true, hitSightOnly);
     }
 
     /// <summary>Sweeps a capsule (the centres of its end spheres and its radius) along a direction; true and the first hit against solid colliders or the ground.</summary>
@@ -47,7 +47,7 @@ public sealed partial class PhysicsWorld
         {
             var slot = _candidates[i];
             var c = Registry.Colliders[slot]!;
-            if (c.IsTrigger) continue;
+            if (c.IsTrigger || c.SightOnly) continue;
             var shape = WorldShape.FromCollider(c);
             if (!SweepRound(bottom, top, radius, d, MathF.Min(maxDistance, best), shape, out var t, out var nrm, out var point)) continue;
             if (t < best || (t == best && hit.Collider is not null && slot < hit.Collider.Slot))
@@ -59,8 +59,8 @@ public sealed partial class PhysicsWorld
         return best <= maxDistance;
     }
 
-    /// <summary>Fills results with the colliders overlapping a sphere (solid ones, and triggers when asked), in a fixed order; returns how many were written.</summary>
-    public int OverlapSphere(Vector3 centre, float radius, Collider[] results, bool hitTriggers = false)
+    /// <summary>Fills results with the colliders overlapping a sphere (solid ones, and triggers or sight-only ones when asked), in a fixed order; returns how many were written.</summary>
+    public int OverlapSphere(Vector3 centre, float radius, Collider[] results, bool hitTriggers = false, bool hitSightOnly = false)
     {
         EnsureQueryState();
         var pad = new Vector3(radius + 0.5f);
@@ -70,7 +70,7 @@ public sealed partial class PhysicsWorld
         {
             var slot = _candidates[i];
             var c = Registry.Colliders[slot]!;
-            if (c.IsTrigger && !hitTriggers) continue;
+            if (c.SightOnly ? !hitSightOnly : c.IsTrigger && !hitTriggers) continue;
             var shape = WorldShape.FromCollider(c);
             if (RayTests.RoundDistance(centre, centre, radius, shape, out _, out _) > 0) continue;
             Grow(ref _overlapScratch, found + 1);
@@ -119,7 +119,7 @@ public sealed partial class PhysicsWorld
     /// between steps each candidate's shape is taken from its transform as it stands.
     /// </summary>
     private bool CastRay(Vector3 origin, Vector3 direction, float maxDistance, int excludeBody, bool hitTriggers,
-        out RaycastHit hit, out int hitSlot, bool fresh = false)
+        out RaycastHit hit, out int hitSlot, bool fresh = false, bool hitSightOnly = false)
     {
         hit = default;
         hitSlot = -1;
@@ -144,7 +144,7 @@ public sealed partial class PhysicsWorld
         for (var i = 0; i < n; i++)
         {
             var slot = _candidates[i];
-            if (_colTrigger[slot] && !hitTriggers) continue;
+            if (_colSight[slot] ? !hitSightOnly : _colTrigger[slot] && !hitTriggers) continue;
             var shape = fresh ? WorldShape.FromCollider(Registry.Colliders[slot]!) : _shapes[slot];
             if (!RayTests.Ray(shape, origin, d, MathF.Min(maxDistance, best), out var t, out var nrm)) continue;
             if (t < best || (t == best && hitSlot >= 0 && slot < hitSlot))

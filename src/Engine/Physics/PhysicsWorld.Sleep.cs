@@ -42,7 +42,7 @@ public sealed partial class PhysicsWorld
         for (var k = 0; k < _movingCount; k++)
         {
             var slot = _movingSlots[k];
-            if (_colBody[slot] == bi && !_colTrigger[slot]) AddStaticPairs(slot);
+            if (_colBody[slot] == bi && !_colTrigger[slot] && !_colSight[slot]) AddStaticPairs(slot);
         }
     }
 

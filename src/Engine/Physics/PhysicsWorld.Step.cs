@@ -24,6 +24,7 @@ public sealed partial class PhysicsWorld
     private bool[] _wasStatic = new bool[64];
     private int[] _colBody = new int[64];
     private bool[] _colTrigger = new bool[64];
+    private bool[] _colSight = new bool[64];
     private int[] _staticSlots = new int[64];
     private int _staticCount;
     private int[] _movingSlots = new int[32];

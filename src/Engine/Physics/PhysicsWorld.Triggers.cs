@@ -96,7 +96,7 @@ public sealed partial class PhysicsWorld
 
     private void TestTrigger(int t, int other)
     {
-        if (t == other || _colBody[other] < 0) return;
+        if (t == other || _colBody[other] < 0 || _colSight[other]) return;
         ref var a = ref _shapes[t];
         ref var b = ref _shapes[other];
         if (!a.Overlaps(b, 0)) return;

@@ -111,9 +111,9 @@ internal static class Prefabs
         var t = p.Empty(name, parent, position);
         t.Transform.LocalScale = new(scale);
         p.Cylinder("Trunk", t, new(0, 1.4f, 0), 0.22f, 2.8f, Bark, shadow: true);
-        p.Sphere("Crown", t, new(0, 3.4f, 0), 1.6f, Leaf, shadow: true);
-        p.Sphere("CrownL", t, new(-0.9f, 3.0f, 0.3f), 1.1f, LeafLight);
-        p.Sphere("CrownR", t, new(0.8f, 3.1f, -0.4f), 1.15f, Leaf.Scale(0.9f));
+        CameraSight.Part(p.Sphere("Crown", t, new(0, 3.4f, 0), 1.6f, Leaf, shadow: true));
+        CameraSight.Part(p.Sphere("CrownL", t, new(-0.9f, 3.0f, 0.3f), 1.1f, LeafLight));
+        CameraSight.Part(p.Sphere("CrownR", t, new(0.8f, 3.1f, -0.4f), 1.15f, Leaf.Scale(0.9f)));
         return t;
     }
 

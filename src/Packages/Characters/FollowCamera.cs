@@ -8,7 +8,7 @@ namespace Furrow.Packages.Characters;
 /// <summary>
 /// The walking character's camera: orbits its target at Distance, starting Height above it; the
 /// look joystick (or a mouse drag, or Q/E) turns it round and tilts it. Follows smoothly and is
-/// pulled in front of houses and walls, so it never ends up inside one.
+/// pulled in front of houses, walls, roofs and awnings, so it never ends up inside one.
 /// </summary>
 public sealed class FollowCamera : Behaviour
 {

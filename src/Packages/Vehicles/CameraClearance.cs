@@ -3,7 +3,7 @@ using Furrow.Engine.Physics;
 
 namespace Furrow.Packages;
 
-/// <summary>Keeps a following camera out of houses: how far from its focus it may sit before something solid and static is in the way.</summary>
+/// <summary>Keeps a following camera out of houses, roofs and banners: how far from its focus it may sit before something static (solid, or there only for sight lines) is in the way.</summary>
 public static class CameraClearance
 {
     /// <summary>Gap kept between the camera and what it is pulled in front of (above the near clip, so no wall is cut open).</summary>
@@ -12,30 +12,37 @@ public static class CameraClearance
     // the ray steps past bodies (the followed tractor, a trolley) a few times before giving up on them
     private const int MaxPasses = 8;
 
+    // steps of 0.1 m in toward the focus, enough for the longest framing (a towing view along a house front)
+    private const int MaxStepsIn = 250;
+
     /// <summary>The distance along a direction from the focus the camera may sit, at most the wanted distance.</summary>
     public static float Distance(PhysicsWorld world, Vector3 focus, Vector3 direction, float wanted)
     {
         if (!(wanted > 0) || direction.LengthSquared() < 1e-12f) return MathF.Max(0, wanted);
         var dir = Vector3.Normalize(direction);
         var distance = AlongRay(world, focus, dir, wanted);
-        // a wall the ray only grazed (a corner) may still be within the margin: step in until clear
+        // what the focus itself is in (a post a trolley passes through) cannot be kept out of: look past it
+        var around = FocusScratch;
+        var inside = world.OverlapSphere(focus, 0.05f, around, hitSightOnly: true);
+        // a wall the ray only grazed (a corner, or a house front it runs along) may still be within the margin: step in until clear
         var results = Scratch;
-        for (var step = 0; step < 40 && distance > 0; step++)
+        for (var step = 0; step < MaxStepsIn && distance > 0; step++)
         {
-            if (!TouchesStatic(world, focus + dir * distance, results)) break;
+            if (!TouchesStatic(world, focus + dir * distance, results, around, inside)) break;
             distance = MathF.Max(0, distance - 0.1f);
         }
         return distance;
     }
 
-    [ThreadStatic] private static Collider[]? _scratch;
+    [ThreadStatic] private static Collider[]? _scratch, _focusScratch;
     private static Collider[] Scratch => _scratch ??= new Collider[16];
+    private static Collider[] FocusScratch => _focusScratch ??= new Collider[4];
 
-    private static bool TouchesStatic(PhysicsWorld world, Vector3 point, Collider[] results)
+    private static bool TouchesStatic(PhysicsWorld world, Vector3 point, Collider[] results, Collider[] skip, int skipCount)
     {
-        var n = world.OverlapSphere(point, Margin * 0.75f, results);
+        var n = world.OverlapSphere(point, Margin * 0.75f, results, hitSightOnly: true);
         for (var i = 0; i < n; i++)
-            if (results[i].AttachedBody is null) return true;
+            if (results[i].AttachedBody is null && Array.IndexOf(skip, results[i], 0, skipCount) < 0) return true;
         return false;
     }
 
@@ -47,7 +54,7 @@ public static class CameraClearance
         {
             var left = wanted + Margin - travelled;
             if (left <= 0) break;
-            if (!world.Raycast(origin, dir, left, out var hit)) break;
+            if (!world.Raycast(origin, dir, left, out var hit, hitSightOnly: true)) break;
             var at = travelled + hit.Distance;
             if (hit.Collider is null || hit.Body is null)
             {
@@ -61,6 +68,9 @@ public static class CameraClearance
         }
         return wanted;
     }
+
+    /// <summary>True when nothing static (solid or sight-only) lies within the margin of a point.</summary>
+    public static bool IsClear(PhysicsWorld world, Vector3 point) => !TouchesStatic(world, point, Scratch, FocusScratch, 0);
 
     /// <summary>
     /// The position lifted straight up, in steps, until no moving body (a trolley and its load, the

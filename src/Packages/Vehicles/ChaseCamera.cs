@@ -7,8 +7,8 @@ namespace Furrow.Packages.Vehicles;
 /// <summary>
 /// The driving camera: sits Distance behind and Height above its target, turned with the target's
 /// heading and tilted down by Pitch; follows the target's drawn pose (between physics steps) smoothly
-/// in late update, and is pulled in front of any house or wall between it and the tractor so it
-/// never ends up inside one. With a trailer (a trolley hitched, or one being backed onto) it frames
+/// in late update, and is pulled in front of any house, wall, roof, awning or banner between it and
+/// the tractor so it never ends up inside one. With a trailer (a trolley hitched, or one being backed onto) it frames
 /// both: it aims between them and sits higher, farther back and a little to one side, so the tractor,
 /// the hitch and the trailer's load are all in view; and it rises over any moving body it would
 /// otherwise sit inside.
@@ -120,7 +120,7 @@ public sealed class ChaseCamera : Behaviour
         var aim = TowAim(_smoothedTarget, _smoothedTarget + _trailerOffset, _tow);
         if (towing) ChooseSide(aim, framing);
         _sideYaw += (TowYaw * _side - _sideYaw) * Blend(RotationDamping, dt);
-        Place(aim, _yaw + _sideYaw * _tow, framing, dt);
+        Place(aim, _smoothedTarget, _yaw + _sideYaw * _tow, framing, dt);
     }
 
     // the side with the open view: a house on one side of the street would pull the camera in against it
@@ -137,7 +137,7 @@ public sealed class ChaseCamera : Behaviour
             var room = CameraClearance.Distance(world, focus, wanted / length, length) / length;
             // hanging over a roof: the house fills the foreground even when the sight line clears it
             var drop = position.Y - aim.Y;
-            if (world.Raycast(position, -Vector3.UnitY, drop, out var hit) && hit.Body is null && hit.Distance < drop - 1.5f) room -= 0.5f;
+            if (world.Raycast(position, -Vector3.UnitY, drop, out var hit, hitSightOnly: true) && hit.Body is null && hit.Distance < drop - 1.5f) room -= 0.5f;
             return room;
         }
         var here = Room(_side);
@@ -157,10 +157,12 @@ public sealed class ChaseCamera : Behaviour
         return target + offset * (0.5f * tow);
     }
 
-    private void Place(Vector3 target, float yawDegrees, (float Distance, float Height, float Pitch) framing, float dt)
+    private void Place(Vector3 target, Vector3 cab, float yawDegrees, (float Distance, float Height, float Pitch) framing, float dt)
     {
         var pose = Pose(target, yawDegrees, framing.Distance, framing.Height, framing.Pitch);
         var focus = target + Vector3.UnitY * FocusHeight;
+        // the aim between tractor and trailer may sit by a post or a trunk the drawbar passes: then look out from the cab
+        if (World is { } w && !CameraClearance.IsClear(w, focus)) focus = cab + Vector3.UnitY * FocusHeight;
         var wanted = pose.Position - focus;
         var length = wanted.Length();
         if (length > 1e-4f && World is { } world)

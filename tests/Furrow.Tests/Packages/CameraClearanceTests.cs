@@ -107,6 +107,47 @@ public class CameraClearanceTests
         Assert.False(InsideHouse(cam.Transform.Position), $"camera at {cam.Transform.Position}");
     }
 
+    public static TheoryData<string, string, Vector3, Vector3> SightProps => new()
+    {
+        // props that only the cameras see, each where the camera would sit unhindered
+        { "chase", "a roof over the camera's place", new(0, 5.2f, -11), new(8, 2.4f, 7) },
+        { "chase", "a banner across the street", new(0, 4.8f, -11), new(7, 1.2f, 0.1f) },
+        { "chase", "eaves reaching over the tractor's back", new(0, 4.4f, -8), new(9, 0.2f, 8) },
+        { "follow", "an awning over the door", new(0, 2.25f, -4.5f), new(1.8f, 0.1f, 1.2f) },
+        { "follow", "a stall's canopy", new(0, 2.2f, -4.2f), new(3, 0.1f, 1.8f) },
+    };
+
+    [Theory]
+    [MemberData(nameof(SightProps))]
+    public void A_camera_ends_outside_a_prop_it_only_sees(string camera, string prop, Vector3 centre, Vector3 size)
+    {
+        Behaviour cam = null!;
+        Collider seen = null!;
+        var rig = new PackageRig(s =>
+        {
+            seen = PackageRig.Box(s, prop, centre, size).GetComponent<Collider>()!;
+            seen.SightOnly = true;
+            var target = s.Create("Target");
+            cam = camera == "chase"
+                ? s.Create("rcccamera").AddComponent(new ChaseCamera { Target = target, Distance = 11, Height = 4.6f, Pitch = 14 })
+                : s.Create("gimbufoloowcamera").AddComponent(new FollowCamera { Target = target, Distance = 4.8f, Height = 2.2f });
+        });
+        bool Inside(Vector3 p)
+        {
+            var d = Vector3.Abs(p - centre) - size / 2;
+            return d.X < 0.12f && d.Y < 0.12f && d.Z < 0.12f;
+        }
+        for (var i = 0; i < 30; i++)
+        {
+            rig.Frames(1);
+            Assert.False(Inside(cam.Transform.Position), $"{prop}: frame {i}, camera at {cam.Transform.Position}");
+        }
+        // the prop would have held the camera had it not seen it
+        seen.Enabled = false;
+        rig.Frames(60);
+        Assert.True(Inside(cam.Transform.Position), $"{prop} is not where the camera would sit: {cam.Transform.Position}");
+    }
+
     [Fact]
     public void The_clearance_steps_through_moving_bodies_and_stops_at_statics_and_the_ground()
     {

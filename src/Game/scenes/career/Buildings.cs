@@ -57,7 +57,7 @@ internal static class Buildings
             p.Box("Sill", h, new(x, size.Y * 0.55f - 0.52f, front + 0.06f), new(1.0f, 0.1f, 0.18f), wall.Scale(0.7f));
         }
         if (variant % 2 == 0)
-            p.Box("Awning", h, new(-size.X * 0.15f, 2.55f, front + 0.5f), new(1.8f, 0.08f, 1.0f), Rgba.Hex("#3f7f9a"), new(12, 0, 0));
+            CameraSight.Part(p.Box("Awning", h, new(-size.X * 0.15f, 2.55f, front + 0.5f), new(1.8f, 0.08f, 1.0f), Rgba.Hex("#3f7f9a"), new(12, 0, 0)));
         Solid(h, size + new Vector3(0.2f, 0, 0.2f));
         return h;
     }
@@ -73,8 +73,12 @@ internal static class Buildings
         var rise = half * tan;
         var slab = half / MathF.Cos(RoofPitch * MathF.PI / 180f) + 0.1f;
         // a positive turn about X tips a slab's +Z end down, so the front slope turns positive
-        p.Box("RoofFront", h, new(0, size.Y + rise / 2, half / 2), new(size.X + 0.6f, 0.16f, slab), tile, new(RoofPitch, 0, 0), shadow: true);
-        p.Box("RoofBack", h, new(0, size.Y + rise / 2, -half / 2), new(size.X + 0.6f, 0.16f, slab), tile, new(-RoofPitch, 0, 0), shadow: true);
+        var roofFront = p.Box("RoofFront", h, new(0, size.Y + rise / 2, half / 2), new(size.X + 0.6f, 0.16f, slab), tile, new(RoofPitch, 0, 0), shadow: true);
+        var roofBack = p.Box("RoofBack", h, new(0, size.Y + rise / 2, -half / 2), new(size.X + 0.6f, 0.16f, slab), tile, new(-RoofPitch, 0, 0), shadow: true);
+        // the cameras see each slope down to the middle of the house, so the loft under it counts as inside
+        var loft = half * MathF.Sin(RoofPitch * MathF.PI / 180f) + 0.25f;
+        CameraSight.Under(roofFront, loft);
+        CameraSight.Under(roofBack, loft);
         p.Box("Ridge", h, new(0, size.Y + rise + 0.02f, 0), new(size.X + 0.7f, 0.14f, 0.3f), tile.Scale(0.75f));
         // the gable under the slopes, in steps that stay inside them
         const int steps = 5;
@@ -90,17 +94,17 @@ internal static class Buildings
     /// <summary>A flat roof to live on: a parapet, a paved top, a stair room with a tin roof and a water tank.</summary>
     private static void FlatRoof(Props p, SceneObject h, Vector3 size, Rgba wall)
     {
-        p.Box("Parapet", h, new(0, size.Y + 0.18f, 0), new(size.X + 0.2f, 0.36f, size.Z + 0.2f), wall.Scale(0.9f));
+        CameraSight.Part(p.Box("Parapet", h, new(0, size.Y + 0.18f, 0), new(size.X + 0.2f, 0.36f, size.Z + 0.2f), wall.Scale(0.9f)));
         p.Box("RoofTop", h, new(0, size.Y + 0.37f, 0), new(size.X - 0.3f, 0.02f, size.Z - 0.3f), Rgba.Hex("#b58a68"));
         var room = new Vector3(-size.X * 0.2f, size.Y, -size.Z * 0.15f);
         var roomSize = new Vector3(size.X * 0.4f, 2.1f, size.Z * 0.45f);
-        p.Box("RoofRoom", h, room + new Vector3(0, roomSize.Y / 2, 0), roomSize, wall.Scale(0.95f), shadow: true);
+        CameraSight.Part(p.Box("RoofRoom", h, room + new Vector3(0, roomSize.Y / 2, 0), roomSize, wall.Scale(0.95f), shadow: true));
         p.Box("RoofRoomDoor", h, room + new Vector3(0, 0.9f, roomSize.Z / 2 + 0.03f), new(0.8f, 1.8f, 0.05f), Doors[(int)(size.X * 10) % Doors.Length]);
-        p.Box("TinRoof", h, room + new Vector3(0, roomSize.Y + 0.12f, 0), new(roomSize.X + 0.5f, 0.08f, roomSize.Z + 0.6f), Rgba.Hex("#8a8f94"), new(6, 0, 0));
+        CameraSight.Part(p.Box("TinRoof", h, room + new Vector3(0, roomSize.Y + 0.12f, 0), new(roomSize.X + 0.5f, 0.08f, roomSize.Z + 0.6f), Rgba.Hex("#8a8f94"), new(6, 0, 0)));
         var tank = new Vector3(size.X * 0.3f, size.Y, -size.Z * 0.2f);
         foreach (var (dx, dz) in new[] { (-0.4f, -0.4f), (0.4f, -0.4f), (-0.4f, 0.4f), (0.4f, 0.4f) })
             p.Box("TankLeg", h, tank + new Vector3(dx, 0.45f, dz), new(0.08f, 0.9f, 0.08f), Rgba.Hex("#6b6b6b"));
-        p.Cylinder("WaterTank", h, tank + new Vector3(0, 1.45f, 0), 0.55f, 1.1f, Rgba.Hex("#3d7fb0"), shadow: true);
+        CameraSight.Part(p.Cylinder("WaterTank", h, tank + new Vector3(0, 1.45f, 0), 0.55f, 1.1f, Rgba.Hex("#3d7fb0"), shadow: true));
         p.Cylinder("TankLid", h, tank + new Vector3(0, 2.05f, 0), 0.3f, 0.1f, Rgba.Hex("#2f6390"));
     }
 
@@ -159,8 +163,9 @@ internal static class Buildings
     {
         var l = p.Empty("StreetLamp", parent, at);
         p.Cylinder("Pole", l, new(0, 2.2f, 0), 0.08f, 4.4f, Rgba.Hex("#2f2f2f"), shadow: true);
-        p.Box("Arm", l, new(0.35f, 4.35f, 0), new(0.8f, 0.08f, 0.08f), Rgba.Hex("#2f2f2f"));
+        CameraSight.Part(p.Box("Arm", l, new(0.35f, 4.35f, 0), new(0.8f, 0.08f, 0.08f), Rgba.Hex("#2f2f2f")));
         var bulb = p.Sphere("Bulb", l, new(0.7f, 4.2f, 0), 0.2f, Rgba.Hex("#ffe9a8"), unlit: true);
+        CameraSight.Part(bulb);
         bulb.AddComponent(new PointLight { Color = Rgba.Hex("#ffd990"), Range = 9f, Intensity = 0.8f });
         // the pole is 0.16 m across
         SolidRound(l, 0.12f, 4.4f);
@@ -184,9 +189,9 @@ internal static class Buildings
         var s = p.Empty("Stall", parent, at, new(0, yaw, 0));
         p.Box("Counter", s, new(0, 0.5f, 0), new(3f, 1f, 1.4f), Wood, shadow: true);
         for (var i = 0; i < 4; i++)
-            p.Box("Pole", s, new(i % 2 == 0 ? -1.45f : 1.45f, 1.3f, i < 2 ? -0.65f : 0.65f), new(0.08f, 2.6f, 0.08f), Wood.Scale(0.8f));
+            CameraSight.Part(p.Box("Pole", s, new(i % 2 == 0 ? -1.45f : 1.45f, 1.3f, i < 2 ? -0.65f : 0.65f), new(0.08f, 2.6f, 0.08f), Wood.Scale(0.8f)));
         for (var k = 0; k < 4; k++)
-            p.Box("Stripe", s, new(-1.15f + k * 0.77f, 2.65f, 0), new(0.77f, 0.08f, 1.8f), k % 2 == 0 ? canopies[variant % 4] : Rgba.Hex("#f4ecd8"), new(8, 0, 0));
+            CameraSight.Part(p.Box("Stripe", s, new(-1.15f + k * 0.77f, 2.65f, 0), new(0.77f, 0.08f, 1.8f), k % 2 == 0 ? canopies[variant % 4] : Rgba.Hex("#f4ecd8"), new(8, 0, 0)));
         for (var k = 0; k < 6; k++)
             p.Sphere("Produce", s, new(-1.1f + k * 0.44f, 1.12f, -0.2f + k % 2 * 0.4f), 0.17f, produce[(variant + k) % 4]);
         Solid(s, new(3.1f, 1.2f, 1.5f));
@@ -204,8 +209,8 @@ internal static class Buildings
             var w = p.Box(side < 0 ? "SideL" : "SideR", s, new(side * size.X / 2, size.Y / 2, 0), new(0.3f, size.Y, size.Z), wall.Scale(0.92f), shadow: true);
             Solid(w, new(0.3f, size.Y, size.Z), new(0, 0, 0));
         }
-        p.Box("Roof", s, new(0, size.Y + 0.1f, 0), new(size.X + 1f, 0.2f, size.Z + 1.2f), Rgba.Hex("#8a8f94"), new(-4, 0, 0), shadow: true);
-        p.Box("Sign", s, new(0, size.Y - 0.5f, size.Z / 2 + 0.2f), new(size.X * 0.5f, 0.8f, 0.1f), sign);
+        CameraSight.Part(p.Box("Roof", s, new(0, size.Y + 0.1f, 0), new(size.X + 1f, 0.2f, size.Z + 1.2f), Rgba.Hex("#8a8f94"), new(-4, 0, 0), shadow: true));
+        CameraSight.Part(p.Box("Sign", s, new(0, size.Y - 0.5f, size.Z / 2 + 0.2f), new(size.X * 0.5f, 0.8f, 0.1f), sign));
         p.Box("Floor", s, new(0, 0.02f, 0), new(size.X, 0.04f, size.Z), Rgba.Hex("#8f8372"));
         return s;
     }

@@ -119,12 +119,14 @@ internal static class Level0
         f[12] = Shots.Rig(p, "ShotVillage", scene, -1, new(new(6, 3.2f, 33), new(0, 1.2f, 46)), new(new(-4, 3.6f, 33), new(0, 1.2f, 44)), 23);
         var garlands = p.Empty("Garlands", scene, Vector3.Zero);
         for (var i = 0; i < 14; i++)
-            p.Sphere("Marigold", garlands, new(-5 + i * 0.75f, 4.1f - MathF.Sin(i / 13f * MathF.PI) * 0.6f, 58.2f), 0.16f, i % 2 == 0 ? Rgba.Hex("#ff9a1f") : Rgba.Hex("#ffd23a"));
+            CameraSight.Part(p.Sphere("Marigold", garlands, new(-5 + i * 0.75f, 4.1f - MathF.Sin(i / 13f * MathF.PI) * 0.6f, 58.2f), 0.16f, i % 2 == 0 ? Rgba.Hex("#ff9a1f") : Rgba.Hex("#ffd23a")));
         garlands.SetActive(false);
         f[13] = garlands;
         // hung high across the street and dressed on both faces, so the tractor coming up the street
         // sees its front and it never hides the finish arch behind it
         var banner = p.Empty("Banner", scene, new(0, 6.2f, 50));
+        // the cloth with its hems and tassels, for the cameras
+        CameraSight.Box(banner, new(7.1f, 1.6f, 0.14f), new(0, -0.75f, 0));
         p.Box("Cloth", banner, new(0, -0.6f, 0), new(7, 1.2f, 0.05f), Rgba.Hex("#f0503a"));
         foreach (var face in new[] { -1f, 1f })
         {
@@ -137,7 +139,7 @@ internal static class Level0
         for (var i = 0; i < 8; i++)
             p.Shape("Tassel", banner, MeshShape.Cone, new(-3.5f + i, -1.35f, 0), new(0.18f, -0.35f, 0.18f), Rgba.Hex("#f2c12e"));
         foreach (var side in new[] { -1f, 1f })
-            p.Box("Pole", scene, new(side * 3.8f, 3.1f, 50), new(0.14f, 6.2f, 0.14f), Rgba.Hex("#6b4a2b"), shadow: true);
+            CameraSight.Part(p.Box("Pole", scene, new(side * 3.8f, 3.1f, 50), new(0.14f, 6.2f, 0.14f), Rgba.Hex("#6b4a2b"), shadow: true));
         banner.Transform.LocalScale = new(1, 0.05f, 1);
         banner.AddComponent(new Animator
         {

@@ -97,7 +97,7 @@ internal static class Level1
             var x = -9 + i * 6f;
             p.Box("Pole", decor, new(x, 2.5f, 67), new(0.15f, 5, 0.15f), Rgba.Hex("#f2c12e"));
         }
-        p.Box("Canopy", decor, new(0, 5.0f, 67), new(19, 0.1f, 5), Rgba.Hex("#e2402d"));
+        CameraSight.Part(p.Box("Canopy", decor, new(0, 5.0f, 67), new(19, 0.1f, 5), Rgba.Hex("#e2402d")));
         for (var i = 0; i < 20; i++) p.Sphere("Light", decor, new(-9.5f + i, 4.7f, 64.6f), 0.1f, i % 2 == 0 ? Rgba.Hex("#ffe27a") : Rgba.Hex("#ff7ab0"), unlit: true);
         decor.SetActive(false);
         g.cutS2pack = decor;

@@ -73,8 +73,8 @@ internal static class Level2
         p.Box("Mast", crane, new(0, 3.5f, 0), new(0.5f, 6, 0.5f), Rgba.Hex("#e0a31f"), shadow: true);
         Buildings.Solid(crane, new(2, 6, 2));
         var boom = p.Empty("Boom", crane, new(0, 6.4f, 0));
-        p.Box("Arm", boom, new(0, 0, 3), new(0.4f, 0.4f, 7), Rgba.Hex("#e0a31f"));
-        p.Box("Counterweight", boom, new(0, -0.2f, -1.2f), new(1.2f, 1, 1), Rgba.Hex("#3a3a3a"));
+        CameraSight.Part(p.Box("Arm", boom, new(0, 0, 3), new(0.4f, 0.4f, 7), Rgba.Hex("#e0a31f")));
+        CameraSight.Part(p.Box("Counterweight", boom, new(0, -0.2f, -1.2f), new(1.2f, 1, 1), Rgba.Hex("#3a3a3a")));
         var cable = p.Empty("Cable", boom, new(0, 0, 6));
         p.Box("Line", cable, new(0, -1.5f, 0), new(0.05f, 3, 0.05f), Rgba.Hex("#222222"));
         if (loading)

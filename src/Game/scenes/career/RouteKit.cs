@@ -96,9 +96,11 @@ internal static class RouteKit
         cp.Tag = "Cheakpoint";
         var arch = p.Empty("Arch", cp, Vector3.Zero);
         var post = Rgba.Hex("#f2f2f2");
-        p.Box("PostL", arch, new(-width / 2, 2.2f, 0), new(0.3f, 4.4f, 0.3f), post, shadow: true);
-        p.Box("PostR", arch, new(width / 2, 2.2f, 0), new(0.3f, 4.4f, 0.3f), post, shadow: true);
-        p.Shape("Banner", arch, MeshShape.Box, new(0, 4.3f, 0), new(width, 0.55f, 0.12f), Rgba.Hex("#ffcc33"), unlit: true);
+        CameraSight.Part(p.Box("PostL", arch, new(-width / 2, 2.2f, 0), new(0.3f, 4.4f, 0.3f), post, shadow: true));
+        CameraSight.Part(p.Box("PostR", arch, new(width / 2, 2.2f, 0), new(0.3f, 4.4f, 0.3f), post, shadow: true));
+        CameraSight.Part(p.Shape("Banner", arch, MeshShape.Box, new(0, 4.3f, 0), new(width, 0.55f, 0.12f), Rgba.Hex("#ffcc33"), unlit: true));
+        // the flags hang in a row under the banner: one box for the cameras
+        CameraSight.Box(arch, new(width - 1.2f, 0.6f, 0.12f), new(0, 3.75f, 0));
         for (var i = 0; i < 5; i++)
             p.Shape("Flag", arch, MeshShape.Cone, new(-width / 2 + 0.9f + i * (width - 1.8f) / 4, 3.75f, 0), new(0.5f, -0.6f, 0.1f), i % 2 == 0 ? Rgba.Hex("#e2402d") : Rgba.Hex("#2d8ae2"));
         var flash = p.Empty("Passed", cp, Vector3.Zero);
@@ -121,8 +123,10 @@ internal static class RouteKit
     {
         reach = MathF.Max(reach, width);
         var f = p.Empty(name, parent, at, new(0, yaw, 0));
-        p.Box("PostL", f, new(-width / 2, 2.5f, 0), new(0.35f, 5f, 0.35f), Rgba.Hex("#333333"), shadow: true);
-        p.Box("PostR", f, new(width / 2, 2.5f, 0), new(0.35f, 5f, 0.35f), Rgba.Hex("#333333"), shadow: true);
+        CameraSight.Part(p.Box("PostL", f, new(-width / 2, 2.5f, 0), new(0.35f, 5f, 0.35f), Rgba.Hex("#333333"), shadow: true));
+        CameraSight.Part(p.Box("PostR", f, new(width / 2, 2.5f, 0), new(0.35f, 5f, 0.35f), Rgba.Hex("#333333"), shadow: true));
+        // the chequered band the squares make
+        CameraSight.Box(f, new(width, 1f, 0.1f), new(0, 4.8f, 0));
         for (var i = 0; i < 10; i++)
             for (var j = 0; j < 2; j++)
                 p.Shape("Square", f, MeshShape.Box, new(-width / 2 + width / 20 + i * width / 10, 4.55f + j * 0.5f, 0), new(width / 10, 0.5f, 0.1f),

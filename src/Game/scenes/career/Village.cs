@@ -160,8 +160,8 @@ internal static class Village
         foreach (var (x, z) in new[] { (-14f, 46f), (14f, 46f), (-14f, 74f), (14f, 74f) }) Buildings.Lamp(p, s, new(x, 0, z));
         // bunting over the square
         for (var i = 0; i < 12; i++)
-            p.Shape("Pennant", s, MeshShape.Cone, new(-13 + i * 2.4f, 5.4f - MathF.Sin(i / 11f * MathF.PI) * 0.8f, 60), new(0.5f, -0.7f, 0.05f),
-                i % 3 == 0 ? Rgba.Hex("#e2402d") : i % 3 == 1 ? Rgba.Hex("#f2c12e") : Rgba.Hex("#2d8ae2"));
+            CameraSight.Part(p.Shape("Pennant", s, MeshShape.Cone, new(-13 + i * 2.4f, 5.4f - MathF.Sin(i / 11f * MathF.PI) * 0.8f, 60), new(0.5f, -0.7f, 0.05f),
+                i % 3 == 0 ? Rgba.Hex("#e2402d") : i % 3 == 1 ? Rgba.Hex("#f2c12e") : Rgba.Hex("#2d8ae2")));
     }
 
     private static void Market(Props p, SceneObject w)

@@ -91,7 +91,7 @@ public class CareerPropCollisionTests
         const float streetEdge = 4.3f, kerb = 12.4f;
         foreach (var c in host.Runtime.FindComponents<Collider>())
         {
-            if (c.IsTrigger || c.AttachedBody is not null || !c.GameObject.ActiveInHierarchy) continue;
+            if (c.IsTrigger || c.SightOnly || c.AttachedBody is not null || !c.GameObject.ActiveInHierarchy) continue;
             var at = c.Transform.Position;
             if (at.Z is < -110 or > 120 || at.X < streetEdge || at.X > kerb) continue;
             // a trunk inside its round bench: the bench is the outline

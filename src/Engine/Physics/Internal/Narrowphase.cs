@@ -70,6 +70,11 @@ internal static class Narrowphase
         }
         var t = Geometry.SegmentBoxParameter(la, lb, box.Half);
         var mid = Vector3.Lerp(la, lb, t);
+        if (Geometry.PointBox(mid, box.Half, out _, out _) <= 0)
+        {
+            CoreInside(box, la, lb, mid, round.Radius, buf);
+            return;
+        }
         if (t > 0.02f && t < 0.98f)
         {
             if (!AddSphereBox(box, mid, round.Radius, margin, 2, buf, setNormal: true)) return;
@@ -83,6 +88,35 @@ internal static class Narrowphase
         var other = t <= 0.02f ? lb : la;
         if (!AddSphereBox(box, first, round.Radius, margin, t <= 0.02f ? 0 : 1, buf, setNormal: true)) return;
         AddEndIfAligned(box, other, round.Radius, margin, t <= 0.02f ? 1 : 0, buf.Normal, buf);
+    }
+
+    // The capsule's core runs into the box: it leaves through the face the whole capsule overlaps least,
+    // not the face nearest one point of it, so a pole standing through a box's floor pushes the box aside
+    // instead of lifting it onto the pole.
+    private static void CoreInside(in WorldShape box, Vector3 la, Vector3 lb, Vector3 mid, float r, ContactBuffer buf)
+    {
+        var lo = Vector3.Min(la, lb) - new Vector3(r);
+        var hi = Vector3.Max(la, lb) + new Vector3(r);
+        var h = box.Half;
+        var depth = float.MaxValue;
+        var ln = Vector3.UnitY;
+        var face = 0;
+        void Try(float d, Vector3 axis, int f)
+        {
+            if (d < depth) { depth = d; ln = axis; face = f; }
+        }
+        Try(h.X - lo.X, Vector3.UnitX, 0); Try(hi.X + h.X, -Vector3.UnitX, 1);
+        Try(h.Y - lo.Y, Vector3.UnitY, 2); Try(hi.Y + h.Y, -Vector3.UnitY, 3);
+        Try(h.Z - lo.Z, Vector3.UnitZ, 4); Try(hi.Z + h.Z, -Vector3.UnitZ, 5);
+        var n = box.AxisX * ln.X + box.AxisY * ln.Y + box.AxisZ * ln.Z;
+        buf.Normal = n;
+        // the point of the core deepest against that face: an end, or where the core crosses the box when it lies along the face
+        var a = Vector3.Dot(la, ln);
+        var b = Vector3.Dot(lb, ln);
+        var deep = MathF.Abs(a - b) < 1e-4f ? mid : a < b ? la : lb;
+        var onRound = box.ToWorld(deep) - n * r;
+        // each face its own point: a push remembered along one face is never replayed along another
+        buf.Add(onRound + n * depth, onRound, -depth, 8 + face);
     }
 
     private static void AddEndIfAligned(in WorldShape box, Vector3 local, float r, float margin, int id, Vector3 n, ContactBuffer buf)

@@ -52,6 +52,34 @@ public class ContactTests
         Assert.True(MathF.Abs(height - restHeight) < 0.01f, $"{shape} on {slopeDegrees}°: rests {height:F3} m above the surface, expected {restHeight}");
     }
 
+    [Theory]
+    [InlineData(0.4f)]   // a box standing clear of the ground, like a tractor's body
+    [InlineData(0.02f)]  // a crate on the ground
+    public void A_pole_standing_through_a_box_pushes_it_aside_and_never_lifts_it(float clearance)
+    {
+        var f = new PhysicsFixture();
+        // a lamp post from below the ground to 4.4 m, and a box whose side it stands 0.17 m inside
+        var pole = f.Object("pole", new Vector3(0, 2.2f, 0));
+        f.Capsule(pole, 0.12f, 4.64f);
+        var box = f.Object("box", new Vector3(0.95f, clearance + 0.5f, 0));
+        var body = f.Body(box, 500);
+        f.Box(box, new Vector3(2, 1, 2));
+        // the box's own ground: two low rails under its ends keep it at its height without touching the pole
+        f.StaticBox("railNear", new Vector3(0.95f, clearance / 2 - 0.01f, 0.8f), new Vector3(3, clearance, 0.3f), Quaternion.Identity);
+        f.StaticBox("railFar", new Vector3(0.95f, clearance / 2 - 0.01f, -0.8f), new Vector3(3, clearance, 0.3f), Quaternion.Identity);
+        var peak = 0f;
+        for (var i = 0; i < 100; i++)
+        {
+            f.Steps(1);
+            peak = MathF.Max(peak, box.Transform.Position.Y);
+        }
+        var at = box.Transform.Position;
+        Assert.True(at.X - 1 >= 0.12f - 0.01f, $"the box still holds the pole: its side is at x = {at.X - 1:F3}");
+        Assert.True(peak < clearance + 0.5f + 0.03f, $"the pole lifted the box to {peak:F3}");
+        Assert.True(Vector3.Transform(Vector3.UnitY, box.Transform.Rotation).Y > 0.999f, "the box tipped");
+        Assert.True(body.Velocity.Length() < 0.2f, $"still moving at {body.Velocity.Length():F2} m/s");
+    }
+
     [Fact]
     public void Five_boxes_stack_without_drifting()
     {

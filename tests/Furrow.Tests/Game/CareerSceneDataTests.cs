@@ -1,3 +1,4 @@
+using System.Numerics;
 using Furrow.Engine.Objects;
 using Furrow.Engine.Physics;
 using Furrow.Game.career;
@@ -102,6 +103,29 @@ public class CareerPropCollisionTests
             Assert.True(c.GameObject.Name is "Tree" or "Bench", $"{c.GameObject.Name} at x = {at.X:F1}, z = {at.Z:F1} stands on the grass by the canal");
             var edge = at.X + c.Radius * c.Transform.LossyScale.X;
             Assert.True(kerb - edge < 0.6f, $"a {c.GameObject.Name} at x = {at.X:F1}, z = {at.Z:F1} leaves a gap of {kerb - edge:F2} m to the canal's kerb");
+        }
+    }
+
+    [Fact]
+    public void No_post_leaves_a_gap_the_bonnet_fits_but_the_rear_wheels_do_not()
+    {
+        // the bonnet is 1.76 m across, the rear wheels 2.36 m: a tractor nosing into a gap between the two
+        // wedges itself there
+        var host = GameHost.New().Start(GameScenes.Career, 0);
+        var world = Furrow.Engine.Physics.PhysicsWorld.Find(host.Runtime)!;
+        var lamps = Named(host, "StreetLamp").ToList();
+        Assert.NotEmpty(lamps);
+        foreach (var lamp in lamps)
+        {
+            var c = lamp.GetComponent<Collider>()!;
+            var r = c.Radius * lamp.Transform.LossyScale.X;
+            foreach (var dir in new[] { Vector3.UnitX, -Vector3.UnitX, Vector3.UnitZ, -Vector3.UnitZ })
+            {
+                var from = lamp.Transform.Position + new Vector3(0, 1f, 0) + dir * (r + 0.01f);
+                if (!world.Raycast(from, dir, 3f, out var hit) || hit.Body is not null) continue;
+                var gap = hit.Distance + 0.01f;
+                Assert.True(gap < 1.7f || gap > 2.5f, $"the lamp at {lamp.Transform.Position} stands {gap:F2} m from {hit.Collider!.GameObject.Name}");
+            }
         }
     }
 }

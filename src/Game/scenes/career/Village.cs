@@ -157,7 +157,8 @@ internal static class Village
         var tree = Buildings.Tree(p, s, new(10, 0, 70), 1.5f);
         var bench = p.Cylinder("Bench", tree, new(0, 0.25f, 0), 1.6f, 0.5f, Rgba.Hex("#9c8468"));
         Buildings.SolidRound(bench, 1.62f, 0.25f);
-        foreach (var (x, z) in new[] { (-14f, 46f), (14f, 46f), (-14f, 74f), (14f, 74f) }) Buildings.Lamp(p, s, new(x, 0, z));
+        // the east pair stands on the canal bank behind its kerb, not at the water's edge
+        foreach (var (x, z) in new[] { (-12.5f, 46f), (13.4f, 46f), (-14f, 74f), (13.4f, 74f) }) Buildings.Lamp(p, s, new(x, 0, z));
         // bunting over the square
         for (var i = 0; i < 12; i++)
             CameraSight.Part(p.Shape("Pennant", s, MeshShape.Cone, new(-13 + i * 2.4f, 5.4f - MathF.Sin(i / 11f * MathF.PI) * 0.8f, 60), new(0.5f, -0.7f, 0.05f),
@@ -194,7 +195,9 @@ internal static class Village
         {
             // none in the mouths of the yard lane and the forecourt, nor on the square
             if (Math.Abs(z - 60) < 16 || z is > -90 and < -70 or > -54 and < -18) continue;
-            Buildings.Lamp(p, g, new(-5.2f, 0, z));
+            // against the house fronts (the deepest reaches x = -6.65), so no gap between a post and a wall
+            // is left that the bonnet fits into and the wide rear wheels wedge in
+            Buildings.Lamp(p, g, new(-6.45f, 0, z));
         }
         foreach (var (x, z) in new[] { (-40f, -80f), (-44f, -60f), (-40f, 20f), (-60f, 30f), (26f, -20f), (30f, 10f), (28f, 30f), (-70f, 100f), (-80f, 90f), (26f, 100f), (110f, 20f), (-100f, -20f) })
             Buildings.Tree(p, g, new(x, 0, z), 1.2f);

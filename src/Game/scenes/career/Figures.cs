@@ -51,7 +51,12 @@ internal static class Figures
         var rig = new Rig(root, anim, body.Transform, hipL.Transform, hipR.Transform, shL.Transform, shR.Transform, head.Transform);
         var walk = Walk(rig, 0.9f);
         if (walkByDefault) anim.DefaultClip = walk;
-        else anim.AddParameter("walk", walk);
+        else
+        {
+            anim.AddParameter("walk", walk);
+            // standing again when the walk stops, not frozen mid-stride
+            anim.DefaultClip = Idle(rig);
+        }
         anim.AddParameter("Fall", Fall(rig.Body));
         return rig;
     }
@@ -64,6 +69,15 @@ internal static class Figures
         return new AnimationClip("walk", true, Swing(r.HipL, 26), Swing(r.HipR, -26), Swing(r.ShoulderL, -20), Swing(r.ShoulderR, 20),
             new AnimationTrack(r.Body, new Keyframe(0, Position: Vector3.Zero), new Keyframe(period / 4, Position: new(0, 0.04f, 0)), new Keyframe(period / 2, Position: Vector3.Zero),
                 new Keyframe(period * 0.75f, Position: new(0, 0.04f, 0)), new Keyframe(period, Position: Vector3.Zero)));
+    }
+
+    /// <summary>Standing at ease: legs straight, arms down, a slow breath.</summary>
+    public static AnimationClip Idle(Rig r)
+    {
+        AnimationTrack Still(Transform t, float sway) => new(t,
+            new Keyframe(0, EulerAngles: Vector3.Zero), new Keyframe(1.2f, EulerAngles: new(sway, 0, 0)), new Keyframe(2.4f, EulerAngles: Vector3.Zero));
+        return new AnimationClip("idle", true, Still(r.HipL, 0), Still(r.HipR, 0), Still(r.ShoulderL, 2), Still(r.ShoulderR, -2),
+            new AnimationTrack(r.Body, new Keyframe(0, Position: Vector3.Zero), new Keyframe(1.2f, Position: new(0, 0.008f, 0)), new Keyframe(2.4f, Position: Vector3.Zero)));
     }
 
     /// <summary>Knocked flat on the back.</summary>

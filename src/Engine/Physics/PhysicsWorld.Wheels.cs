@@ -7,9 +7,10 @@ namespace Furrow.Engine.Physics;
 // velocity constraints (rolling direction and sideways) inside a friction circle, solved each substep.
 public sealed partial class PhysicsWorld
 {
-    // Sideways slip speed (m/s) per unit of sideways tyre impulse (N·s) held: about 0.5 mm/s at a wheel
-    // holding a tractor across a 5° slope, a few mm/s at full cornering grip.
-    private const float LateralGive = 1e-4f;
+    // Sideways slip speed (m/s) per unit of sideways tyre impulse (N·s) held: a tyre scrubs a little, so a
+    // tractor pressed along a wall can still pull away from it (about 4 mm/s at a wheel holding a tractor
+    // across a 5° slope, a few cm/s at full cornering grip, a slip angle well under a degree).
+    private const float LateralGive = 1e-3f;
 
     private struct WheelRow
     {

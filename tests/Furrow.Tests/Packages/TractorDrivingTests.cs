@@ -256,6 +256,20 @@ public class TractorDrivingTests
         Assert.True(Flat(from, away.Position) > 3f, $"steering away moved it only {Flat(from, away.Position):F2} m");
     }
 
+    [Theory]
+    [InlineData(0f)]
+    [InlineData(4f)]  // nosed in a little toward the wall
+    public void Pressed_along_a_wall_it_pulls_away_when_steered_from_it(float towardWall)
+    {
+        // a house wall on the left, touching the rear wheels' outer faces
+        var d = new TractorDrive(s => PackageRig.Box(s, "Wall", new Vector3(-1.18f - 0.25f - 0.02f, 1.5f, 10), new Vector3(0.5f, 3, 40)), yaw: -towardWall);
+        d.Hold(Key.W);
+        d.Rig.Seconds(1.5);
+        d.Hold(Key.D);
+        d.Rig.Seconds(4);
+        Assert.True(d.Position.X > 1.5f, $"still by the wall at x = {d.Position.X:F2}");
+    }
+
     [Fact]
     public void A_high_drag_stops_it_fast_as_the_game_does_to_take_control()
     {

@@ -39,11 +39,11 @@ public sealed class KeySteering
         _tapLeft = MathF.Max(0, _tapLeft - dt);
         if (want == 0 || (Value != 0 && MathF.Sign(Value) != want))
         {
-            Value = Approach(Value, 0, ReturnRate * dt);
+            Value = DriveModel.Approach(Value, 0, ReturnRate * dt);
             return Value;
         }
         if (MathF.Abs(Value) < FirstStep) Value = FirstStep * want;
-        Value = Approach(Value, want, RiseRate * dt);
+        Value = DriveModel.Approach(Value, want, RiseRate * dt);
         return Value;
     }
 
@@ -53,6 +53,4 @@ public sealed class KeySteering
         Value = 0;
         _held = _tapLeft = 0;
     }
-
-    private static float Approach(float value, float target, float step) => DriveModel.Approach(value, target, step);
 }

@@ -12,9 +12,10 @@ namespace Furrow.Tests.Game;
 public class CareerHitchTests
 {
     /// <summary>
-    /// Lateral offset of the tractor from its hitching pose (m) and its yaw from it (°). ±2 m is as far
-    /// to the side as the tractor's rear still meets the trolley's front: a player pressed against
-    /// the trolley there must get the hook, not be left shoving a trolley that never hitches.
+    /// Lateral offset of the tractor from its hitching pose (m) and its yaw from it (°), then straight
+    /// back. Every row ends with the tractor's rear at or against the trolley's front, the last two
+    /// coming in at an angle onto its corner as a player lining up by eye does: each must get the
+    /// hook, not be left shoving a trolley that never hitches.
     /// </summary>
     [Theory]
     [InlineData(0f, 0f)]
@@ -22,6 +23,8 @@ public class CareerHitchTests
     [InlineData(-2.0f, 0f)]
     [InlineData(0.8f, 25f)]
     [InlineData(-1.2f, -15f)]
+    [InlineData(2.0f, -26f)]
+    [InlineData(-2.0f, 26f)]
     public void Reversing_straight_back_from_off_to_one_side_offers_the_hook(float side, float yaw)
     {
         var host = GameHost.New().Start(GameScenes.Career, 1);

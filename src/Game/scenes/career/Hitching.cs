@@ -15,7 +15,7 @@ internal static class Hitching
         var tip = trolleyAt + Vector3.Transform(Tractors.DrawbarTip with { Y = 0 }, turn);
         var pose = tip - Vector3.Transform(Tractors.HitchPoint with { Y = 0 }, turn);
         b.G.getptollytractor[spot] = RouteKit.Marker(b.P, $"HitchPose{spot}", root, pose, yaw);
-        RouteKit.Volume(b.P, $"HitchSpot{spot}", root, tag, tip + Vector3.Transform(new Vector3(0, 0, -0.3f), turn), new(3.4f, 2f, 2.2f), yaw);
+        RouteKit.Volume(b.P, $"HitchSpot{spot}", root, tag, tip + Vector3.Transform(new Vector3(0, 0, -0.3f), turn), new(5.0f, 2f, 2.2f), yaw);
         return tip;
     }
 

@@ -24,7 +24,7 @@ public sealed class ChaseCamera : Behaviour
     private float _yaw;
     private float _clearDistance = -1;
     private float _distance, _height, _pitch;
-    private float _tow;
+    private float _tow, _backing;
     private float _side = 1, _sideYaw;
     private Vector3 _trailerOffset;
 
@@ -79,6 +79,15 @@ public sealed class ChaseCamera : Behaviour
     /// <summary>Degrees the camera swings round to one side while framing a trailer: from straight behind, the trailer's front hides the hitch.</summary>
     public float TowYaw { get; set; } = 45f;
 
+    /// <summary>True while the trailer is being backed onto rather than towed: the camera then swings round further to show the gap between the hitch and the drawbar side-on.</summary>
+    public bool Backing { get; set; }
+
+    /// <summary>Degrees the camera swings round to one side while backing onto a trailer: from 45° the trailer's body hides how far the drawbar still is.</summary>
+    public float BackingYaw { get; set; } = 78f;
+
+    /// <summary>Extra downward tilt in degrees while backing onto a trailer, so the ground under the drawbar shows.</summary>
+    public float BackingPitch { get; set; } = 10f;
+
     /// <summary>Highest the camera is lifted to clear a moving body (a trailer's load) it would sit in.</summary>
     public const float MaxLift = 6f;
 
@@ -104,7 +113,8 @@ public sealed class ChaseCamera : Behaviour
             _clearDistance = -1;
             (_distance, _height, _pitch) = (Distance, Height, Pitch);
             _tow = towing ? 1 : 0;
-            _sideYaw = TowYaw * _side;
+            _backing = towing && Backing ? 1 : 0;
+            _sideYaw = SideYaw * _side;
         }
         else
         {
@@ -115,11 +125,12 @@ public sealed class ChaseCamera : Behaviour
             _height += (Height - _height) * k;
             _pitch += (Pitch - _pitch) * k;
             _tow += ((towing ? 1 : 0) - _tow) * k;
+            _backing += ((towing && Backing ? 1 : 0) - _backing) * k;
         }
-        var framing = TowFraming(_distance, _height, _pitch, _tow);
+        var framing = TowFraming(_distance, _height, _pitch + BackingPitch * _backing, _tow);
         var aim = TowAim(_smoothedTarget, _smoothedTarget + _trailerOffset, _tow);
         if (towing) ChooseSide(aim, framing);
-        _sideYaw += (TowYaw * _side - _sideYaw) * Blend(RotationDamping, dt);
+        _sideYaw += (SideYaw * _side - _sideYaw) * Blend(RotationDamping, dt);
         Place(aim, _smoothedTarget, _yaw + _sideYaw * _tow, framing, dt);
     }
 
@@ -129,7 +140,7 @@ public sealed class ChaseCamera : Behaviour
         if (World is not { } world) return;
         float Room(float side)
         {
-            var (position, _) = Pose(aim, _yaw + TowYaw * side, framing.Distance, framing.Height, framing.Pitch);
+            var (position, _) = Pose(aim, _yaw + SideYaw * side, framing.Distance, framing.Height, framing.Pitch);
             var focus = aim + Vector3.UnitY * FocusHeight;
             var wanted = position - focus;
             var length = wanted.Length();
@@ -144,6 +155,9 @@ public sealed class ChaseCamera : Behaviour
         // only a clearly better view is worth swinging round for
         if (here < 0.9f && Room(-_side) > here + 0.2f) _side = -_side;
     }
+
+    // how far round to one side the camera wants to be: further while backing onto the trailer
+    private float SideYaw => TowYaw + (BackingYaw - TowYaw) * _backing;
 
     /// <summary>The distance, height and pitch used with a share (0 none, 1 full) of the towing framing.</summary>
     public (float Distance, float Height, float Pitch) TowFraming(float distance, float height, float pitch, float tow) =>

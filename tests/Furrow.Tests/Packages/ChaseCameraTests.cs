@@ -192,6 +192,31 @@ public class ChaseCameraTowingTests
     }
 
     [Fact]
+    public void Backing_onto_a_trolley_the_gap_between_hitch_and_drawbar_is_seen_side_on()
+    {
+        // the tractor 3 m short of the drawbar: its hitch at z -1.7, the drawbar's tip at -4.7, the trolley's body beyond
+        var trolleyAt = new Vector3(0, 0, -7.7f);
+        ChaseCamera cam = null!;
+        var rig = new PackageRig(s =>
+        {
+            var target = s.Create("Tractor");
+            var trolley = s.Create("Trolley");
+            trolley.Transform.Position = trolleyAt;
+            cam = s.Create("rcccamera").AddComponent(new ChaseCamera { Target = target, Distance = 11f, Height = 4.6f, Pitch = 14f, Trailer = trolley, Backing = true });
+        });
+        rig.Seconds(4);
+        var look = Vector3.Transform(Vector3.UnitZ, cam.Transform.Rotation);
+        var across = MathF.Acos(MathF.Abs(look.Z) / new Vector2(look.X, look.Z).Length()) * 180 / MathF.PI;
+        Assert.True(across > 65, $"the camera looks {across:0}° off the tractor's line: the trolley hides how far the drawbar is");
+        var eye = cam.Transform.Position;
+        foreach (var (what, point) in new[] { ("hitch", new Vector3(0, 0.72f, -1.7f)), ("drawbar's tip", new Vector3(0, 0.72f, -4.7f)) })
+        {
+            Assert.True(InsideFrustum(InView(cam, point)), $"the {what} is out of view from {eye}");
+            Assert.False(SegmentHitsBox(eye, point, trolleyAt + new Vector3(-1.1f, 0.85f, -1.75f), trolleyAt + new Vector3(1.1f, 1.85f, 1.75f)), $"the trolley hides the {what} from {eye}");
+        }
+    }
+
+    [Fact]
     public void Unhitching_glides_the_camera_back_to_its_plain_place()
     {
         var (cam, rig, _) = Towing(hitched: true);

@@ -28,6 +28,7 @@ public sealed class TowingView : Behaviour
         var g = Game!;
         var trolley = g.trolly;
         Chase!.Trailer = trolley is not null && Chase.Target is { } tractor && Frames(g, trolley, tractor) ? trolley : null;
+        Chase.Backing = _trolleyBody is { IsKinematic: true };
     }
 
     private bool Frames(Gameplay g, SceneObject trolley, SceneObject tractor)

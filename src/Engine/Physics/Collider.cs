@@ -58,8 +58,8 @@ public sealed class Collider : Component
     internal override void OnObjectDestroyed() => PhysicsWorld.Find(Runtime)?.Unregister(this);
 }
 
-/// <summary>What a root static collider's world shape depends on; equal keys mean an unchanged shape.</summary>
-internal readonly record struct ShapeKey(Vector3 Position, Quaternion Rotation, Vector3 Scale, ColliderShape Shape, Vector3 Size, float Radius, float Height, Vector3 Center)
+/// <summary>What a collider's world shape depends on: its transform chain's version and its own shape settings; equal keys mean an unchanged shape.</summary>
+internal readonly record struct ShapeKey(long WorldVersion, ColliderShape Shape, Vector3 Size, float Radius, float Height, Vector3 Center)
 {
-    public ShapeKey(Collider c) : this(c.Transform.LocalPosition, c.Transform.LocalRotation, c.Transform.LocalScale, c.Shape, c.Size, c.Radius, c.Height, c.Center) { }
+    public ShapeKey(Collider c) : this(c.Transform.WorldVersion, c.Shape, c.Size, c.Radius, c.Height, c.Center) { }
 }

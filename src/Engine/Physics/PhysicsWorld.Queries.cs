@@ -64,7 +64,7 @@ public sealed partial class PhysicsWorld
     {
         EnsureQueryState();
         var pad = new Vector3(radius + 0.5f);
-        var n = Candidates(centre - pad, centre + pad, -1, fresh: true);
+        var n = Candidates(centre - pad, centre + pad, -1, fresh: true, hitSightOnly);
         var found = 0;
         for (var i = 0; i < n; i++)
         {
@@ -93,17 +93,13 @@ public sealed partial class PhysicsWorld
         GatherColliders();
     }
 
-    /// <summary>Live colliders whose bounds may meet a box: statics from the grid, then every moving one; never those of the excluded body.</summary>
-    private int Candidates(Vector3 min, Vector3 max, int excludeBody, bool fresh)
+    /// <summary>Live colliders whose bounds may meet a box: statics from the grid (and the sight grid when asked), then every moving one; never those of the excluded body.</summary>
+    private int Candidates(Vector3 min, Vector3 max, int excludeBody, bool fresh, bool sightLines = false)
     {
-        var n = _grid.Query(min, max, ref _query);
-        Grow(ref _candidates, n + _movingCount);
         var count = 0;
-        for (var i = 0; i < n; i++)
-        {
-            var slot = _query[i];
-            if (slot < Registry.Colliders.Count && _colBody[slot] == 0 && (!fresh || Registry.Colliders[slot] is { IsLive: true })) _candidates[count++] = slot;
-        }
+        AddStaticCandidates(_grid, min, max, fresh, ref count);
+        if (sightLines) AddStaticCandidates(_sightGrid, min, max, fresh, ref count);
+        Grow(ref _candidates, count + _movingCount);
         for (var k = 0; k < _movingCount; k++)
         {
             var slot = _movingSlots[k];
@@ -112,6 +108,17 @@ public sealed partial class PhysicsWorld
             if (!fresh || Registry.Colliders[slot] is { IsLive: true }) _candidates[count++] = slot;
         }
         return count;
+    }
+
+    private void AddStaticCandidates(StaticGrid grid, Vector3 min, Vector3 max, bool fresh, ref int count)
+    {
+        var n = grid.Query(min, max, ref _query);
+        Grow(ref _candidates, count + n);
+        for (var i = 0; i < n; i++)
+        {
+            var slot = _query[i];
+            if (slot < Registry.Colliders.Count && _colBody[slot] == 0 && (!fresh || Registry.Colliders[slot] is { IsLive: true })) _candidates[count++] = slot;
+        }
     }
 
     /// <summary>
@@ -140,7 +147,7 @@ public sealed partial class PhysicsWorld
         if (reach > 1e4f) reach = 1e4f;
         var end = origin + d * reach;
         var pad = new Vector3(fresh ? 0.5f : 0.01f);
-        var n = Candidates(Vector3.Min(origin, end) - pad, Vector3.Max(origin, end) + pad, excludeBody, fresh);
+        var n = Candidates(Vector3.Min(origin, end) - pad, Vector3.Max(origin, end) + pad, excludeBody, fresh, hitSightOnly);
         for (var i = 0; i < n; i++)
         {
             var slot = _candidates[i];

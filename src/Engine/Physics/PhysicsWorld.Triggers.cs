@@ -59,7 +59,9 @@ public sealed partial class PhysicsWorld
         for (var k = 0; k < _movingCount; k++)
         {
             var slot = _movingSlots[k];
-            _shapes[slot] = WorldShape.FromCollider(Registry.Colliders[slot]!);
+            var c = Registry.Colliders[slot]!;
+            var key = new ShapeKey(c);
+            if (!key.Equals(c.LastShapeKey)) Refresh(c, slot, key);
         }
         if (anyTrigger) FindTriggerOverlaps();
         _trigKeys.AsSpan(0, _trigKeyCount).Sort();

@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using Furrow.Engine;
 using Furrow.Engine.Physics;
 using Furrow.Engine.Prefs;
 using Furrow.Host;
@@ -48,8 +49,20 @@ internal static class StaticCollidersBench
         using var pilot = new Furrow.Host.Autopilot.Autopilot(host.Runtime, host.Player);
         var world = PhysicsWorld.Of(host.Runtime);
         world.ProfileStages = profile;
+        var phases = Enum.GetValues<FramePhase>();
+        var phaseTicks = new long[phases.Length];
+        var phaseStart = new long[phases.Length];
+        if (profile)
+            foreach (var phase in phases)
+            {
+                var i = (int)phase;
+                host.Runtime.Loop.Add(phase, () => phaseStart[i] = Stopwatch.GetTimestamp(), int.MinValue);
+                host.Runtime.Loop.Add(phase, () => phaseTicks[i] += Stopwatch.GetTimestamp() - phaseStart[i], int.MaxValue);
+            }
         Array.Clear(world.StageTicks);
         var steps0 = world.StepCount;
+        var contactBuilds0 = world.ContactGridBuilds;
+        var sightBuilds0 = world.SightGridBuilds;
         var vehicles = host.Runtime.FindComponents<VehicleController>().ToArray();
         var colliders = host.Runtime.FindComponents<Collider>().ToArray();
         var statics = colliders.Count(c => c.AttachedBody is null);
@@ -81,6 +94,10 @@ internal static class StaticCollidersBench
         var steps = Math.Max(1, world.StepCount - steps0);
         var names = new[] { "gather", "contacts", "wheels+joints", "substeps", "write-back+triggers" };
         var stages = profile ? string.Join(", ", names.Select((n, k) => $"{n} {Us(world.StageTicks[k]) / steps:F1}")) : "";
+        if (profile) stages += $", static grid rebuilt in {world.ContactGridBuilds - contactBuilds0} of {steps} steps, sight grid in {world.SightGridBuilds - sightBuilds0}";
+        if (profile)
+            stages += $"\n    phases µs a frame (of {Us(sum) / frames:F1}): " + string.Join(", ", phases.Where(ph => Us(phaseTicks[(int)ph]) / frames >= 0.1)
+                .Select(ph => $"{ph} {Us(phaseTicks[(int)ph]) / frames:F1}"));
         return new Result(colliders.Length, statics, sight, simulated, simulated / total.Elapsed.TotalSeconds,
             Us(sorted[frames / 2]), Us(sorted[Math.Min(frames - 1, frames * 99 / 100)]), Us(sum) / Math.Max(1, frames),
             drivingBytes / (double)Math.Max(1, drivingFrames), drivingFrames, pilot.Finished, stages);

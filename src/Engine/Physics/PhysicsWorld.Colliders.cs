@@ -32,6 +32,12 @@ public sealed partial class PhysicsWorld
     private readonly StaticGrid _sightGrid = new();
     private bool _gridDirty, _sightGridDirty;
 
+    /// <summary>How many times the grid of solid statics and static triggers was rebuilt (for benchmarks and tests).</summary>
+    public long ContactGridBuilds { get; private set; }
+
+    /// <summary>How many times the grid of sight-only statics was rebuilt (for benchmarks and tests).</summary>
+    public long SightGridBuilds { get; private set; }
+
     private void GatherColliders()
     {
         var reg = Registry.Colliders;
@@ -94,8 +100,16 @@ public sealed partial class PhysicsWorld
             }
         }
         _changesPending = true;
-        if (_gridDirty) _grid.Build(_contactStatics, _contactStaticCount, _shapes, n);
-        if (_sightGridDirty) _sightGrid.Build(_sightStatics, _sightStaticCount, _shapes, n);
+        if (_gridDirty)
+        {
+            _grid.Build(_contactStatics, _contactStaticCount, _shapes, n);
+            ContactGridBuilds++;
+        }
+        if (_sightGridDirty)
+        {
+            _sightGrid.Build(_sightStatics, _sightStaticCount, _shapes, n);
+            SightGridBuilds++;
+        }
         _gridDirty = _sightGridDirty = false;
     }
 

@@ -21,8 +21,10 @@ internal static class StaticCollidersBench
 
     public static void Run()
     {
-        Console.WriteLine("career frame cost under the autopilot, headless (after a warm-up of each level; best of 3 runs by p50):");
-        for (var level = 0; level <= 4; level++) Play(level, profile: false);
+        Console.WriteLine("career frame cost under the autopilot, headless (after two warm-up passes over the levels; best of 3 runs by p50):");
+        // two passes let the JIT finish optimising (a single one left level 0's runs twice as slow)
+        for (var pass = 0; pass < 2; pass++)
+            for (var level = 0; level <= 4; level++) Play(level, profile: false);
         for (var level = 0; level <= 4; level++)
         {
             Result? best = null;

@@ -93,13 +93,17 @@ public sealed partial class PhysicsWorld
         GatherColliders();
     }
 
-    /// <summary>Live colliders whose bounds may meet a box: statics from the grid (and the sight grid when asked), then every moving one; never those of the excluded body.</summary>
+    /// <summary>Live colliders whose bounds may meet a box: statics near it (sight-only ones when asked), then every moving one; never those of the excluded body.</summary>
     private int Candidates(Vector3 min, Vector3 max, int excludeBody, bool fresh, bool sightLines = false)
     {
+        var n = StaticsNear(min, max, sightLines);
+        Grow(ref _candidates, n + _movingCount);
         var count = 0;
-        AddStaticCandidates(_grid, min, max, fresh, ref count);
-        if (sightLines) AddStaticCandidates(_sightGrid, min, max, fresh, ref count);
-        Grow(ref _candidates, count + _movingCount);
+        for (var i = 0; i < n; i++)
+        {
+            var slot = _query[i];
+            if (slot < Registry.Colliders.Count && _colBody[slot] == 0 && (!fresh || Registry.Colliders[slot] is { IsLive: true })) _candidates[count++] = slot;
+        }
         for (var k = 0; k < _movingCount; k++)
         {
             var slot = _movingSlots[k];
@@ -108,17 +112,6 @@ public sealed partial class PhysicsWorld
             if (!fresh || Registry.Colliders[slot] is { IsLive: true }) _candidates[count++] = slot;
         }
         return count;
-    }
-
-    private void AddStaticCandidates(StaticGrid grid, Vector3 min, Vector3 max, bool fresh, ref int count)
-    {
-        var n = grid.Query(min, max, ref _query);
-        Grow(ref _candidates, count + n);
-        for (var i = 0; i < n; i++)
-        {
-            var slot = _query[i];
-            if (slot < Registry.Colliders.Count && _colBody[slot] == 0 && (!fresh || Registry.Colliders[slot] is { IsLive: true })) _candidates[count++] = slot;
-        }
     }
 
     /// <summary>

@@ -91,7 +91,7 @@ public sealed partial class PhysicsWorld
             for (var m = 0; m < _movingCount; m++)
                 if (_colBody[_movingSlots[m]] != _colBody[t]) TestTrigger(t, _movingSlots[m]);
             ref var s = ref _shapes[t];
-            var n = _grid.Query(s.Min, s.Max, ref _query);
+            var n = StaticsNear(s.Min, s.Max, sightLines: false);
             for (var q = 0; q < n; q++) TestTrigger(t, _query[q]);
         }
     }

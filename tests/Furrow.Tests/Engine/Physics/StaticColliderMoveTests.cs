@@ -214,4 +214,37 @@ public class StaticColliderMoveTests
         Assert.True(f.World.Raycast(new Vector3(30, 10, 0), down, 20, out hit));
         Assert.Null(hit.Collider);
     }
+
+    [Fact]
+    public void Grids_are_rebuilt_when_statics_appear_or_start_and_stop_moving_never_while_all_stand_still()
+    {
+        var f = new PhysicsFixture();
+        var village = f.Object("village", Vector3.Zero);
+        for (var i = 0; i < 20; i++)
+        {
+            var house = f.Object($"house{i}", new Vector3(i * 10, 2, 30), village);
+            f.Box(house, new Vector3(4, 4, 4));
+            f.Box(f.Object("roof", new Vector3(i * 10, 4.5f, 30), house), new Vector3(5, 1, 5)).SightOnly = true;
+        }
+        var parked = f.Object("parkedTrolley", new Vector3(-10, 0.5f, 0));
+        f.Body(parked, 300f, kinematic: true);
+        f.Box(f.Object("bed", new Vector3(-10, 0.5f, 0), parked), new Vector3(2, 1, 3));
+        var hinge = f.Object("hinge", new Vector3(5, 1, 0));
+        f.Box(f.Object("leaf", new Vector3(5, 1, 2), hinge), new Vector3(0.2f, 2, 4));
+        f.Steps(1);
+        var (contact, sight) = (f.World.ContactGridBuilds, f.World.SightGridBuilds);
+        Assert.True(contact >= 1 && sight >= 1);
+
+        f.Steps(100);
+        Assert.Equal((contact, sight), (f.World.ContactGridBuilds, f.World.SightGridBuilds));
+
+        // the gate swings for a second: its grid is rebuilt as it leaves and once it has rested, the sight grid not at all
+        for (var i = 1; i <= 50; i++)
+        {
+            hinge.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, i * 0.03f);
+            f.Steps(1);
+        }
+        f.Steps(100);
+        Assert.Equal((contact + 2, sight), (f.World.ContactGridBuilds, f.World.SightGridBuilds));
+    }
 }

@@ -104,11 +104,18 @@ public class StaticColliderMoveTests
                 s.Move = () => s.Moved.Center = Vector3.Zero;
                 break;
             }
+            case "resized":
+            {
+                holder = f.Object("sign", new Vector3(1.35f, 0.5f, 0));
+                s.Move = () => s.Moved.Size = new Vector3(1.9f, 1, 1);
+                break;
+            }
             default: throw new ArgumentOutOfRangeException(nameof(how), how, null);
         }
         s.Moved = f.Box(holder, Vector3.One, trigger: trigger);
         if (how == "collider disabled, moved and enabled") s.Moved.Enabled = false;
         if (how == "centre moved") s.Moved.Center = new Vector3(0, 0, 12);
+        if (how == "resized") s.Moved.Size = new Vector3(0.1f, 1, 1);
         var listener = s.Moved.GameObject;
         listener.AddComponent(new TriggerLog { Lines = s.Heard });
         return s;
@@ -120,7 +127,7 @@ public class StaticColliderMoveTests
         foreach (var how in new[]
         {
             "gate swung by its animator", "village block moved two levels up", "kinematic trolley placed by a script",
-            "object switched off, moved and switched on", "collider disabled, moved and enabled", "re-parented", "centre moved",
+            "object switched off, moved and switched on", "collider disabled, moved and enabled", "re-parented", "centre moved", "resized",
         })
         {
             data.Add(how, false);

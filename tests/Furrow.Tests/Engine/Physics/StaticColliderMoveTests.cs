@@ -35,81 +35,81 @@ public class StaticColliderMoveTests
         switch (how)
         {
             case "gate swung by its animator":
-            {
-                // the leaf sits 5 m out from the hinge; the clip swings it from open (90°) to shut across the crate
-                var hinge = f.Object("hinge", Target - new Vector3(0, 0, 5));
-                holder = f.Object("leaf", Target, hinge);
-                var clip = new AnimationClip("shut", false, new AnimationTrack(hinge.Transform,
-                    new Keyframe(0, EulerAngles: new Vector3(0, 90, 0)), new Keyframe(1, EulerAngles: Vector3.Zero)));
-                clip.Apply(0);
-                s.Move = () => clip.Apply(1);
-                break;
-            }
+                {
+                    // the leaf sits 5 m out from the hinge; the clip swings it from open (90°) to shut across the crate
+                    var hinge = f.Object("hinge", Target - new Vector3(0, 0, 5));
+                    holder = f.Object("leaf", Target, hinge);
+                    var clip = new AnimationClip("shut", false, new AnimationTrack(hinge.Transform,
+                        new Keyframe(0, EulerAngles: new Vector3(0, 90, 0)), new Keyframe(1, EulerAngles: Vector3.Zero)));
+                    clip.Apply(0);
+                    s.Move = () => clip.Apply(1);
+                    break;
+                }
             case "village block moved two levels up":
-            {
-                var block = f.Object("block", Away);
-                var house = f.Object("house", Away + new Vector3(0, 0, 1), block);
-                holder = f.Object("porch", Away, house);
-                s.Move = () => block.Transform.Position = Target;
-                break;
-            }
+                {
+                    var block = f.Object("block", Away);
+                    var house = f.Object("house", Away + new Vector3(0, 0, 1), block);
+                    holder = f.Object("porch", Away, house);
+                    s.Move = () => block.Transform.Position = Target;
+                    break;
+                }
             case "kinematic trolley placed by a script":
-            {
-                var trolley = f.Object("trolley", Away);
-                f.Body(trolley, 300f, kinematic: true);
-                holder = f.Object("bed", Away, trolley);
-                // placing at a marker copies its position, then its rotation
-                s.Move = () =>
                 {
-                    trolley.Transform.Position = Target;
-                    trolley.Transform.Rotation = Quaternion.Identity;
-                };
-                break;
-            }
+                    var trolley = f.Object("trolley", Away);
+                    f.Body(trolley, 300f, kinematic: true);
+                    holder = f.Object("bed", Away, trolley);
+                    // placing at a marker copies its position, then its rotation
+                    s.Move = () =>
+                    {
+                        trolley.Transform.Position = Target;
+                        trolley.Transform.Rotation = Quaternion.Identity;
+                    };
+                    break;
+                }
             case "object switched off, moved and switched on":
-            {
-                var prop = f.Object("prop", Away);
-                holder = f.Object("box", Away, prop);
-                prop.SetActive(false);
-                s.Move = () =>
                 {
-                    prop.Transform.Position = Target;
-                    prop.SetActive(true);
-                };
-                break;
-            }
+                    var prop = f.Object("prop", Away);
+                    holder = f.Object("box", Away, prop);
+                    prop.SetActive(false);
+                    s.Move = () =>
+                    {
+                        prop.Transform.Position = Target;
+                        prop.SetActive(true);
+                    };
+                    break;
+                }
             case "collider disabled, moved and enabled":
-            {
-                var prop = f.Object("prop", Away);
-                holder = f.Object("box", Away, prop);
-                s.Move = () =>
                 {
-                    prop.Transform.Position = Target;
-                    s.Moved.Enabled = true;
-                };
-                break;
-            }
+                    var prop = f.Object("prop", Away);
+                    holder = f.Object("box", Away, prop);
+                    s.Move = () =>
+                    {
+                        prop.Transform.Position = Target;
+                        s.Moved.Enabled = true;
+                    };
+                    break;
+                }
             case "re-parented":
-            {
-                var shed = f.Object("shed", Away);
-                var yard = f.Object("yard", Target);
-                holder = f.Object("sack", Away, shed);
-                holder.Transform.LocalPosition = Vector3.Zero;
-                s.Move = () => holder.Transform.SetParent(yard.Transform);
-                break;
-            }
+                {
+                    var shed = f.Object("shed", Away);
+                    var yard = f.Object("yard", Target);
+                    holder = f.Object("sack", Away, shed);
+                    holder.Transform.LocalPosition = Vector3.Zero;
+                    s.Move = () => holder.Transform.SetParent(yard.Transform);
+                    break;
+                }
             case "centre moved":
-            {
-                holder = f.Object("sign", Target);
-                s.Move = () => s.Moved.Center = Vector3.Zero;
-                break;
-            }
+                {
+                    holder = f.Object("sign", Target);
+                    s.Move = () => s.Moved.Center = Vector3.Zero;
+                    break;
+                }
             case "resized":
-            {
-                holder = f.Object("sign", new Vector3(1.35f, 0.5f, 0));
-                s.Move = () => s.Moved.Size = new Vector3(1.9f, 1, 1);
-                break;
-            }
+                {
+                    holder = f.Object("sign", new Vector3(1.35f, 0.5f, 0));
+                    s.Move = () => s.Moved.Size = new Vector3(1.9f, 1, 1);
+                    break;
+                }
             default: throw new ArgumentOutOfRangeException(nameof(how), how, null);
         }
         s.Moved = f.Box(holder, Vector3.One, trigger: trigger);

@@ -7,6 +7,8 @@ if (CareerWindowBench.Run(args)) return 0;
 var options = BenchOptions.Parse(args);
 if (args.Contains("--pacer")) { PacerBench.Run(3600); return 0; }
 if (args.Contains("--autopilot")) { AutopilotBench.Run(); return 0; }
+if (args.Contains("--statics")) { StaticCollidersBench.Run(); return 0; }
+if (args.Contains("--physics")) { PhysicsBench.Run(); return 0; }
 Console.WriteLine($"Furrow benchmarks ({Environment.ProcessorCount} cores, .NET {Environment.Version})");
 HeadlessBench.Run(options);
 CareerBench.Run();

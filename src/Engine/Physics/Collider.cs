@@ -19,21 +19,23 @@ public sealed class Collider : Component
     internal Transform? BodyCacheParent;
     internal int BodyCacheVersion = -1;
     internal bool HasShapeKey;
+    // grows whenever a setting the world shape depends on changes
+    internal int ShapeSettings;
 
     /// <summary>Box, sphere or capsule.</summary>
-    public ColliderShape Shape { get; set; } = ColliderShape.Box;
+    public ColliderShape Shape { get; set { if (field != value) { field = value; ShapeSettings++; } } } = ColliderShape.Box;
 
     /// <summary>Box size in local units (before the object's scale).</summary>
-    public Vector3 Size { get; set; } = Vector3.One;
+    public Vector3 Size { get; set { if (field != value) { field = value; ShapeSettings++; } } } = Vector3.One;
 
     /// <summary>Sphere or capsule radius in local units.</summary>
-    public float Radius { get; set; } = 0.5f;
+    public float Radius { get; set { if (!field.Equals(value)) { field = value; ShapeSettings++; } } } = 0.5f;
 
     /// <summary>Capsule height along local Y, end to end (caps included), in local units.</summary>
-    public float Height { get; set; } = 2f;
+    public float Height { get; set { if (!field.Equals(value)) { field = value; ShapeSettings++; } } } = 2f;
 
     /// <summary>Offset of the shape's centre from the object's origin, in local units.</summary>
-    public Vector3 Center { get; set; }
+    public Vector3 Center { get; set { if (field != value) { field = value; ShapeSettings++; } } }
 
     /// <summary>Coulomb friction coefficient; a contact uses the geometric mean of its two colliders.</summary>
     public float Friction { get; set; } = 0.6f;
@@ -58,8 +60,8 @@ public sealed class Collider : Component
     internal override void OnObjectDestroyed() => PhysicsWorld.Find(Runtime)?.Unregister(this);
 }
 
-/// <summary>What a root static collider's world shape depends on; equal keys mean an unchanged shape.</summary>
-internal readonly record struct ShapeKey(Vector3 Position, Quaternion Rotation, Vector3 Scale, ColliderShape Shape, Vector3 Size, float Radius, float Height, Vector3 Center)
+/// <summary>What a collider's world shape depends on: its transform chain's version and its own shape settings; equal keys mean an unchanged shape.</summary>
+internal readonly record struct ShapeKey(long WorldVersion, int Settings)
 {
-    public ShapeKey(Collider c) : this(c.Transform.LocalPosition, c.Transform.LocalRotation, c.Transform.LocalScale, c.Shape, c.Size, c.Radius, c.Height, c.Center) { }
+    public ShapeKey(Collider c) : this(c.Transform.WorldVersion, c.ShapeSettings) { }
 }

@@ -10,13 +10,13 @@ internal sealed class PhysicsRegistry
     public readonly SlotList<ChainJoint> Chains = new();
 
     public void Add(RigidBody b) => b.Slot = Bodies.Add(b);
-    public void Add(Collider c) => c.Slot = Colliders.Add(c);
+    public void Add(Collider c) { c.Slot = Colliders.Add(c); c.HasShapeKey = false; }
     public void Add(WheelCollider w) => w.Slot = Wheels.Add(w);
     public void Add(HitchJoint j) => j.Slot = Hitches.Add(j);
     public void Add(ChainJoint j) => j.Slot = Chains.Add(j);
 
     public void Remove(RigidBody b) { Bodies.Remove(b.Slot); b.Slot = -1; }
-    public void Remove(Collider c) { Colliders.Remove(c.Slot); c.Slot = -1; }
+    public void Remove(Collider c) { Colliders.Remove(c.Slot); c.Slot = -1; c.HasShapeKey = false; }
     public void Remove(WheelCollider w) { Wheels.Remove(w.Slot); w.Slot = -1; }
     public void Remove(HitchJoint j) { Hitches.Remove(j.Slot); j.Slot = -1; }
     public void Remove(ChainJoint j) { Chains.Remove(j.Slot); j.Slot = -1; }

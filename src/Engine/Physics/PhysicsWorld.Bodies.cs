@@ -3,7 +3,7 @@ using Furrow.Engine.Physics.Internal;
 
 namespace Furrow.Engine.Physics;
 
-// Bodies and shapes for one step: poses from the transforms, mass properties, commands and drag, integration, poses back.
+// Bodies for one step: poses from the transforms, mass properties, commands and drag, integration, poses back.
 public sealed partial class PhysicsWorld
 {
     private void GatherBodies()
@@ -48,70 +48,6 @@ public sealed partial class PhysicsWorld
             };
         }
     }
-
-    private void GatherColliders()
-    {
-        var reg = Registry.Colliders;
-        var n = reg.Count;
-        Grow(ref _shapes, n); Grow(ref _lastStatic, n); Grow(ref _wasStatic, n);
-        Grow(ref _colBody, n); Grow(ref _colTrigger, n); Grow(ref _colSight, n);
-        Grow(ref _staticSlots, n); Grow(ref _movingSlots, n);
-        _staticCount = _movingCount = 0;
-        Grow(ref _staticChanged, n);
-        Array.Clear(_staticChanged, 0, n);
-        var gridDirty = false;
-        for (var slot = 0; slot < n; slot++)
-        {
-            _colBody[slot] = -1;
-            var c = reg[slot];
-            var live = c is not null && c.IsLive;
-            var bi = -1;
-            if (live)
-            {
-                var body = CachedBody(c!);
-                bi = body is null ? 0 : body.Slot >= 0 ? _bodyOfSlot[body.Slot] : -1;
-            }
-            if (bi < 0)
-            {
-                if (_wasStatic[slot]) { _wasStatic[slot] = false; gridDirty = true; }
-                continue;
-            }
-            _colBody[slot] = bi;
-            _colSight[slot] = c!.SightOnly;
-            _colTrigger[slot] = c.IsTrigger && !c.SightOnly;
-            if (bi == 0)
-            {
-                _staticSlots[_staticCount++] = slot;
-                // A root static whose transform and shape settings are as they were keeps last step's shape.
-                var key = new ShapeKey(c);
-                if (!_wasStatic[slot] || !c.HasShapeKey || !key.Equals(c.LastShapeKey) || c.Transform.Parent is not null)
-                {
-                    _shapes[slot] = WorldShape.FromCollider(c);
-                    if (!_wasStatic[slot] || !Same(_lastStatic[slot], _shapes[slot])) { gridDirty = true; _staticChanged[slot] = true; }
-                    _lastStatic[slot] = _shapes[slot];
-                    c.LastShapeKey = key;
-                    c.HasShapeKey = true;
-                }
-                _wasStatic[slot] = true;
-            }
-            else
-            {
-                _shapes[slot] = WorldShape.FromCollider(c);
-                c.HasShapeKey = false;
-                if (_wasStatic[slot]) { _wasStatic[slot] = false; gridDirty = true; }
-                _movingSlots[_movingCount++] = slot;
-            }
-        }
-        if (gridDirty || _staticCount != _lastStaticCount)
-        {
-            _grid.Build(_staticSlots, _staticCount, _shapes, n);
-            _lastStaticCount = _staticCount;
-        }
-    }
-
-    private static bool Same(in WorldShape a, in WorldShape b) =>
-        a.Center == b.Center && a.Rotation == b.Rotation && a.Half == b.Half && a.Radius == b.Radius
-        && a.P0 == b.P0 && a.P1 == b.P1 && a.IsBox == b.IsBox;
 
     private void ComputeMassProperties()
     {

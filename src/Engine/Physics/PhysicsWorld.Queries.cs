@@ -64,7 +64,7 @@ public sealed partial class PhysicsWorld
     {
         EnsureQueryState();
         var pad = new Vector3(radius + 0.5f);
-        var n = Candidates(centre - pad, centre + pad, -1, fresh: true);
+        var n = Candidates(centre - pad, centre + pad, -1, fresh: true, hitSightOnly);
         var found = 0;
         for (var i = 0; i < n; i++)
         {
@@ -93,10 +93,10 @@ public sealed partial class PhysicsWorld
         GatherColliders();
     }
 
-    /// <summary>Live colliders whose bounds may meet a box: statics from the grid, then every moving one; never those of the excluded body.</summary>
-    private int Candidates(Vector3 min, Vector3 max, int excludeBody, bool fresh)
+    /// <summary>Live colliders whose bounds may meet a box: statics near it (sight-only ones when asked), then every moving one; never those of the excluded body.</summary>
+    private int Candidates(Vector3 min, Vector3 max, int excludeBody, bool fresh, bool sightLines = false)
     {
-        var n = _grid.Query(min, max, ref _query);
+        var n = StaticsNear(min, max, sightLines);
         Grow(ref _candidates, n + _movingCount);
         var count = 0;
         for (var i = 0; i < n; i++)
@@ -140,7 +140,7 @@ public sealed partial class PhysicsWorld
         if (reach > 1e4f) reach = 1e4f;
         var end = origin + d * reach;
         var pad = new Vector3(fresh ? 0.5f : 0.01f);
-        var n = Candidates(Vector3.Min(origin, end) - pad, Vector3.Max(origin, end) + pad, excludeBody, fresh);
+        var n = Candidates(Vector3.Min(origin, end) - pad, Vector3.Max(origin, end) + pad, excludeBody, fresh, hitSightOnly);
         for (var i = 0; i < n; i++)
         {
             var slot = _candidates[i];

@@ -122,5 +122,24 @@ public sealed partial class PhysicsWorld
         }
     }
 
+    /// <summary>A sleeper that a solid static moved into (a gate swung shut on it, a wall put over it) wakes, so this step's contacts push it out.</summary>
+    private void WakeOverlappedByMovedStatics()
+    {
+        if (_movedSolidCount == 0) return;
+        for (var k = 0; k < _movingCount; k++)
+        {
+            var slot = _movingSlots[k];
+            var bi = _colBody[slot];
+            if (!_bodies[bi].Asleep || _colTrigger[slot] || _colSight[slot]) continue;
+            for (var m = 0; m < _movedSolidCount; m++)
+            {
+                var st = _movedSolids[m];
+                if (_colBody[st] != 0 || !_shapes[slot].Overlaps(_shapes[st], SpeculativeBase)) continue;
+                WakeSolverBody(bi);
+                break;
+            }
+        }
+    }
+
     private bool KeepsAwake(int bi) => bi > 0 && _bodies[bi].Moves && (!_bodies[bi].Dynamic || _bodies[bi].Body!.SleepTime < SleepAfter);
 }

@@ -19,21 +19,8 @@ public sealed partial class PhysicsWorld
     private int[] _bodyOfSlot = new int[16];
     private float _dt, _h, _invH;
 
-    private WorldShape[] _shapes = new WorldShape[64];
-    private WorldShape[] _lastStatic = new WorldShape[64];
-    private bool[] _wasStatic = new bool[64];
-    private int[] _colBody = new int[64];
-    private bool[] _colTrigger = new bool[64];
-    private bool[] _colSight = new bool[64];
-    private int[] _staticSlots = new int[64];
-    private int _staticCount;
-    private int[] _movingSlots = new int[32];
-    private int _movingCount;
-    private int _lastStaticCount = -1;
-    private readonly StaticGrid _grid = new();
     private int[] _query = new int[64];
     private float[] _colMotion = new float[64];
-    private bool[] _staticChanged = new bool[64];
 
     private long[] _pairKeys = new long[64];
     private int _pairCount;
@@ -84,6 +71,8 @@ public sealed partial class PhysicsWorld
         GatherColliders();
         ComputeMassProperties();
         WakeUnsupported();
+        WakeOverlappedByMovedStatics();
+        _changesPending = false;
         ApplyCommands();
         HandOverHitches();
         Lap(0, ref mark);

@@ -59,7 +59,9 @@ public sealed partial class PhysicsWorld
         for (var k = 0; k < _movingCount; k++)
         {
             var slot = _movingSlots[k];
-            _shapes[slot] = WorldShape.FromCollider(Registry.Colliders[slot]!);
+            var c = Registry.Colliders[slot]!;
+            var key = new ShapeKey(c);
+            if (!key.Equals(c.LastShapeKey)) Refresh(c, slot, key);
         }
         if (anyTrigger) FindTriggerOverlaps();
         _trigKeys.AsSpan(0, _trigKeyCount).Sort();
@@ -89,7 +91,7 @@ public sealed partial class PhysicsWorld
             for (var m = 0; m < _movingCount; m++)
                 if (_colBody[_movingSlots[m]] != _colBody[t]) TestTrigger(t, _movingSlots[m]);
             ref var s = ref _shapes[t];
-            var n = _grid.Query(s.Min, s.Max, ref _query);
+            var n = StaticsNear(s.Min, s.Max, sightLines: false);
             for (var q = 0; q < n; q++) TestTrigger(t, _query[q]);
         }
     }

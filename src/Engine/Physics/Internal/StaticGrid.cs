@@ -80,11 +80,11 @@ internal sealed class StaticGrid
         }
     }
 
-    /// <summary>Writes the static slots whose cells meet the box into results (each once); returns the count.</summary>
-    public int Query(Vector3 min, Vector3 max, ref int[] results)
+    /// <summary>Writes the static slots whose cells meet the box into results after the first count (each once); returns the new count.</summary>
+    public int Query(Vector3 min, Vector3 max, ref int[] results, int count = 0)
     {
         _query++;
-        var n = 0;
+        var n = count;
         for (var i = 0; i < _oversizeCount; i++) Push(_oversize[i], ref results, ref n);
         if (_nx == 0) return n;
         if (max.X < _originX || max.Z < _originZ || min.X > _originX + _nx * _cell || min.Z > _originZ + _nz * _cell) return n;

@@ -73,7 +73,7 @@ internal static class Level1
         g.bori2 = Buildings.SackPile(p, "SackPileLeft", root, pileAt, 6);
         g.bori2.SetActive(false);
         g.phatta = p.Box("LoadingPlank", root, new(-16.2f, 0.6f, -47), new(0.6f, 0.08f, 2.6f), Rgba.Hex("#9c7a4a"), new(0, 90, 25));
-        var loader = Cast.Walker(p, "Loader", root, pileAt + new Vector3(1.5f, 0, 1), 60, 3, [new(-16.5f, 0, -47), pileAt + new Vector3(1.5f, 0, 0.8f), new(-16.5f, 0, -46.5f), pileAt + new Vector3(1.6f, 0, 1.2f), new(-16.6f, 0, -47)], 1.3f);
+        var loader = Cast.Walker(b, "Loader", root, pileAt + new Vector3(1.5f, 0, 1), 60, 3, [new(-16.5f, 0, -47), pileAt + new Vector3(1.5f, 0, 0.8f), new(-16.5f, 0, -46.5f), pileAt + new Vector3(1.6f, 0, 1.2f), new(-16.6f, 0, -47)], 1.3f);
         var sack = Prefabs.Sack(p, loader.ShoulderR.GameObject, new(0.1f, 0.1f, 0), 90);
         loader.Animator.AddParameter("Sdrop", new AnimationClip("drop", false,
             new AnimationTrack(sack.Transform, new Keyframe(0, Position: new(0.1f, 0.1f, 0), Scale: Vector3.One), new Keyframe(0.8f, Position: new(0.4f, -0.8f, 0.5f), Scale: new(0.2f)))));
@@ -108,11 +108,12 @@ internal static class Level1
             var a = i / 8f * MathF.Tau;
             var d = Figures.Villager(p, "Dancer", dancers, new(MathF.Sin(a) * 4.5f, 0, 56 + MathF.Cos(a) * 4.5f), a * 180 / MathF.PI + 180, i, walkByDefault: false, turban: i % 2 == 0);
             d.Animator.DefaultClip = Figures.Dance(d, 1.0f + i % 3 * 0.15f);
+            Cast.AsBystander(b, d);
         }
         dancers.SetActive(false);
         g.L2DancingPersons = dancers;
 
-        var walker = Cast.Walker(p, "PlayerDancing", square, new(-2.5f, 0, 46), 0, 1, [new(-1.5f, 0, 50.5f)], 1.2f);
+        var walker = Cast.Walker(b, "PlayerDancing", square, new(-2.5f, 0, 46), 0, 1, [new(-1.5f, 0, 50.5f)], 1.2f);
         walker.Animator.Enabled = true;
         walker.Animator.AddParameter("gimbu2", Figures.Dance(walker, 0.9f));
         walker.Root.GetComponent<Furrow.Packages.Waypoints.WaypointFollower>()!.Enabled = true;
@@ -120,9 +121,11 @@ internal static class Level1
         g.gimbuwalk = walker.Root;
 
         var shy = Figures.Villager(p, "BrideWaiting", square, new(0, 0, 58), 180, 6, walkByDefault: false, turban: false);
+        Cast.AsBystander(b, shy);
         g.girldance2 = shy.Root;
         var bride = Figures.Villager(p, "BrideDancing", square, new(0, 0, 56), 180, 6, walkByDefault: false, turban: false);
         bride.Animator.DefaultClip = Figures.Dance(bride, 0.8f);
+        Cast.AsBystander(b, bride);
         bride.Root.SetActive(false);
         g.girldance1 = bride.Root;
 

@@ -48,14 +48,14 @@ internal static class Level3
         var tank = p.Cylinder("FuelTank", root, new(-28, 1.6f, -44), 1.5f, 3.2f, Rgba.Hex("#d8d8d8"), new(90, 90, 0), shadow: true);
         Buildings.Solid(tank, new(3.2f, 3.2f, 3.4f), Vector3.Zero);
 
-        var crosser = Cast.Walker(p, "VillagerCrossing", root, new(-5.5f, 0, -50), 90, 2, [new(5.5f, 0, -50), new(-5.5f, 0, -50.5f)], 1.2f);
+        var crosser = Cast.Walker(b, "VillagerCrossing", root, new(-5.5f, 0, -50), 90, 2, [new(5.5f, 0, -50), new(-5.5f, 0, -50.5f)], 1.2f, bystander: false);
         crosser.Animator.Enabled = true;
         crosser.Root.GetComponent<Furrow.Packages.Waypoints.WaypointFollower>()!.Enabled = true;
         crosser.Root.GetComponent<Furrow.Packages.Waypoints.WaypointFollower>()!.Loop = true;
         Cast.RoadCrosser(crosser.Root, "ManV", new(0.8f, 1.9f, 0.8f));
 
         g.Dinasour = Figures.Creature(p, "Creature", root, new(58, 0, -60), -90);
-        var runner = Cast.Walker(p, "VillagerRunning", root, new(46, 0, -58), 200, 5, [new(42, 0, -66), new(40, 0, -74)], 3f);
+        var runner = Cast.Walker(b, "VillagerRunning", root, new(46, 0, -58), 200, 5, [new(42, 0, -66), new(40, 0, -74)], 3f);
         runner.Animator.Enabled = true;
         runner.Root.GetComponent<Furrow.Packages.Waypoints.WaypointFollower>()!.Enabled = true;
         runner.Root.SetActive(false);

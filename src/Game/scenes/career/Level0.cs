@@ -19,9 +19,7 @@ internal static class Level0
     private static readonly Vector3 BoardingSpot = new(-20.5f, 0, -82.6f);
     private static readonly Vector3 StoryAt = new(0, 0, 32);
     private static readonly Vector3 FinishAt = new(0, 0, 58);
-    // the story volume runs from the back lane behind the west houses (x -19) to the canal kerb (x 12.4)
-    private const float RopeZ = 38.5f;
-    private const float StoryWest = -19f, StoryEast = 12.4f, StoryWidth = StoryEast - StoryWest, StoryCentreX = (StoryWest + StoryEast) / 2;
+    private const float RopeZ = 38.5f, StoryDepth = 5f;
 
     public static void Build(CareerBuild b)
     {
@@ -46,9 +44,10 @@ internal static class Level0
         TurnSign.At(p, "TurnSignStreet", root, new(6, 0, -83), 90, TurnSign.Turn.Left);
         RouteKit.Checkpoint(b, "CheckpointSouth", root, new(0, 0, -45), 0);
         RouteKit.Checkpoint(b, "CheckpointMiddle", root, new(0, 0, -8), 0);
-        // across everything a tractor can drive up to the square on: from the back lane behind the
-        // houses, over both pavements, to the canal kerb; it stops well short of the rope
-        RouteKit.Volume(p, "StoryVolume", root, "cutscene", StoryAt + new Vector3(StoryCentreX, 0, 0), new(StoryWidth, 3, 5));
+        // across every way into the square: up the street (from the back lane behind the houses, over
+        // both pavements, to the canal kerb, well short of the rope), round the west side, down from the
+        // north and over the north bridge; the first met takes the others, so the story plays once
+        RouteKit.Volumes(p, "StoryVolume", root, "cutscene", SquareWays.Ring(StoryAt.Z, StoryDepth));
         g.finish[0] = RouteKit.Finish(p, "FinishSquare", root, FinishAt, 0, active: false, reach: 28);
 
         Opening(b, root);

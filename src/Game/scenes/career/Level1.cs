@@ -19,8 +19,7 @@ internal static class Level1
     private static readonly Vector3 BoardingSpot = new(-16.6f, 0, -34.5f);
     private static readonly Vector3 DanceAt = new(0, 0, 44);
     private static readonly Vector3 FinishAt = new(0, 0, 138);
-    // from the back lane behind the west houses (x -19) to the canal kerb (x 12.4)
-    private const float StreetWest = -19f, StreetEast = 12.4f, StreetWidth = StreetEast - StreetWest, StreetCentreX = (StreetWest + StreetEast) / 2;
+    private const float DecorZ = 10f, VolumeDepth = 4f;
 
     public static void Build(CareerBuild b)
     {
@@ -42,10 +41,12 @@ internal static class Level1
 
         // out of the forecourt the way bends left, up the street
         TurnSign.At(p, "TurnSignStreet", root, new(6.5f, 0, -30.5f), 70, TurnSign.Turn.Left);
-        // both volumes run across everything a tractor can drive up the street on: the back lane
-        // behind the west houses, the pavements, the verge to the canal kerb
-        RouteKit.Volume(p, "DecorVolume", root, "cutSpacktrue", new(StreetCentreX, 0, 10), new(StreetWidth, 3, 4));
-        RouteKit.Volume(p, "DanceVolume", root, "Sscene", DanceAt + new Vector3(StreetCentreX, 0, 0), new(StreetWidth, 3, 4));
+        // both run across everything a tractor can drive up the street on (the back lane behind the
+        // west houses, the pavements, the verge to the canal kerb) and round every other way into the
+        // square; the decor's street line comes well before the dance, its other ways with the dance's
+        var dance = SquareWays.Ring(DanceAt.Z, VolumeDepth);
+        RouteKit.Volumes(p, "DecorVolume", root, "cutSpacktrue", [.. dance.Select(w => w.Way == "Street" ? w with { At = w.At with { Z = DecorZ } } : w)]);
+        RouteKit.Volumes(p, "DanceVolume", root, "Sscene", dance);
         RouteKit.Checkpoint(b, "CheckpointStreet", root, new(0, 0, 0), 0);
         RouteKit.Checkpoint(b, "CheckpointNorth", root, new(0, 0, 95), 0);
         // the finish line runs across the market, between the stalls

@@ -38,8 +38,9 @@ internal static class Level3
         TurnSign.At(p, "TurnSignStreet", root, new(6, 0, -33.5f), 90, TurnSign.Turn.Right);
         TurnSign.At(p, "TurnSignCrossStreet", root, new(-6, 0, -67), 180, TurnSign.Turn.Left);
         RouteKit.Checkpoint(b, "CheckpointBridge", root, new(24, 0, -60), 90);
-        // from the houses north of the cross street to those south of it
-        RouteKit.Volume(p, "CreatureVolume", root, "ScneL3", CreatureSceneAt, new(4, 3, 16));
+        // across the cross street between its houses, and on over the grass behind them both ways,
+        // so a tractor that leaves the road to go round the houses meets the creature all the same
+        RouteKit.Volume(p, "CreatureVolume", root, "ScneL3", CreatureSceneAt, new(4, 3, 72));
         // the finish line runs across the depot yard
         g.finish[3] = RouteKit.Finish(p, "FinishDepot", root, FinishAt, 90, active: true, reach: 24);
 

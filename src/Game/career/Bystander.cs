@@ -11,7 +11,7 @@ namespace Furrow.Game.career;
 /// A villager (or animal) in a tractor's way that no mission row answers for. Something heavy driven
 /// into its trigger knocks it over ("Fall", its walk stopped); once it has lain a moment and the
 /// tractor has moved off it gets up and carries on. Walking, it waits while a moving tractor is just
-/// ahead of it. It never fails, scores or stops anything.
+/// ahead of it, or a standing one close ahead. It never fails, scores or stops anything.
 /// </summary>
 public sealed class Bystander : Behaviour
 {
@@ -30,6 +30,8 @@ public sealed class Bystander : Behaviour
     public float ClearDistance = 4.5f;
     /// <summary>A walk pauses for a moving tractor nearer than this, in metres, ahead of it.</summary>
     public float YieldDistance = 5f;
+    /// <summary>A walk pauses for a standing tractor nearer than this ahead of it, rather than walk through it.</summary>
+    public float StandOffDistance = 3f;
 
     // what counts as driven into: a dynamic body of a tractor's weight that is moving
     private const float HeavyMass = 300f, MovingSpeed = 0.5f;
@@ -135,10 +137,10 @@ public sealed class Bystander : Behaviour
         var facing = Flat(Transform.Forward);
         foreach (var tractor in Tractors)
         {
-            if (!tractor.IsActiveAndEnabled || tractor.GameObject.GetComponent<RigidBody>() is not { } body || !IsHeavyAndMoving(body)) continue;
+            if (!tractor.IsActiveAndEnabled || tractor.GameObject.GetComponent<RigidBody>() is not { } body) continue;
             var to = Flat(tractor.Transform.Position - at);
             var distance = to.Length();
-            if (distance > YieldDistance || distance < 1e-3f) continue;
+            if (distance > (IsHeavyAndMoving(body) ? YieldDistance : StandOffDistance) || distance < 1e-3f) continue;
             if (Vector3.Dot(facing, to / distance) >= MathF.Cos(AheadDegrees * MathF.PI / 180f)) return true;
         }
         return false;

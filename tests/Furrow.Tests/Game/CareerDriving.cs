@@ -29,14 +29,26 @@ internal sealed class CareerDriving
     public plyear Mission => Vehicle.GameObject.GetComponent<plyear>()!;
 
     /// <summary>Level 0 to the moment the player has walked over, boarded and started the engine.</summary>
-    public static CareerDriving Level0Boarded()
+    public static CareerDriving Level0Boarded() => Boarded(0);
+
+    /// <summary>
+    /// A first-series level to the moment the player has walked to the tractor, boarded and started the
+    /// engine (in level 0 by way of the instruction spot); the trolley is left where it stands.
+    /// </summary>
+    public static CareerDriving Boarded(int level)
     {
-        var d = new CareerDriving(0);
+        var d = new CareerDriving(level);
         var h = d.Host;
-        h.Advance(32);
-        Place(h.Object("Gameplay.gimbuplyear"), h.Object("Gameplay.park[0]").Transform.Position, 0);
-        h.Advance(6.1);
-        Place(h.Object("Gameplay.gimbuplyear"), h.Object("Gameplay.park[1]").Transform.Position, 0);
+        var player = h.Object("Gameplay.gimbuplyear");
+        if (!h.AdvanceUntil(() => player.ActiveInHierarchy, 60)) throw new InvalidOperationException("the player was never handed the walk");
+        if (level == 0)
+        {
+            Place(player, h.Object("Gameplay.park[0]").Transform.Position, 0);
+            h.Advance(6.1);
+        }
+        var spot = h.Object($"Gameplay.park[{level + 1}]");
+        if (!h.AdvanceUntil(() => spot.ActiveInHierarchy, 30)) throw new InvalidOperationException("the tractor's spot never showed");
+        Place(player, spot.Transform.Position, 0);
         if (!h.AdvanceUntil(() => h.Object("Gameplay.enginestart").ActiveInHierarchy, 10)) throw new InvalidOperationException("the engine button never showed");
         h.Advance(0.5);
         if (!h.Click("Gameplay.enginestart")) throw new InvalidOperationException("the engine button could not be clicked");

@@ -33,7 +33,7 @@ public sealed class Bystander : Behaviour
     /// <summary>A walk pauses for a standing tractor nearer than this ahead of it, rather than walk through it.</summary>
     public float StandOffDistance = 3f;
 
-    // what counts as driven into: a dynamic body of a tractor's weight that is moving
+    // what counts as driven into: a dynamic body of a tractor's weight moving over the ground
     private const float HeavyMass = 300f, MovingSpeed = 0.5f;
     // ahead means within this angle of the way it faces; it walks on once clear this long
     private const float AheadDegrees = 50f, ResumeSeconds = 0.5f;
@@ -58,7 +58,7 @@ public sealed class Bystander : Behaviour
     }
 
     internal static bool IsHeavyAndMoving(RigidBody body) =>
-        !body.IsKinematic && body.Mass >= HeavyMass && body.Velocity.Length() > MovingSpeed;
+        !body.IsKinematic && body.Mass >= HeavyMass && Flat(body.Velocity).Length() > MovingSpeed;
 
     private void KnockOver()
     {

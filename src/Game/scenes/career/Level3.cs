@@ -41,8 +41,9 @@ internal static class Level3
         // across the cross street between its houses, and on over the grass behind them both ways,
         // so a tractor that leaves the road to go round the houses meets the creature all the same
         RouteKit.Volume(p, "CreatureVolume", root, "ScneL3", CreatureSceneAt, new(4, 3, 72));
-        // the finish line runs across the depot yard
-        g.finish[3] = RouteKit.Finish(p, "FinishDepot", root, FinishAt, 90, active: true, reach: 24);
+        // the finish line runs across the whole depot yard, so a tractor that came round the houses
+        // and into the yard along its edge crosses it too
+        g.finish[3] = RouteKit.Finish(p, "FinishDepot", root, FinishAt, 90, active: true, reach: 36);
 
         Buildings.Shed(p, "Depot", root, new(99, 0, -60), -90, new(16, 6, 10), Rgba.Hex("#9aa3a8"), Rgba.Hex("#2d6fb0"));
         Buildings.Drums(p, "DepotDrums", root, new(92, 0, -70), 9);

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Furrow.Engine.Objects;
 using Furrow.Engine.Physics;
+using Furrow.Game.career;
 using Furrow.Packages.Waypoints;
 
 namespace Furrow.Game.scenes.career;
@@ -8,12 +9,33 @@ namespace Furrow.Game.scenes.career;
 /// <summary>Actors of the openings and missions: villagers and animals on waypoint paths.</summary>
 internal static class Cast
 {
-    /// <summary>A villager who walks a path of waypoints when walking is switched on (animator and follower start off).</summary>
-    public static Figures.Rig Walker(Props p, string name, SceneObject parent, Vector3 at, float yaw, int look, Vector3[] path, float speed = 1.3f)
+    // a standing person's trigger: a little wider than the figure, so a bonnet that brushes them counts
+    private static readonly Vector3 PersonSize = new(0.9f, 1.9f, 0.9f);
+
+    /// <summary>
+    /// A villager who walks a path of waypoints when walking is switched on (animator and follower
+    /// start off); a bystander the tractor knocks over, unless a mission tag will answer for them.
+    /// </summary>
+    public static Figures.Rig Walker(CareerBuild b, string name, SceneObject parent, Vector3 at, float yaw, int look, Vector3[] path, float speed = 1.3f, bool bystander = true)
     {
-        var rig = Figures.Villager(p, name, parent, at, yaw, look, walkByDefault: true, enabled: false);
-        Follow(p, rig.Root, parent, path, speed);
+        var rig = Figures.Villager(b.P, name, parent, at, yaw, look, walkByDefault: true, enabled: false);
+        Follow(b.P, rig.Root, parent, path, speed);
+        if (bystander) AsBystander(b, rig);
         return rig;
+    }
+
+    /// <summary>
+    /// Makes a figure a bystander: a trigger round it (no solid collider, so it never stops or wedges a
+    /// tractor), the poses for waiting and getting up, and the behaviour that falls and recovers.
+    /// </summary>
+    public static Bystander AsBystander(CareerBuild b, Figures.Rig rig)
+    {
+        var actor = rig.Root;
+        actor.AddComponent(new RigidBody { IsKinematic = true, UseGravity = false });
+        actor.AddComponent(new Collider { Size = PersonSize, Center = new(0, PersonSize.Y / 2, 0), IsTrigger = true });
+        rig.Animator.AddParameter(Bystander.WaitParameter, Figures.Idle(rig));
+        rig.Animator.AddParameter(Bystander.GetUpParameter, Figures.GetUp(rig.Body));
+        return actor.AddComponent(new Bystander { Tractors = [b.Tractor1.Vehicle, b.Tractor2.Vehicle] });
     }
 
     /// <summary>Gives an object a waypoint follower (off) along markers laid out in the parent.</summary>

@@ -84,6 +84,11 @@ internal static class Figures
     public static AnimationClip Fall(Transform body) => new("fall", false,
         new AnimationTrack(body, new Keyframe(0, Position: Vector3.Zero, EulerAngles: Vector3.Zero), new Keyframe(0.55f, Position: new(0, 0.15f, -0.3f), EulerAngles: new(-84, 0, 0))));
 
+    /// <summary>Up again from lying on the back, the way the fall went down.</summary>
+    public static AnimationClip GetUp(Transform body) => new("getup", false,
+        new AnimationTrack(body, new Keyframe(0, Position: new(0, 0.15f, -0.3f), EulerAngles: new(-84, 0, 0)), new Keyframe(0.35f, Position: new(0, 0.2f, -0.15f), EulerAngles: new(-40, 0, 0)),
+            new Keyframe(0.8f, Position: Vector3.Zero, EulerAngles: Vector3.Zero)));
+
     /// <summary>An arm raised and waving (talking, calling out).</summary>
     public static AnimationClip Wave(Rig r, bool left = false) => new("wave", true,
         new AnimationTrack(left ? r.ShoulderL : r.ShoulderR,

@@ -19,9 +19,7 @@ internal static class Level0
     private static readonly Vector3 BoardingSpot = new(-20.5f, 0, -82.6f);
     private static readonly Vector3 StoryAt = new(0, 0, 32);
     private static readonly Vector3 FinishAt = new(0, 0, 58);
-    // the story volume runs from the back lane behind the west houses (x -19) to the canal kerb (x 12.4)
-    private const float RopeZ = 38.5f;
-    private const float StoryWest = -19f, StoryEast = 12.4f, StoryWidth = StoryEast - StoryWest, StoryCentreX = (StoryWest + StoryEast) / 2;
+    private const float RopeZ = 38.5f, StoryDepth = 5f;
 
     public static void Build(CareerBuild b)
     {
@@ -46,9 +44,10 @@ internal static class Level0
         TurnSign.At(p, "TurnSignStreet", root, new(6, 0, -83), 90, TurnSign.Turn.Left);
         RouteKit.Checkpoint(b, "CheckpointSouth", root, new(0, 0, -45), 0);
         RouteKit.Checkpoint(b, "CheckpointMiddle", root, new(0, 0, -8), 0);
-        // across everything a tractor can drive up to the square on: from the back lane behind the
-        // houses, over both pavements, to the canal kerb; it stops well short of the rope
-        RouteKit.Volume(p, "StoryVolume", root, "cutscene", StoryAt + new Vector3(StoryCentreX, 0, 0), new(StoryWidth, 3, 5));
+        // across every way into the square: up the street (from the back lane behind the houses, over
+        // both pavements, to the canal kerb, well short of the rope), round the west side, down from the
+        // north and over the north bridge; the first met takes the others, so the story plays once
+        RouteKit.Volumes(p, "StoryVolume", root, "cutscene", SquareWays.Ring(StoryAt.Z, StoryDepth));
         g.finish[0] = RouteKit.Finish(p, "FinishSquare", root, FinishAt, 0, active: false, reach: 28);
 
         Opening(b, root);
@@ -72,11 +71,12 @@ internal static class Level0
             ("CLS2", new(new(-27, 2.0f, -74), new(-20, 1.5f, -80)), 3),
             ("CLS3", new(new(-21, 9, -96), new(-20, 0.5f, -80)), 3));
         // the hands keep to the north of the tractor and pass in front of its bonnet with room to spare
-        f[1] = Cast.Walker(p, "YardHand", root, new(-24, 0, -76), 150, 2, [new(-16, 0, -76), new(-13, 0, -78), new(-10, 0, -80), new(-5, 0, -80), new(-2, 0, -60)]).Root;
-        f[2] = Cast.Walker(p, "YardHand2", root, new(-17, 0, -74), 200, 4, [new(-13.5f, 0, -76), new(-12, 0, -79.5f), new(-6, 0, -81), new(-2, 0, -95)]).Root;
+        f[1] = Cast.Walker(b, "YardHand", root, new(-24, 0, -76), 150, 2, [new(-16, 0, -76), new(-13, 0, -78), new(-10, 0, -80), new(-5, 0, -80), new(-2, 0, -60)]).Root;
+        f[2] = Cast.Walker(b, "YardHand2", root, new(-17, 0, -74), 200, 4, [new(-13.5f, 0, -76), new(-12, 0, -79.5f), new(-6, 0, -81), new(-2, 0, -95)]).Root;
         var talker = Figures.Villager(p, "Elder", root, new(-22, 0, -76.5f), 160, 1, walkByDefault: false);
         talker.Animator.AddParameter("HD1", Figures.Talk(talker));
         talker.Animator.AddParameter("HD2", Figures.Wave(talker));
+        Cast.AsBystander(b, talker);
         f[3] = talker.Root;
         b.Say(f[0],
             (1, "Elder", "So the new tractor has come to our village at last!"),
@@ -96,6 +96,7 @@ internal static class Level0
         var drummer = Figures.Villager(p, "Drummer", scene, new(-3, 0, 44), 180, 3, walkByDefault: false);
         drummer.Animator.DefaultClip = Figures.Dance(drummer, 0.6f);
         p.Cylinder("Dhol", drummer.Root, new(0, 1.05f, 0.3f), 0.22f, 0.5f, Rgba.Hex("#c8321f"), new(0, 0, 90));
+        Cast.AsBystander(b, drummer);
         f[4] = drummer.Root;
         f[4].SetActive(false);
         var children = p.Empty("Children", scene, new(3, 0, 43));
@@ -104,14 +105,16 @@ internal static class Level0
             var kid = Figures.Villager(p, "Child", children, new(i * 0.9f, 0, i % 2 * 0.6f), 180 + i * 15, 4 + i, walkByDefault: false, turban: false);
             kid.Root.Transform.LocalScale = new(0.65f);
             kid.Animator.DefaultClip = Figures.Wave(kid, i % 2 == 0);
+            Cast.AsBystander(b, kid);
         }
         f[5] = children;
         f[5].SetActive(false);
-        f[6] = Cast.Walker(p, "Villager1", scene, new(-8, 0, 52), 160, 0, [new(-5, 0, 45), new(-2.5f, 0, 40)], 1.1f).Root;
-        f[7] = Cast.Walker(p, "Villager2", scene, new(7, 0, 52), 200, 2, [new(4, 0, 45), new(2.5f, 0, 40.5f)], 1.1f).Root;
-        f[8] = Cast.Walker(p, "Villager3", scene, new(0, 0, 55), 180, 5, [new(0.5f, 0, 46), new(0.5f, 0, 42)], 1.0f).Root;
+        f[6] = Cast.Walker(b, "Villager1", scene, new(-8, 0, 52), 160, 0, [new(-5, 0, 45), new(-2.5f, 0, 40)], 1.1f).Root;
+        f[7] = Cast.Walker(b, "Villager2", scene, new(7, 0, 52), 200, 2, [new(4, 0, 45), new(2.5f, 0, 40.5f)], 1.1f).Root;
+        f[8] = Cast.Walker(b, "Villager3", scene, new(0, 0, 55), 180, 5, [new(0.5f, 0, 46), new(0.5f, 0, 42)], 1.0f).Root;
         var elder = Figures.Villager(p, "Headman", scene, new(-5.5f, 0, 40), 150, 1, walkByDefault: false, enabled: false);
         elder.Animator.DefaultClip = Figures.Wave(elder);
+        Cast.AsBystander(b, elder);
         f[9] = elder.Root;
         f[10] = Shots.Fixed(p, "ShotHeadman", scene, new(new(-1.5f, 1.9f, 36), new(-5.5f, 1.6f, 40)), 40);
         f[11] = Cart(p, scene);

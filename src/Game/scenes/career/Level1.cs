@@ -19,8 +19,7 @@ internal static class Level1
     private static readonly Vector3 BoardingSpot = new(-16.6f, 0, -34.5f);
     private static readonly Vector3 DanceAt = new(0, 0, 44);
     private static readonly Vector3 FinishAt = new(0, 0, 138);
-    // from the back lane behind the west houses (x -19) to the canal kerb (x 12.4)
-    private const float StreetWest = -19f, StreetEast = 12.4f, StreetWidth = StreetEast - StreetWest, StreetCentreX = (StreetWest + StreetEast) / 2;
+    private const float DecorZ = 10f, VolumeDepth = 4f;
 
     public static void Build(CareerBuild b)
     {
@@ -42,10 +41,12 @@ internal static class Level1
 
         // out of the forecourt the way bends left, up the street
         TurnSign.At(p, "TurnSignStreet", root, new(6.5f, 0, -30.5f), 70, TurnSign.Turn.Left);
-        // both volumes run across everything a tractor can drive up the street on: the back lane
-        // behind the west houses, the pavements, the verge to the canal kerb
-        RouteKit.Volume(p, "DecorVolume", root, "cutSpacktrue", new(StreetCentreX, 0, 10), new(StreetWidth, 3, 4));
-        RouteKit.Volume(p, "DanceVolume", root, "Sscene", DanceAt + new Vector3(StreetCentreX, 0, 0), new(StreetWidth, 3, 4));
+        // both run across everything a tractor can drive up the street on (the back lane behind the
+        // west houses, the pavements, the verge to the canal kerb) and round every other way into the
+        // square; the decor's street line comes well before the dance, its other ways with the dance's
+        var dance = SquareWays.Ring(DanceAt.Z, VolumeDepth);
+        RouteKit.Volumes(p, "DecorVolume", root, "cutSpacktrue", [.. dance.Select(w => w.Way == "Street" ? w with { At = w.At with { Z = DecorZ } } : w)]);
+        RouteKit.Volumes(p, "DanceVolume", root, "Sscene", dance);
         RouteKit.Checkpoint(b, "CheckpointStreet", root, new(0, 0, 0), 0);
         RouteKit.Checkpoint(b, "CheckpointNorth", root, new(0, 0, 95), 0);
         // the finish line runs across the market, between the stalls
@@ -73,7 +74,7 @@ internal static class Level1
         g.bori2 = Buildings.SackPile(p, "SackPileLeft", root, pileAt, 6);
         g.bori2.SetActive(false);
         g.phatta = p.Box("LoadingPlank", root, new(-16.2f, 0.6f, -47), new(0.6f, 0.08f, 2.6f), Rgba.Hex("#9c7a4a"), new(0, 90, 25));
-        var loader = Cast.Walker(p, "Loader", root, pileAt + new Vector3(1.5f, 0, 1), 60, 3, [new(-16.5f, 0, -47), pileAt + new Vector3(1.5f, 0, 0.8f), new(-16.5f, 0, -46.5f), pileAt + new Vector3(1.6f, 0, 1.2f), new(-16.6f, 0, -47)], 1.3f);
+        var loader = Cast.Walker(b, "Loader", root, pileAt + new Vector3(1.5f, 0, 1), 60, 3, [new(-16.5f, 0, -47), pileAt + new Vector3(1.5f, 0, 0.8f), new(-16.5f, 0, -46.5f), pileAt + new Vector3(1.6f, 0, 1.2f), new(-16.6f, 0, -47)], 1.3f);
         var sack = Prefabs.Sack(p, loader.ShoulderR.GameObject, new(0.1f, 0.1f, 0), 90);
         loader.Animator.AddParameter("Sdrop", new AnimationClip("drop", false,
             new AnimationTrack(sack.Transform, new Keyframe(0, Position: new(0.1f, 0.1f, 0), Scale: Vector3.One), new Keyframe(0.8f, Position: new(0.4f, -0.8f, 0.5f), Scale: new(0.2f)))));
@@ -108,11 +109,12 @@ internal static class Level1
             var a = i / 8f * MathF.Tau;
             var d = Figures.Villager(p, "Dancer", dancers, new(MathF.Sin(a) * 4.5f, 0, 56 + MathF.Cos(a) * 4.5f), a * 180 / MathF.PI + 180, i, walkByDefault: false, turban: i % 2 == 0);
             d.Animator.DefaultClip = Figures.Dance(d, 1.0f + i % 3 * 0.15f);
+            Cast.AsBystander(b, d);
         }
         dancers.SetActive(false);
         g.L2DancingPersons = dancers;
 
-        var walker = Cast.Walker(p, "PlayerDancing", square, new(-2.5f, 0, 46), 0, 1, [new(-1.5f, 0, 50.5f)], 1.2f);
+        var walker = Cast.Walker(b, "PlayerDancing", square, new(-2.5f, 0, 46), 0, 1, [new(-1.5f, 0, 50.5f)], 1.2f);
         walker.Animator.Enabled = true;
         walker.Animator.AddParameter("gimbu2", Figures.Dance(walker, 0.9f));
         walker.Root.GetComponent<Furrow.Packages.Waypoints.WaypointFollower>()!.Enabled = true;
@@ -120,9 +122,11 @@ internal static class Level1
         g.gimbuwalk = walker.Root;
 
         var shy = Figures.Villager(p, "BrideWaiting", square, new(0, 0, 58), 180, 6, walkByDefault: false, turban: false);
+        Cast.AsBystander(b, shy);
         g.girldance2 = shy.Root;
         var bride = Figures.Villager(p, "BrideDancing", square, new(0, 0, 56), 180, 6, walkByDefault: false, turban: false);
         bride.Animator.DefaultClip = Figures.Dance(bride, 0.8f);
+        Cast.AsBystander(b, bride);
         bride.Root.SetActive(false);
         g.girldance1 = bride.Root;
 

@@ -38,24 +38,26 @@ internal static class Level3
         TurnSign.At(p, "TurnSignStreet", root, new(6, 0, -33.5f), 90, TurnSign.Turn.Right);
         TurnSign.At(p, "TurnSignCrossStreet", root, new(-6, 0, -67), 180, TurnSign.Turn.Left);
         RouteKit.Checkpoint(b, "CheckpointBridge", root, new(24, 0, -60), 90);
-        // from the houses north of the cross street to those south of it
-        RouteKit.Volume(p, "CreatureVolume", root, "ScneL3", CreatureSceneAt, new(4, 3, 16));
-        // the finish line runs across the depot yard
-        g.finish[3] = RouteKit.Finish(p, "FinishDepot", root, FinishAt, 90, active: true, reach: 24);
+        // across the cross street between its houses, and on over the grass behind them both ways,
+        // so a tractor that leaves the road to go round the houses meets the creature all the same
+        RouteKit.Volume(p, "CreatureVolume", root, "ScneL3", CreatureSceneAt, new(4, 3, 72));
+        // the finish line runs across the whole depot yard, so a tractor that came round the houses
+        // and into the yard along its edge crosses it too
+        g.finish[3] = RouteKit.Finish(p, "FinishDepot", root, FinishAt, 90, active: true, reach: 36);
 
         Buildings.Shed(p, "Depot", root, new(99, 0, -60), -90, new(16, 6, 10), Rgba.Hex("#9aa3a8"), Rgba.Hex("#2d6fb0"));
         Buildings.Drums(p, "DepotDrums", root, new(92, 0, -70), 9);
         var tank = p.Cylinder("FuelTank", root, new(-28, 1.6f, -44), 1.5f, 3.2f, Rgba.Hex("#d8d8d8"), new(90, 90, 0), shadow: true);
         Buildings.Solid(tank, new(3.2f, 3.2f, 3.4f), Vector3.Zero);
 
-        var crosser = Cast.Walker(p, "VillagerCrossing", root, new(-5.5f, 0, -50), 90, 2, [new(5.5f, 0, -50), new(-5.5f, 0, -50.5f)], 1.2f);
+        var crosser = Cast.Walker(b, "VillagerCrossing", root, new(-5.5f, 0, -50), 90, 2, [new(5.5f, 0, -50), new(-5.5f, 0, -50.5f)], 1.2f, bystander: false);
         crosser.Animator.Enabled = true;
         crosser.Root.GetComponent<Furrow.Packages.Waypoints.WaypointFollower>()!.Enabled = true;
         crosser.Root.GetComponent<Furrow.Packages.Waypoints.WaypointFollower>()!.Loop = true;
         Cast.RoadCrosser(crosser.Root, "ManV", new(0.8f, 1.9f, 0.8f));
 
         g.Dinasour = Figures.Creature(p, "Creature", root, new(58, 0, -60), -90);
-        var runner = Cast.Walker(p, "VillagerRunning", root, new(46, 0, -58), 200, 5, [new(42, 0, -66), new(40, 0, -74)], 3f);
+        var runner = Cast.Walker(b, "VillagerRunning", root, new(46, 0, -58), 200, 5, [new(42, 0, -66), new(40, 0, -74)], 3f);
         runner.Animator.Enabled = true;
         runner.Root.GetComponent<Furrow.Packages.Waypoints.WaypointFollower>()!.Enabled = true;
         runner.Root.SetActive(false);

@@ -67,7 +67,7 @@ internal static class Level4
         g.FertilizerBag[1].SetActive(false);
         g.phatta1 = p.Box("LoadingPlank", root, new(-50, 0.6f, 62.4f), new(0.6f, 0.08f, 2.6f), Rgba.Hex("#9c7a4a"), new(25, 0, 0));
         g.phatta1.SetActive(false);
-        var loader = Cast.Walker(p, "Loader", root, pileAt + new Vector3(1, 0, -1.5f), 160, 4, [new(-50.5f, 0, 62.4f), pileAt + new Vector3(1, 0, -1.4f), new(-49.5f, 0, 62.4f), pileAt + new Vector3(1.2f, 0, -1.5f), new(-50, 0, 62.5f)], 1.3f);
+        var loader = Cast.Walker(b, "Loader", root, pileAt + new Vector3(1, 0, -1.5f), 160, 4, [new(-50.5f, 0, 62.4f), pileAt + new Vector3(1, 0, -1.4f), new(-49.5f, 0, 62.4f), pileAt + new Vector3(1.2f, 0, -1.5f), new(-50, 0, 62.5f)], 1.3f);
         var bag = Prefabs.Sack(p, loader.ShoulderR.GameObject, new(0.1f, 0.1f, 0), 90);
         bag.GetComponent<MeshRenderer>()!.Color = Rgba.Hex("#f0f0f0");
         loader.Animator.AddParameter("Sdrop", new AnimationClip("drop", false,

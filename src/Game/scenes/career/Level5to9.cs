@@ -130,7 +130,8 @@ internal static class Level5to9
         s[14] = p.Empty("ThankYou", root, new(-4, 4.2f, 147));
         p.Box("Board", s[14], Vector3.Zero, new(4, 1, 0.1f), Rgba.Hex("#3f8f3a"));
         s[14].SetActive(false);
-        var merchant = Cast.Walker(p, "Merchant", root, new(-4, 0, 143), 200, 3, [new(-6, 0, 140), new(-12, 0, 134)], 1.2f);
+        // he stands just past the finish line and the ending walks him off beside the stopped tractor
+        var merchant = Cast.Walker(b, "Merchant", root, new(-4, 0, 143), 200, 3, [new(-6, 0, 140), new(-12, 0, 134)], 1.2f, bystander: false);
         merchant.Animator.AddParameter("GW", Figures.Walk(merchant, 0.9f));
         merchant.Animator.DefaultClip = Figures.Talk(merchant);
         s[15] = merchant.Root;

@@ -22,6 +22,17 @@ internal static class RouteKit
         return v;
     }
 
+    /// <summary>
+    /// Tagged volumes for one moment met from several ways in: the first a tractor enters takes the
+    /// others with it, so the moment plays once whichever way it is reached.
+    /// </summary>
+    public static SceneObject[] Volumes(Props p, string name, SceneObject parent, string tag, params (string Way, Vector3 At, Vector3 Size)[] ways)
+    {
+        var volumes = ways.Select(w => Volume(p, name + w.Way, parent, tag, w.At, w.Size)).ToArray();
+        foreach (var v in volumes) v.AddComponent(new SharedVolume { Others = volumes.Where(o => o != v).ToList() });
+        return volumes;
+    }
+
     /// <summary>An empty marker: a pose to place an actor at.</summary>
     public static SceneObject Marker(Props p, string name, SceneObject parent, Vector3 at, float yaw) => p.Empty(name, parent, at, new(0, yaw, 0));
 

@@ -128,4 +128,23 @@ public class CareerPropCollisionTests
             }
         }
     }
+
+    [Fact]
+    public void Over_level_4s_hill_the_track_is_railed_in_so_no_tractor_drives_into_the_drawn_slopes()
+    {
+        var host = GameHost.New().Start(GameScenes.Career, 4);
+        var root = host.One<Furrow.Game.career.Gameplay>().levels[4].Transform;
+        var world = PhysicsWorld.Of(host.Runtime);
+        // the track's middle at x = 60: flat to z 78, up 1.5 m to z 88, level to 100, down to z 110
+        static float Surface(float z) => z < 78 ? 0 : z < 88 ? 1.5f * (z - 78) / 10 : z < 100 ? 1.5f : z < 110 ? 1.5f * (110 - z) / 10 : 0;
+        for (var z = 75f; z <= 110f; z += 2.5f)
+            foreach (var side in new[] { -1f, 1f })
+                foreach (var up in new[] { 0.5f, 0.85f })
+                {
+                    var from = Vector3.Transform(new Vector3(60, Surface(z) + up, z), root.LocalToWorld);
+                    var across = Vector3.TransformNormal(new Vector3(side, 0, 0), root.LocalToWorld);
+                    Assert.True(world.Raycast(from, across, 5f, out var hit) && hit.Distance > 4.2f,
+                        $"at z {z}, {up} m up, the way {(side < 0 ? "west" : "east")} off the track is open");
+                }
+    }
 }

@@ -90,9 +90,48 @@ internal static class Level4
         Slope(p, hill, "ClimbRamp", ClimbFrom, 0, CrestFrom, CrestHeight);
         Slope(p, hill, "Crest", CrestFrom, CrestHeight, CrestTo, CrestHeight);
         Slope(p, hill, "DescentRamp", CrestTo, CrestHeight, DescentTo, 0);
+        // wooden guard rails along both edges keep a tractor on the track: the green slopes beside it are only drawn
+        foreach (var side in new[] { -1f, 1f })
+        {
+            var x = 60 + side * RailOffset;
+            GuardRail(p, hill, x, ClimbFrom - 4, 0, ClimbFrom, 0);
+            GuardRail(p, hill, x, ClimbFrom, 0, CrestFrom, CrestHeight);
+            GuardRail(p, hill, x, CrestFrom, CrestHeight, CrestTo, CrestHeight);
+            GuardRail(p, hill, x, CrestTo, CrestHeight, DescentTo, 0);
+            GuardRail(p, hill, x, DescentTo, 0, DescentTo + 2, 0);
+        }
         p.Shape("SlopeWest", hill, MeshShape.Sphere, new(45, -3, 90), new(24, 14, 34), Rgba.Hex("#6a9a40"));
         p.Shape("SlopeEast", hill, MeshShape.Sphere, new(76, -3, 90), new(24, 14, 34), Rgba.Hex("#6a9a40"));
         p.Shape("Rocks", hill, MeshShape.Sphere, new(48, 2.5f, 94), new(6, 4, 8), Rgba.Hex("#8c8577"));
+    }
+
+    // metres from the track's middle to its guard rails, just outside its 8.4 m
+    private const float RailOffset = 4.5f;
+
+    /// <summary>
+    /// A stretch of guard rail beside the track from (z0, y0) to (z1, y1): two rails following the
+    /// track's rise, posts standing from the ground, and a solid wall as high as the top rail.
+    /// </summary>
+    private static void GuardRail(Props p, SceneObject parent, float x, float z0, float y0, float z1, float y1)
+    {
+        var wood = Rgba.Hex("#8a6a44");
+        var run = z1 - z0;
+        var rise = y1 - y0;
+        var length = MathF.Sqrt(run * run + rise * rise);
+        var pitch = -MathF.Atan2(rise, run) * 180f / MathF.PI;
+        var middle = new Vector3(x, (y0 + y1) / 2, (z0 + z1) / 2);
+        foreach (var (name, height) in new[] { ("RailLow", 0.5f), ("RailTop", 0.9f) })
+            p.Box(name, parent, middle + new Vector3(0, height, 0), new(0.08f, 0.1f, length + 0.1f), wood, new(pitch, 0, 0));
+        var posts = Math.Max(1, (int)MathF.Round(run / 2f));
+        for (var i = 0; i <= posts; i++)
+        {
+            var t = (float)i / posts;
+            var top = y0 + rise * t + 1.0f;
+            p.Box("Post", parent, new(x, top / 2, z0 + run * t), new(0.14f, top, 0.14f), wood, shadow: true);
+        }
+        // the wall runs from well under the track's surface to the top rail, so nothing slips under or over it
+        var wall = p.Empty("RailWall", parent, middle + new Vector3(0, -0.3f, 0), new(pitch, 0, 0));
+        Buildings.Solid(wall, new(0.3f, 2.4f, length), Vector3.Zero);
     }
 
     /// <summary>A solid stretch of the track from (z0, y0) to (z1, y1): its top face runs between the two points.</summary>

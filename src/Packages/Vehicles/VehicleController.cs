@@ -56,7 +56,7 @@ public sealed partial class VehicleController : Behaviour
     public float ReverseSpeed { get; set; } = 9f;
 
     /// <summary>Share of the forward pull used backward.</summary>
-    public float ReverseShare { get; set; } = 0.7f;
+    public float ReverseShare { get; set; } = 1f;
 
     /// <summary>Total braking force of the four brakes at full brake, in newtons.</summary>
     public float BrakeForce { get; set; } = 20000f;

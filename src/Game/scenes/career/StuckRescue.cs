@@ -37,7 +37,7 @@ public sealed class StuckRescue : Behaviour
     private Vector3 _anchor;
     private float _stuckFor;
     private Vector3 _shownAt;
-    private readonly Collider[] _overlaps = new Collider[8];
+    private readonly Collider[] _overlaps = new Collider[16];
 
     /// <summary>Seconds the tractor has been driven without getting anywhere.</summary>
     public float StuckFor => _stuckFor;
@@ -83,7 +83,7 @@ public sealed class StuckRescue : Behaviour
         var trolley = g.trolly is { } t && t.ActiveInHierarchy ? t : null;
         var hitched = trolley?.GetComponent<RigidBody>() is { IsKinematic: false };
         // before the hitch, while the level has a trolley to hitch, back in front of its drawbar
-        var pose = (hitched ? null : HitchApproachPose(g)) ?? RoutePose(g, tractor.Transform.Position, hitched);
+        var pose = (hitched ? null : HitchApproachPose(g)) ?? RoutePose(g, tractor, trolley, hitched);
         if (pose is not { } p) return;
         Place(tractor, p.Position, p.Rotation);
         if (hitched)
@@ -100,8 +100,9 @@ public sealed class StuckRescue : Behaviour
     private readonly record struct Pose(Vector3 Position, Quaternion Rotation);
 
     // the nearest route point, stepped back until one is clear for the tractor and its trolley, facing the point after it
-    private Pose? RoutePose(Gameplay g, Vector3 from, bool hitched)
+    private Pose? RoutePose(Gameplay g, SceneObject tractor, SceneObject? trolley, bool hitched)
     {
+        var from = tractor.Transform.Position;
         var route = g.levels.ElementAtOrDefault(Mainmenu.LevelNo)?.GetComponent<LevelRoute>();
         if (route is null) return null;
         var points = route.Points;
@@ -116,9 +117,9 @@ public sealed class StuckRescue : Behaviour
             if (Vector3.DistanceSquared(Flat(drive[i]), Flat(from)) < Vector3.DistanceSquared(Flat(drive[nearest]), Flat(from))) nearest = i;
         // back along the way first, so nothing on it is skipped; on ahead only if nothing behind is clear
         for (var i = Math.Min(nearest, drive.Count - 2); i >= 0; i--)
-            if (Facing(drive[i], drive[i + 1]) is var pose && Clear(pose, hitched)) return pose;
+            if (Facing(drive[i], drive[i + 1]) is var pose && Clear(pose, hitched, tractor, trolley)) return pose;
         for (var i = nearest + 1; i < drive.Count - 1; i++)
-            if (Facing(drive[i], drive[i + 1]) is var pose && Clear(pose, hitched)) return pose;
+            if (Facing(drive[i], drive[i + 1]) is var pose && Clear(pose, hitched, tractor, trolley)) return pose;
         return null;
     }
 
@@ -141,16 +142,21 @@ public sealed class StuckRescue : Behaviour
     }
 
     // nothing solid where the tractor's outline and the trolley behind it would stand
-    private bool Clear(Pose pose, bool hitched)
+    private bool Clear(Pose pose, bool hitched, SceneObject tractor, SceneObject? trolley)
     {
         var world = PhysicsWorld.Of(Runtime);
         var along = hitched ? new[] { 1.2f, -0.6f, -3f, -4.7f, -6.3f } : new[] { 1.2f, -0.6f };
         foreach (var z in along)
         {
             var centre = pose.Position + Vector3.Transform(new Vector3(0, 1.2f, z), pose.Rotation);
-            var n = world.OverlapSphere(centre, 1.3f, _overlaps);
+            var n = world.OverlapSphere(centre, 1.3f, _overlaps, hitTriggers: true);
             for (var i = 0; i < n; i++)
-                if (_overlaps[i].AttachedBody is null) return false;
+            {
+                var c = _overlaps[i];
+                var body = c.AttachedBody;
+                // a wall or a house; or a villager or a horse (a body of its own): not the level's volumes, nor the tractor and its trolley
+                if (body is null ? !c.IsTrigger : body.IsKinematic && body.GameObject != tractor && body.GameObject != trolley) return false;
+            }
         }
         return true;
     }

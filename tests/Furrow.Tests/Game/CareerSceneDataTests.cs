@@ -130,7 +130,7 @@ public class CareerPropCollisionTests
     }
 
     [Fact]
-    public void Over_level_4s_hill_the_track_is_railed_in_so_no_tractor_drives_into_the_drawn_slopes()
+    public void Level_4s_hill_is_solid_where_it_is_drawn_the_track_railed_in_and_the_slopes_stopping_a_tractor_at_their_foot()
     {
         var host = GameHost.New().Start(GameScenes.Career, 4);
         var root = host.One<Furrow.Game.career.Gameplay>().levels[4].Transform;
@@ -146,5 +146,19 @@ public class CareerPropCollisionTests
                     Assert.True(world.Raycast(from, across, 5f, out var hit) && hit.Distance > 4.2f,
                         $"at z {z}, {up} m up, the way {(side < 0 ? "west" : "east")} off the track is open");
                 }
+        // and coming at the drawn slopes from the fields round them, a tractor stops at their foot
+        foreach (var x in new[] { 45f, 76f })
+            for (var angle = 0; angle < 360; angle += 45)
+            {
+                var a = angle * MathF.PI / 180;
+                var rim = new Vector3(12 * MathF.Cos(a), 0, 17 * MathF.Sin(a));
+                var from = Vector3.Transform(new Vector3(x, 0.6f, 90) + rim * 1.3f, root.LocalToWorld);
+                var inward = Vector3.Normalize(Vector3.TransformNormal(-rim, root.LocalToWorld));
+                Assert.True(world.Raycast(from, inward, rim.Length() * 1.3f, out var hit), $"the slope at x {x} is open from {angle}°");
+                // from the track's side its rail stops the tractor first
+                if (hit.Collider?.GameObject.Name == "RailWall") continue;
+                var reached = 1.3f - hit.Distance / rim.Length();
+                Assert.True(reached is >= 0.6f and <= 0.92f, $"from {angle}° the slope at x {x} stops a tractor at {reached:0.00} of its oval, hit {hit.Collider?.GameObject.Name}");
+            }
     }
 }

@@ -19,6 +19,28 @@ internal static class Buildings
     public static void Solid(SceneObject o, Vector3 size, Vector3? centre = null) =>
         o.AddComponent(new Collider { Size = size, Center = centre ?? new(0, size.Y / 2, 0), Friction = 0.5f });
 
+    /// <summary>Height above the ground (m) at which a drawn mound turns solid: a tractor's bonnet meets it there.</summary>
+    public const float MoundFoot = 0.8f;
+
+    /// <summary>
+    /// Makes a drawn mound solid: a hill drawn as a sphere scaled to halfSize and sunk to centre.
+    /// Three crossing boxes fill the oval where it stands MoundFoot or more above the ground, so a
+    /// tractor driving at it stops at its foot instead of sinking into it.
+    /// </summary>
+    public static void SolidMound(Props p, SceneObject parent, Vector3 centre, Vector3 halfSize)
+    {
+        var lift = (MoundFoot - centre.Y) / halfSize.Y;
+        if (lift >= 1) return;
+        var reach = MathF.Sqrt(1 - lift * lift);
+        var top = centre.Y + halfSize.Y;
+        foreach (var angle in new[] { 20f, 45f, 70f })
+        {
+            var a = angle * MathF.PI / 180f;
+            var part = p.Empty("MoundSolid", parent, centre with { Y = 0 });
+            Solid(part, new(2 * halfSize.X * reach * MathF.Cos(a), top, 2 * halfSize.Z * reach * MathF.Sin(a)));
+        }
+    }
+
     /// <summary>
     /// Makes a round object solid with an upright capsule as wide as it looks (a trunk, a pole, a
     /// basin), so nothing catches on the corners a box would add; its straight part runs from below

@@ -103,26 +103,9 @@ internal static class Level4
         foreach (var (name, x) in new[] { ("SlopeWest", 45f), ("SlopeEast", 76f) })
         {
             p.Shape(name, hill, MeshShape.Sphere, new(x, -3, 90), new(24, 14, 34), Rgba.Hex("#6a9a40"));
-            SolidSlope(p, hill, new(x, 0, 90), 12, 17);
+            Buildings.SolidMound(p, hill, new(x, -3, 90), new(12, 7, 17));
         }
         p.Shape("Rocks", hill, MeshShape.Sphere, new(48, 2.5f, 94), new(6, 4, 8), Rgba.Hex("#8c8577"));
-    }
-
-    /// <summary>
-    /// Makes a drawn slope solid: three crossing boxes fill the oval where it stands a hand's breadth
-    /// or more above the ground, so a tractor coming at it from the fields stops at its foot instead
-    /// of sinking into it.
-    /// </summary>
-    private static void SolidSlope(Props p, SceneObject parent, Vector3 centre, float halfX, float halfZ)
-    {
-        // the slope shows above the ground inside 0.9 of its oval; the boxes stop at 0.85 of it
-        const float reach = 0.85f;
-        foreach (var angle in new[] { 20f, 45f, 70f })
-        {
-            var a = angle * MathF.PI / 180f;
-            var part = p.Empty("SlopeSolid", parent, centre);
-            Buildings.Solid(part, new(2 * halfX * reach * MathF.Cos(a), 4f, 2 * halfZ * reach * MathF.Sin(a)));
-        }
     }
 
     // metres from the track's middle to its guard rails, just outside its 8.4 m

@@ -226,6 +226,10 @@ internal static class Village
     {
         (Vector3 At, Vector3 Size)[] hills = [(new(-160, -8, 220), new(180, 50, 80)), (new(40, -10, 260), new(220, 56, 90)), (new(220, -8, 160), new(120, 44, 160)),
             (new(-230, -8, 0), new(90, 40, 200)), (new(230, -8, -60), new(90, 40, 180)), (new(0, -10, -220), new(260, 50, 80))];
-        foreach (var (at, size) in hills) p.Shape("Hill", w, MeshShape.Sphere, at, size, Rgba.Hex("#5d8a45"));
+        foreach (var (at, size) in hills)
+        {
+            p.Shape("Hill", w, MeshShape.Sphere, at, size, Rgba.Hex("#5d8a45"));
+            Buildings.SolidMound(p, w, at, size / 2);
+        }
     }
 }

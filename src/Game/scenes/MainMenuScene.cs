@@ -143,7 +143,9 @@ public static class MainMenuScene
         {
             var (level, title) = levels[i];
             var open = OpenCareerLevels.Contains(level);
-            var card = LevelCard(ui, panel, $"Level{level + 1}", SlotX(i, levels.Length), level + 1, title, open, ProgressKeys.CareerLevel(level));
+            // the first series' last level sets no key of its own
+            var done = level == 4 ? ProgressKeys.FirstSeriesDone : ProgressKeys.CareerLevel(level);
+            var card = LevelCard(ui, panel, $"Level{level + 1}", SlotX(i, levels.Length), level + 1, title, open, done);
             card.OnClick.Add(menu, nameof(Mainmenu.levelselection), level);
             card.IsDefault = i == 0;
             if (level > 0) menu.levelbtn[level - 1] = card.GameObject;

@@ -17,6 +17,8 @@ public static class ProgressKeys
     public const string Music = "Music";
     /// <summary>Sound volume (float) from the menu's slider.</summary>
     public const string Sound = "Sound";
+    /// <summary>1 once the first career series' last level (level 4) is completed; it has no key of its own, so its menu card reads this.</summary>
+    public const string FirstSeriesDone = "firstseriesdone";
     /// <summary>Coins paid for each completed level.</summary>
     public const int LevelReward = 500;
 

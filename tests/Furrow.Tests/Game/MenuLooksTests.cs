@@ -33,6 +33,20 @@ public class MenuLooksTests
         if (locked) Assert.Equal("Finish level 2", lockOverlay.GetComponentInChildren<Label>()!.Text);
     }
 
+    [Fact]
+    public void The_first_series_last_card_shows_its_mark_once_the_series_is_done_though_it_has_no_key()
+    {
+        var host = GameHost.New(16384, ("levels0", 1), ("levels1", 1), ("levels2", 1), ("levels3", 1), (ProgressKeys.FirstSeriesDone, 1));
+        host.Start("Mainmenu");
+        var menu = host.One<Mainmenu>();
+        menu.Levelselectionfarming!.SetActive(true);
+        host.Frame();
+
+        var o = menu.Levelselectionfarming.Transform.Find("Level5")!.GameObject;
+        Assert.True(o.Transform.Find("Done")!.GameObject.ActiveSelf);
+        Assert.False(o.Transform.Find("Play")!.GameObject.ActiveSelf);
+    }
+
     [Theory]
     [InlineData(null, SavedProgressLine.Saved)]
     [InlineData("Progress cannot be saved: the disk is full.", SavedProgressLine.NotSaved)]

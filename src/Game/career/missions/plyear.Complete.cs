@@ -86,6 +86,7 @@ public sealed partial class plyear
         G.LoadingP.SetActive(false);
         G.CompleteP!.SetActive(true);
         CoinAward();
+        Runtime.Prefs.SetInt(ProgressKeys.FirstSeriesDone, 1);
     }
 
     // level 8: the market ending plays first; key and award only at the very end (24.2 s)

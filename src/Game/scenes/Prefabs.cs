@@ -1,6 +1,7 @@
 using System.Numerics;
 using Furrow.Engine.Animation;
 using Furrow.Engine.Objects;
+using Furrow.Engine.Physics;
 using Furrow.Engine.Rendering;
 
 namespace Furrow.Game.scenes;
@@ -137,7 +138,7 @@ internal static class Prefabs
         return h;
     }
 
-    /// <summary>A straight fence of posts and two rails along +X.</summary>
+    /// <summary>A straight fence of posts and two rails along +X, solid as drawn.</summary>
     public static SceneObject Fence(Props p, string name, SceneObject? parent, Vector3 start, float yaw, int posts, float spacing = 2f)
     {
         var f = p.Empty(name, parent, start, new(0, yaw, 0));
@@ -146,6 +147,8 @@ internal static class Prefabs
         var length = (posts - 1) * spacing;
         p.Box("RailTop", f, new(length / 2, 0.9f, 0), new(length, 0.09f, 0.06f), wood);
         p.Box("RailLow", f, new(length / 2, 0.5f, 0), new(length, 0.09f, 0.06f), wood);
+        // solid from the ground to the top rail, so nothing is dragged through it
+        f.AddComponent(new Collider { Size = new(length + 0.14f, 1.1f, 0.2f), Center = new(length / 2, 0.55f, 0), Friction = 0.5f });
         return f;
     }
 

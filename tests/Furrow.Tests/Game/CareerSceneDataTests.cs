@@ -130,6 +130,26 @@ public class CareerPropCollisionTests
     }
 
     [Fact]
+    public void Fences_stop_a_tractor_along_their_whole_length_up_to_the_top_rail()
+    {
+        var host = GameHost.New().Start(GameScenes.Career, 2);
+        var world = PhysicsWorld.Of(host.Runtime);
+        var fences = Named(host, "PaddockFence").Concat(Named(host, "Fence")).ToList();
+        Assert.NotEmpty(fences);
+        foreach (var f in fences)
+        {
+            var length = f.Transform.Find("RailTop")!.GameObject.GetComponent<Furrow.Engine.Rendering.MeshRenderer>()!.Size.X;
+            for (var along = 0.2f; along < length; along += 1.5f)
+                foreach (var up in new[] { 0.3f, 0.95f })
+                {
+                    var at = Vector3.Transform(new Vector3(along, up, -2f), f.Transform.LocalToWorld);
+                    var across = Vector3.TransformNormal(Vector3.UnitZ, f.Transform.LocalToWorld);
+                    Assert.True(world.Raycast(at, across, 4f, out var hit) && hit.Collider!.GameObject == f, $"{f.Name} at {along:0.0} m, {up} m up, lets a tractor through");
+                }
+        }
+    }
+
+    [Fact]
     public void Level_4s_hill_is_solid_where_it_is_drawn_the_track_railed_in_and_the_slopes_stopping_a_tractor_at_their_foot()
     {
         var host = GameHost.New().Start(GameScenes.Career, 4);

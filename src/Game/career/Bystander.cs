@@ -137,7 +137,7 @@ public sealed class Bystander : Behaviour
         var facing = Flat(Transform.Forward);
         foreach (var tractor in Tractors)
         {
-            if (!tractor.IsActiveAndEnabled || tractor.GameObject.GetComponent<RigidBody>() is not { } body) continue;
+            if (!tractor.IsActiveAndEnabled || tractor.Body is not { } body) continue;
             var to = Flat(tractor.Transform.Position - at);
             var distance = to.Length();
             if (distance > (IsHeavyAndMoving(body) ? YieldDistance : StandOffDistance) || distance < 1e-3f) continue;

@@ -32,7 +32,7 @@ public class CareerStuckRescueTests
         var towing = level > 0;
 
         // out in the open, a wall a metre ahead of the bonnet, the trolley folded back against its stop
-        var at = tractor.Transform.Position + new Vector3(0, 0, 0);
+        var at = tractor.Transform.Position;
         var rotation = tractor.Transform.Rotation;
         Place(tractor, at, rotation);
         var wall = host.Runtime.Scenes.Active!.Create("TestWall");

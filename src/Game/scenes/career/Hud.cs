@@ -46,8 +46,7 @@ internal static class Hud
         KeyCap(ui, horn, "H");
         Toggle(ui, bar, "Music", new(-310, 0), "sound", g, nameof(Gameplay.SoundOf), nameof(Gameplay.Soundon), Key.M);
         Toggle(ui, bar, "Lamps", new(-450, 0), "star", g, nameof(Gameplay.Down), nameof(Gameplay.Up), Key.L, startOn: false);
-        var views = b.Scene.Create("CameraViews", hud);
-        var view = views.AddComponent(new ChaseViewSwitch { Chase = g.DrivingCameraRig() });
+        var view = b.Scene.Create("CameraViews", hud).AddComponent(new ChaseViewSwitch { Chase = g.DrivingCameraRig() });
         var cam = ui.Button("CameraButton", bar, UiRect.At(new(1, 0), new(-590, 0), new(130, 110), new(1, 0)), "View", Theme.Sky, null, 34, Key.C);
         cam.OnClick.Add(view, nameof(ChaseViewSwitch.Next));
         KeyCap(ui, cam, "C");
@@ -56,15 +55,15 @@ internal static class Hud
         var speed = ui.Text("Speed", hud, UiRect.At(new(0.5f, 0), new(0, 24), new(300, 70), new(0.5f, 0)), "0 km/h", 44, Theme.Paper, bold: true, shadow: true);
         hud.AddComponent(new SpeedReadout { Label = speed, Tractors = [b.Tractor1.Vehicle, b.Tractor2.Vehicle] });
         b.CheckpointToast = Toast(ui, hud);
-        Rescue(ui, hud, g, views);
+        Rescue(ui, hud, g, view.Chase!);
     }
 
     /// <summary>The "Stuck? Reset" button under the speed readout, offered while the tractor is wedged.</summary>
-    private static void Rescue(UiKit ui, SceneObject hud, Gameplay g, SceneObject view)
+    private static void Rescue(UiKit ui, SceneObject hud, Gameplay g, ChaseCamera chase)
     {
         var reset = ui.Button("StuckReset", hud, UiRect.At(new(0.5f, 0), new(0, 215), new(420, 110), new(0.5f, 0)), "Stuck? Reset", Theme.Red, null, 40, Key.T);
         KeyCap(ui, reset, "T");
-        var rescue = hud.AddComponent(new StuckRescue { Game = g, Button = reset.GameObject, Chase = view.GetComponent<ChaseViewSwitch>()!.Chase });
+        var rescue = hud.AddComponent(new StuckRescue { Game = g, Button = reset.GameObject, Chase = chase });
         reset.OnClick.Add(rescue, nameof(StuckRescue.Reset));
         reset.GameObject.SetActive(false);
     }

@@ -83,21 +83,21 @@ internal static class Level4
     /// <summary>Height of the hill's crest above the road, and where the climb starts, levels off and ends.</summary>
     private const float CrestHeight = 1.5f, ClimbFrom = 78, CrestFrom = 88, CrestTo = 100, DescentTo = 110;
 
+    /// <summary>The track over the hill, stretch by stretch: where each starts and ends along z, and its height there.</summary>
+    private static readonly (string Name, float Z0, float Y0, float Z1, float Y1)[] Track =
+        [("ClimbRamp", ClimbFrom, 0, CrestFrom, CrestHeight), ("Crest", CrestFrom, CrestHeight, CrestTo, CrestHeight), ("DescentRamp", CrestTo, CrestHeight, DescentTo, 0)];
+
     /// <summary>The hill the farm track climbs: a solid ramp up, a crest, a ramp down, with green slopes on both sides.</summary>
     private static void Hill(Props p, SceneObject root)
     {
         var hill = p.Empty("Hill", root, Vector3.Zero);
-        Slope(p, hill, "ClimbRamp", ClimbFrom, 0, CrestFrom, CrestHeight);
-        Slope(p, hill, "Crest", CrestFrom, CrestHeight, CrestTo, CrestHeight);
-        Slope(p, hill, "DescentRamp", CrestTo, CrestHeight, DescentTo, 0);
-        // wooden guard rails along both edges keep a tractor on the track: the green slopes beside it are only drawn
+        foreach (var (name, z0, y0, z1, y1) in Track) Slope(p, hill, name, z0, y0, z1, y1);
+        // wooden guard rails along both edges keep a tractor on the track, from a little before the climb to the field gate
         foreach (var side in new[] { -1f, 1f })
         {
             var x = 60 + side * RailOffset;
             GuardRail(p, hill, x, ClimbFrom - 4, 0, ClimbFrom, 0);
-            GuardRail(p, hill, x, ClimbFrom, 0, CrestFrom, CrestHeight);
-            GuardRail(p, hill, x, CrestFrom, CrestHeight, CrestTo, CrestHeight);
-            GuardRail(p, hill, x, CrestTo, CrestHeight, DescentTo, 0);
+            foreach (var (_, z0, y0, z1, y1) in Track) GuardRail(p, hill, x, z0, y0, z1, y1);
             GuardRail(p, hill, x, DescentTo, 0, DescentTo + 2, 0);
         }
         foreach (var (name, x) in new[] { ("SlopeWest", 45f), ("SlopeEast", 76f) })
@@ -106,6 +106,14 @@ internal static class Level4
             Buildings.SolidMound(p, hill, new(x, -3, 90), new(12, 7, 17));
         }
         p.Shape("Rocks", hill, MeshShape.Sphere, new(48, 2.5f, 94), new(6, 4, 8), Rgba.Hex("#8c8577"));
+    }
+
+    /// <summary>The length of a stretch from (z0, y0) to (z1, y1) and the pitch (degrees about X) a box along it takes.</summary>
+    private static (float Length, float Pitch) Incline(float z0, float y0, float z1, float y1)
+    {
+        var run = z1 - z0;
+        var rise = y1 - y0;
+        return (MathF.Sqrt(run * run + rise * rise), -MathF.Atan2(rise, run) * 180f / MathF.PI);
     }
 
     // metres from the track's middle to its guard rails, just outside its 8.4 m
@@ -118,10 +126,9 @@ internal static class Level4
     private static void GuardRail(Props p, SceneObject parent, float x, float z0, float y0, float z1, float y1)
     {
         var wood = Rgba.Hex("#8a6a44");
+        var (length, pitch) = Incline(z0, y0, z1, y1);
         var run = z1 - z0;
         var rise = y1 - y0;
-        var length = MathF.Sqrt(run * run + rise * rise);
-        var pitch = -MathF.Atan2(rise, run) * 180f / MathF.PI;
         var middle = new Vector3(x, (y0 + y1) / 2, (z0 + z1) / 2);
         foreach (var (name, height) in new[] { ("RailLow", 0.5f), ("RailTop", 0.9f) })
             p.Box(name, parent, middle + new Vector3(0, height, 0), new(0.08f, 0.1f, length + 0.1f), wood, new(pitch, 0, 0));
@@ -141,11 +148,8 @@ internal static class Level4
     private static void Slope(Props p, SceneObject parent, string name, float z0, float y0, float z1, float y1)
     {
         const float thickness = 1f, width = 8.4f;
-        var run = z1 - z0;
-        var rise = y1 - y0;
-        var length = MathF.Sqrt(run * run + rise * rise);
-        var pitch = -MathF.Atan2(rise, run) * 180f / MathF.PI;
-        var normal = new Vector3(0, run, -rise) / length;
+        var (length, pitch) = Incline(z0, y0, z1, y1);
+        var normal = new Vector3(0, z1 - z0, y0 - y1) / length;
         var centre = new Vector3(60, (y0 + y1) / 2, (z0 + z1) / 2) - normal * (thickness / 2);
         var part = p.Box(name, parent, centre, new(width, thickness, length + 0.05f), Rgba.Hex("#a58a62"), new(pitch, 0, 0));
         Buildings.Solid(part, new(width, thickness, length), Vector3.Zero);

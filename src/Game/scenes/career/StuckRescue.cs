@@ -39,9 +39,6 @@ public sealed class StuckRescue : Behaviour
     private Vector3 _shownAt;
     private readonly Collider[] _overlaps = new Collider[16];
 
-    /// <summary>Seconds the tractor has been driven without getting anywhere.</summary>
-    public float StuckFor => _stuckFor;
-
     protected override void Update()
     {
         var g = Game!;

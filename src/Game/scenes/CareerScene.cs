@@ -3,6 +3,7 @@ using Furrow.Engine.Audio;
 using Furrow.Engine.Objects;
 using Furrow.Engine.Scenes;
 using Furrow.Game.career;
+using Furrow.Game.helpers;
 using Furrow.Game.scenes.career;
 
 namespace Furrow.Game.scenes;
@@ -40,7 +41,7 @@ public static class CareerScene
         Panels.Build(b);
         Hud.Build(b);
         var chase = b.G.rcccamera!.GetComponent<Furrow.Packages.Vehicles.ChaseCamera>();
-        b.G.rcccamera.AddComponent(new career.TowingView { Game = b.G, Chase = chase });
+        b.G.rcccamera.AddComponent(new TowingView { Game = b.G, Chase = chase });
         // the hook shot looks at the hitch from beside and above the tractor's back wheel, in front of the
         // trolley rather than pressed against its side
         var hookShot = b.G.Camerahook!.Transform;

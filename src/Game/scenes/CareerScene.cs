@@ -58,6 +58,10 @@ public static class CareerScene
         Level2.Build(b);
         Level3.Build(b);
         Level4.Build(b);
-        Level5to9.Build(b);
+        Level5.Build(b);
+        Level6.Build(b);
+        Level7.Build(b);
+        Level8.Build(b);
+        Level9.Build(b);
     }
 }

@@ -3,6 +3,7 @@ using Furrow.Engine.Audio;
 using Furrow.Engine.Objects;
 using Furrow.Engine.Scenes;
 using Furrow.Game.career;
+using Furrow.Game.helpers;
 using Furrow.Game.scenes.career;
 
 namespace Furrow.Game.scenes;
@@ -40,7 +41,7 @@ public static class CareerScene
         Panels.Build(b);
         Hud.Build(b);
         var chase = b.G.rcccamera!.GetComponent<Furrow.Packages.Vehicles.ChaseCamera>();
-        b.G.rcccamera.AddComponent(new career.TowingView { Game = b.G, Chase = chase });
+        b.G.rcccamera.AddComponent(new TowingView { Game = b.G, Chase = chase });
         // the hook shot looks at the hitch from beside and above the tractor's back wheel, in front of the
         // trolley rather than pressed against its side
         var hookShot = b.G.Camerahook!.Transform;
@@ -57,6 +58,10 @@ public static class CareerScene
         Level2.Build(b);
         Level3.Build(b);
         Level4.Build(b);
-        Level5to9.Build(b);
+        Level5.Build(b);
+        Level6.Build(b);
+        Level7.Build(b);
+        Level8.Build(b);
+        Level9.Build(b);
     }
 }

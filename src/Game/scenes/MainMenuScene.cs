@@ -4,6 +4,7 @@ using Furrow.Engine.Objects;
 using Furrow.Engine.Rendering;
 using Furrow.Engine.Scenes;
 using Furrow.Engine.UI;
+using Furrow.Game.helpers;
 using Furrow.Game.shell;
 using Furrow.Game.tochen;
 

@@ -1,5 +1,6 @@
 using Furrow.Engine.UI;
 using Furrow.Game.career;
+using Furrow.Game.helpers;
 
 namespace Furrow.Host.Autopilot;
 

@@ -1,6 +1,7 @@
 using Furrow.Engine.Objects;
 using Furrow.Engine.UI;
 using Furrow.Game.career;
+using Furrow.Game.helpers;
 using Furrow.Game.shell;
 using Furrow.Packages.Characters;
 using Furrow.Packages.Vehicles;

@@ -1,6 +1,7 @@
 using System.Globalization;
 using Furrow.Engine.Objects;
 using Furrow.Game.career;
+using Furrow.Game.helpers;
 using Furrow.Packages.Vehicles;
 
 namespace Furrow.Host.Autopilot;

@@ -2,6 +2,7 @@ using Furrow.Engine;
 using Furrow.Engine.Objects;
 using Furrow.Engine.UI;
 using Furrow.Game.career;
+using Furrow.Game.helpers;
 using Furrow.Packages.Characters;
 using Furrow.Packages.Vehicles;
 

@@ -12,7 +12,7 @@ namespace Furrow.Packages.Vehicles;
 /// rear wheels. Positions are in the tractor's own space (+Z forward, origin on the ground under the
 /// rear axle's neighbourhood), matching the village tractor model.
 /// </summary>
-public sealed record TractorSpec
+public sealed record TractorBuild
 {
     /// <summary>Mass in kilograms.</summary>
     public float Mass { get; init; } = 4000f;
@@ -48,7 +48,7 @@ public sealed record TractorSpec
     public float TyreFriction { get; init; } = 1f;
 
     /// <summary>The village tractor.</summary>
-    public static readonly TractorSpec Default = new();
+    public static readonly TractorBuild Default = new();
 }
 
 /// <summary>
@@ -87,41 +87,41 @@ public sealed class TractorRig
     public VehicleController Controller { get; }
 
     /// <summary>Adds the running gear to a tractor model whose origin sits on the ground; wheelMeshes (FL, FR, RL, RR) follow the wheels.</summary>
-    public static TractorRig Equip(SceneObject root, TractorSpec? spec = null, SceneObject?[]? wheelMeshes = null)
+    public static TractorRig Equip(SceneObject root, TractorBuild? build = null, SceneObject?[]? wheelMeshes = null)
     {
-        spec ??= TractorSpec.Default;
+        build ??= TractorBuild.Default;
         var scene = root.Scene;
         var body = root.GetComponent<RigidBody>() ?? root.AddComponent(new RigidBody());
-        body.Mass = spec.Mass;
-        body.CenterOfMass = spec.CenterOfMass;
-        body.AngularDrag = spec.AngularDrag;
+        body.Mass = build.Mass;
+        body.CenterOfMass = build.CenterOfMass;
+        body.AngularDrag = build.AngularDrag;
         var chassisObject = scene.Create("Chassis", root);
         // two boxes follow the outline seen from above: narrow at the bonnet, wide over the rear wheels
-        var chassis = chassisObject.AddComponent(new Collider { Shape = ColliderShape.Box, Center = spec.BodyCenter, Size = spec.BodySize });
-        var rear = chassisObject.AddComponent(new Collider { Shape = ColliderShape.Box, Center = spec.RearCenter, Size = spec.RearSize });
+        var chassis = chassisObject.AddComponent(new Collider { Shape = ColliderShape.Box, Center = build.BodyCenter, Size = build.BodySize });
+        var rear = chassisObject.AddComponent(new Collider { Shape = ColliderShape.Box, Center = build.RearCenter, Size = build.RearSize });
 
         var wheels = new WheelCollider[4];
         // each axle's springs carry its share of the weight, settling every wheel at its modelled height
-        var wheelbase = spec.FrontWheel.Z - spec.RearWheel.Z;
-        var frontShare = Math.Clamp((spec.CenterOfMass.Z - spec.RearWheel.Z) / wheelbase, 0.1f, 0.9f);
+        var wheelbase = build.FrontWheel.Z - build.RearWheel.Z;
+        var frontShare = Math.Clamp((build.CenterOfMass.Z - build.RearWheel.Z) / wheelbase, 0.1f, 0.9f);
         for (var i = 0; i < 4; i++)
         {
             var front = i < 2;
             var left = i % 2 == 0;
-            var centre = front ? spec.FrontWheel : spec.RearWheel;
+            var centre = front ? build.FrontWheel : build.RearWheel;
             if (!left) centre = centre with { X = -centre.X };
             var o = scene.Create(WheelNames[i], root);
             o.Transform.LocalPosition = centre;
-            var cornerMass = spec.Mass * (front ? frontShare : 1 - frontShare) / 2;
-            var spring = cornerMass * 9.81f / (spec.SuspensionTravel * 0.5f);
+            var cornerMass = build.Mass * (front ? frontShare : 1 - frontShare) / 2;
+            var spring = cornerMass * 9.81f / (build.SuspensionTravel * 0.5f);
             wheels[i] = o.AddComponent(new WheelCollider
             {
                 SpringRate = spring,
-                DamperRate = 2f * spec.SuspensionDamping * MathF.Sqrt(spring * cornerMass),
-                Radius = front ? spec.FrontRadius : spec.RearRadius,
-                SuspensionDistance = spec.SuspensionTravel,
-                DrivetrainFactor = spec.DrivetrainFactor,
-                Friction = spec.TyreFriction,
+                DamperRate = 2f * build.SuspensionDamping * MathF.Sqrt(spring * cornerMass),
+                Radius = front ? build.FrontRadius : build.RearRadius,
+                SuspensionDistance = build.SuspensionTravel,
+                DrivetrainFactor = build.DrivetrainFactor,
+                Friction = build.TyreFriction,
             });
         }
 
@@ -137,22 +137,22 @@ public sealed class TractorRig
     }
 
     /// <summary>Builds a plain tractor (body block, cab, four wheels) at a ground position and heading, and equips it.</summary>
-    public static TractorRig Build(Scene scene, string name, Vector3 position, float yawDegrees = 0, SceneObject? parent = null, TractorSpec? spec = null)
+    public static TractorRig Build(Scene scene, string name, Vector3 position, float yawDegrees = 0, SceneObject? parent = null, TractorBuild? build = null)
     {
-        spec ??= TractorSpec.Default;
+        build ??= TractorBuild.Default;
         var root = scene.Create(name, parent);
         root.Transform.Position = position;
         root.Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, yawDegrees * (MathF.PI / 180f));
         var paint = Rgba.Hex("#c23b22");
-        Part(scene, root, "BodyLook", MeshShape.Box, spec.BodyCenter, spec.BodySize * new Vector3(0.55f, 0.9f, 1f), paint);
-        Part(scene, root, "Cab", MeshShape.Box, spec.RearWheel with { X = 0, Y = 2.3f }, new(1.6f, 1.6f, 1.4f), Rgba.Hex("#f4f1ea"));
+        Part(scene, root, "BodyLook", MeshShape.Box, build.BodyCenter, build.BodySize * new Vector3(0.55f, 0.9f, 1f), paint);
+        Part(scene, root, "Cab", MeshShape.Box, build.RearWheel with { X = 0, Y = 2.3f }, new(1.6f, 1.6f, 1.4f), Rgba.Hex("#f4f1ea"));
         var meshes = new SceneObject?[4];
         for (var i = 0; i < 4; i++)
         {
             var front = i < 2;
-            var centre = front ? spec.FrontWheel : spec.RearWheel;
+            var centre = front ? build.FrontWheel : build.RearWheel;
             if (i % 2 == 1) centre = centre with { X = -centre.X };
-            var r = front ? spec.FrontRadius : spec.RearRadius;
+            var r = front ? build.FrontRadius : build.RearRadius;
             var wheel = scene.Create($"Tyre{WheelNames[i][5..]}", root);
             wheel.Transform.LocalPosition = centre;
             // the cylinder stands on its side in a child, so the wheel object itself turns with the wheel pose
@@ -160,7 +160,7 @@ public sealed class TractorRig
             Part(scene, wheel, "Rim", MeshShape.Box, Vector3.Zero, new(0.5f, r * 1.3f, 0.16f), Rgba.Hex("#f2c12e"));
             meshes[i] = wheel;
         }
-        return Equip(root, spec, meshes);
+        return Equip(root, build, meshes);
     }
 
     private static SceneObject? At(SceneObject?[] items, int i) => i < items.Length ? items[i] : null;

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Furrow.Game.career;
+using Furrow.Game.helpers;
 using Furrow.Packages.Waypoints;
 using Xunit;
 

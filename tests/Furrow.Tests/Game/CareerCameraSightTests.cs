@@ -2,6 +2,7 @@ using System.Numerics;
 using Furrow.Engine.Objects;
 using Furrow.Engine.Physics;
 using Furrow.Engine.Rendering;
+using Furrow.Game.helpers;
 using Furrow.Host;
 using Furrow.Packages.Characters;
 using Furrow.Packages.Vehicles;
@@ -78,7 +79,7 @@ public class CareerCameraSightTests
         chase.Target = target;
         follow.Target = target;
         // the trolley stays unhitched here, so the level's own switch would take the towing view away again
-        host.One<Furrow.Game.scenes.career.TowingView>().Enabled = false;
+        host.One<TowingView>().Enabled = false;
         if (view == "towing") chase.Trailer = trolley;
         var parts = StaticParts(host);
         var physics = PhysicsWorld.Of(host.Runtime);

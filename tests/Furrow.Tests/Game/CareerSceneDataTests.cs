@@ -2,14 +2,26 @@ using System.Numerics;
 using Furrow.Engine.Objects;
 using Furrow.Engine.Physics;
 using Furrow.Game.career;
+using Furrow.Game.helpers;
 using Furrow.Game.scenes;
+using Furrow.Game.scenes.career;
 using Xunit;
+using Xunit.Abstractions;
 
 namespace Furrow.Tests.Game;
 
 /// <summary>The career scene carries every tag its triggers test, in the level that needs it, and a route for each level.</summary>
-public class CareerSceneDataTests
+public class CareerSceneDataTests(ITestOutputHelper output)
 {
+    /// <summary>
+    /// Whether the second series is built. Until it is, the entries of its scene arrays that are not
+    /// built yet stand as placeholders, listed in this test's output; from then on none may remain.
+    /// </summary>
+    private static readonly bool SecondSeriesBuilt = false;
+
+    private static readonly string[] SecondSeriesArrays =
+        [nameof(Gameplay.cutsceneL6), nameof(Gameplay.cutsceneL7), nameof(Gameplay.cutsceneL8), nameof(Gameplay.cutsceneL9), nameof(Gameplay.cutsceneL10)];
+
     /// <summary>Tag, the level root that must hold a volume with it (-1: anywhere in the scene).</summary>
     public static TheoryData<string, int> Tags => new()
     {
@@ -55,6 +67,27 @@ public class CareerSceneDataTests
         var finish = g.finish[level].Transform.Position;
         Assert.True((route.Points[^1].Marker!.Transform.Position - finish).Length() < 4f, $"route ends {route.Points[^1]} away from the finish at {finish}");
         foreach (var button in route.Buttons) Assert.NotNull(host.Resolve(button));
+    }
+
+    [Fact]
+    public void Placeholders_stand_only_for_second_series_entries_and_none_remain_once_it_is_built()
+    {
+        var host = GameHost.New().Start(GameScenes.Career, 5);
+        var g = host.One<Gameplay>();
+        var placeholders = host.Runtime.FindComponents<ScenePlaceholder>().ToList();
+        output.WriteLine($"{placeholders.Count} scene-array entries are placeholders:");
+        foreach (var p in placeholders) output.WriteLine($"  {p}");
+        if (SecondSeriesBuilt) Assert.True(placeholders.Count == 0, "not built yet:\n" + string.Join("\n", placeholders));
+        foreach (var p in placeholders)
+        {
+            Assert.Contains(p.Array, SecondSeriesArrays);
+            // it is the entry it names, switched off and bare, so nothing shows or reacts in its place
+            var array = (SceneObject[])typeof(Gameplay).GetField(p.Array)!.GetValue(g)!;
+            Assert.Same(p.GameObject, array[p.Index]);
+            Assert.False(p.GameObject.ActiveSelf, p.ToString());
+            Assert.Empty(p.GameObject.Transform.Children);
+            Assert.IsType<ScenePlaceholder>(Assert.Single(p.GameObject.Components));
+        }
     }
 }
 

@@ -3,6 +3,7 @@ using Furrow.Engine.Input;
 using Furrow.Engine.Objects;
 using Furrow.Engine.Physics;
 using Furrow.Game.career;
+using Furrow.Game.helpers;
 using Furrow.Game.scenes;
 using Furrow.Game.scenes.career;
 using Furrow.Host;

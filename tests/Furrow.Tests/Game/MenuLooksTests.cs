@@ -2,6 +2,7 @@ using Furrow.Engine.Logging;
 using Furrow.Engine.Objects;
 using Furrow.Engine.Prefs;
 using Furrow.Engine.UI;
+using Furrow.Game.helpers;
 using Furrow.Game.scenes;
 using Furrow.Game.shell;
 using Furrow.Game.tochen;

@@ -1,4 +1,5 @@
 using Furrow.Game.career;
+using Furrow.Game.helpers;
 using Furrow.Host.Scenarios;
 using Xunit;
 

@@ -3,6 +3,7 @@ using Furrow.Engine.Input;
 using Furrow.Engine.Prefs;
 using Furrow.Engine.UI;
 using Furrow.Game.career;
+using Furrow.Game.helpers;
 using Furrow.Host;
 using Furrow.Host.Autopilot;
 using Furrow.Host.Scenarios;

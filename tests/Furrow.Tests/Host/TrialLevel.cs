@@ -5,6 +5,7 @@ using Furrow.Engine.Rendering;
 using Furrow.Engine.Scenes;
 using Furrow.Engine.UI;
 using Furrow.Game.career;
+using Furrow.Game.helpers;
 using Furrow.Packages.Characters;
 using Furrow.Packages.Vehicles;
 

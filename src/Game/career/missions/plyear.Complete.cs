@@ -43,9 +43,9 @@ public sealed partial class plyear
         G.LoadingP!.SetActive(true);
         yield return Wait.Seconds(2);
 
-        TailA(tractor);
+        HideWorldAndHoldTractor(tractor);
         yield return Wait.Seconds(1);
-        TailB();
+        InterstitialInsteadOfBanner();
         yield return Wait.Seconds(0.2);
         AdsManager.instance!.showAdmobAdpativeBannerTop();
         AdsManager.instance.showAdMobRectangleBannerBottomLeft();
@@ -72,9 +72,9 @@ public sealed partial class plyear
 
         G.LoadingP!.SetActive(true);
         yield return Wait.Seconds(2);
-        TailA(tractor);
+        HideWorldAndHoldTractor(tractor);
         yield return Wait.Seconds(1);
-        TailB();
+        InterstitialInsteadOfBanner();
         yield return Wait.Seconds(0.2);
         AdsManager.instance!.showAdmobAdpativeBannerTop();
         AdsManager.instance.showAdMobRectangleBannerBottomLeft();
@@ -124,9 +124,9 @@ public sealed partial class plyear
         yield return Wait.Seconds(8);
         G.LoadingP!.SetActive(true);
         yield return Wait.Seconds(2);
-        TailA(G.tractorplyear2!);
+        HideWorldAndHoldTractor(G.tractorplyear2!);
         yield return Wait.Seconds(1);
-        TailB();
+        InterstitialInsteadOfBanner();
         yield return Wait.Seconds(0.2);
 
         AdsManager.instance!.showAdmobAdpativeBannerTop();
@@ -141,13 +141,15 @@ public sealed partial class plyear
         CoinAward();
     }
 
-    private void TailA(SceneObject tractor)
+    /// <summary>Behind the loading panel: the village goes off and the tractor stops where it stands.</summary>
+    private void HideWorldAndHoldTractor(SceneObject tractor)
     {
         G.FarmingEnv!.SetActive(false);
         tractor.GetComponent<RigidBody>()!.IsKinematic = true;
     }
 
-    private static void TailB()
+    /// <summary>The driving banner goes and the between-levels interstitial is asked for.</summary>
+    private static void InterstitialInsteadOfBanner()
     {
         AdsManager.instance!.hideAdmobTopLeftBanner();
         AdsManager.instance.showAdmobInterstitial();

@@ -6,6 +6,7 @@ using Furrow.Engine.Physics;
 using Furrow.Engine.Rendering;
 using Furrow.Game.career;
 using Furrow.Game.career.missions;
+using Furrow.Game.helpers;
 using Furrow.Packages.Characters;
 using Furrow.Packages.Vehicles;
 

@@ -3,6 +3,7 @@ using Furrow.Engine.Animation;
 using Furrow.Engine.Objects;
 using Furrow.Engine.Physics;
 using Furrow.Engine.Rendering;
+using Furrow.Game.helpers;
 
 namespace Furrow.Game.scenes.career;
 

@@ -2,6 +2,7 @@ using System.Numerics;
 using Furrow.Engine.Objects;
 using Furrow.Engine.Scenes;
 using Furrow.Game.career;
+using Furrow.Game.helpers;
 
 namespace Furrow.Game.scenes.career;
 

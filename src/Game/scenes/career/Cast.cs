@@ -2,6 +2,7 @@ using System.Numerics;
 using Furrow.Engine.Objects;
 using Furrow.Engine.Physics;
 using Furrow.Game.career;
+using Furrow.Game.helpers;
 using Furrow.Packages.Waypoints;
 
 namespace Furrow.Game.scenes.career;

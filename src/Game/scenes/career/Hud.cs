@@ -4,6 +4,7 @@ using Furrow.Engine.Objects;
 using Furrow.Engine.Rendering;
 using Furrow.Engine.UI;
 using Furrow.Game.career;
+using Furrow.Game.helpers;
 using Furrow.Packages.Vehicles;
 
 namespace Furrow.Game.scenes.career;

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Furrow.Engine.Objects;
 using Furrow.Game.career;
+using Furrow.Game.helpers;
 
 namespace Furrow.Game.scenes.career;
 

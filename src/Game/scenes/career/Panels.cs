@@ -5,6 +5,7 @@ using Furrow.Engine.Rendering;
 using Furrow.Engine.UI;
 using Furrow.Game.career;
 using Furrow.Game.career.missions;
+using Furrow.Game.helpers;
 using Furrow.Packages.Characters;
 
 namespace Furrow.Game.scenes.career;

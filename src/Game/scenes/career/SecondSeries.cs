@@ -8,12 +8,35 @@ namespace Furrow.Game.scenes.career;
 
 /// <summary>
 /// The props of the second series that the set-up switches (the farm camp, the crops and the cotton
-/// field), and the pieces levels 5 to 9 share: fields of patches, implements, mission-button images.
+/// field), and the pieces levels 5 to 9 share: their roots and start markers, the tables of their
+/// scene arrays, field looks, implements, mission-button images.
 /// </summary>
 internal static class SecondSeries
 {
     public static readonly Vector3 WheatField = new(-75, 0, -10);
     public static readonly Vector3 CottonField = new(-75, 0, -70);
+
+    /// <summary>Every second-series level starts with tractor 2 facing west, toward the farm fields.</summary>
+    private const float StartYaw = -90;
+
+    /// <summary>A second-series level's root with the marker tractor 2 starts at.</summary>
+    public static SceneObject LevelRoot(CareerBuild b, int level, Vector3 tractorAt)
+    {
+        var root = b.LevelRoot(level);
+        b.G.levelposition[level] = RouteKit.Marker(b.P, "TractorStart", root, tractorAt, StartYaw);
+        return root;
+    }
+
+    /// <summary>The marker the player starts at on foot, in the levels that open with a walk.</summary>
+    public static SceneObject PlayerStart(CareerBuild b, SceneObject root, Vector3 at) => RouteKit.Marker(b.P, "PlayerStart", root, at, StartYaw);
+
+    /// <summary>A look of a whole field (ploughed, unploughed ...), laid just above the ground and switched off.</summary>
+    public static SceneObject FieldLook(Props p, SceneObject parent, string name, Vector3 at, Rgba color)
+    {
+        var f = p.Box(name, parent, at + new Vector3(0, 0.035f, 0), new(46, 0.02f, 46), color);
+        f.SetActive(false);
+        return f;
+    }
 
     /// <summary>The props switched by the set-up rows and by mission triggers.</summary>
     public static void Props(CareerBuild b)
@@ -74,6 +97,14 @@ internal static class SecondSeries
         return o;
     }
 
+    /// <summary>An implement mounted on tractor 2's three-point hitch, switched off until it is raised onto it.</summary>
+    public static SceneObject MountedImplement(CareerBuild b, string name, Rgba color, params string[] parameters)
+    {
+        var o = Implement(b.P, name, b.Tractor2.Root, new(0, 0, -2.6f), 0, color, parameters);
+        o.SetActive(false);
+        return o;
+    }
+
     /// <summary>A mission-button image of the second series (the implement buttons), shown by its sequences.</summary>
     public static SceneObject ButtonImage(CareerBuild b, string name, string caption, float x)
     {
@@ -89,4 +120,83 @@ internal static class SecondSeries
         z.AddComponent(new Collider { Size = size, Center = new(0, size.Y / 2, 0), IsTrigger = true, Enabled = false });
         return z;
     }
+}
+
+/// <summary>
+/// A second-series level's scene array laid out by its table: <typeparamref name="TEntry"/> names
+/// what every index stands for, in order, and the array is as long as the table. The level builds
+/// each entry, or leaves it a placeholder (not built yet, listed by the scene-data test) or spare
+/// (nothing uses it); an entry left unset fails the build.
+/// </summary>
+internal sealed class EntryTable<TEntry> where TEntry : struct, Enum
+{
+    private readonly CareerBuild _b;
+    private readonly SceneObject _root;
+    private readonly string _field;
+
+    public EntryTable(CareerBuild b, SceneObject root, string field)
+    {
+        var entries = Enum.GetValues<TEntry>();
+        for (var i = 0; i < entries.Length; i++)
+            if (Index(entries[i]) != i) throw new InvalidOperationException($"{typeof(TEntry).Name}: the table of {field} skips or repeats index {i}");
+        _b = b;
+        _root = root;
+        _field = field;
+        Array = new SceneObject[entries.Length];
+    }
+
+    /// <summary>The scene array, as long as the table.</summary>
+    public SceneObject[] Array { get; }
+
+    public SceneObject this[TEntry entry]
+    {
+        get => Array[Index(entry)] ?? throw new InvalidOperationException($"{_field}[{Index(entry)}] {entry} is not built yet");
+        set => Array[Index(entry)] = value;
+    }
+
+    /// <summary>Entries not built yet: an empty, switched-off object each, marked with what it will stand for.</summary>
+    public void Placeholder(params TEntry[] entries)
+    {
+        foreach (var entry in entries)
+        {
+            var o = _b.P.Empty($"{entry}Placeholder", _root, Vector3.Zero);
+            o.AddComponent(new ScenePlaceholder { Array = _field, Index = Index(entry), Entry = entry.ToString() });
+            o.SetActive(false);
+            Array[Index(entry)] = o;
+        }
+    }
+
+    /// <summary>An entry that nothing uses: an empty, switched-off object, so the array has no holes.</summary>
+    public void Spare(TEntry entry)
+    {
+        var o = _b.P.Empty($"{entry}", _root, Vector3.Zero);
+        o.SetActive(false);
+        Array[Index(entry)] = o;
+    }
+
+    /// <summary>The filled array; every entry of the table has been built, left a placeholder or spare.</summary>
+    public SceneObject[] Done()
+    {
+        for (var i = 0; i < Array.Length; i++)
+            if (Array[i] is null) throw new InvalidOperationException($"{_field}[{i}] {(TEntry)Enum.ToObject(typeof(TEntry), i)} is neither built nor a placeholder");
+        return Array;
+    }
+
+    private static int Index(TEntry entry) => Convert.ToInt32(entry, System.Globalization.CultureInfo.InvariantCulture);
+}
+
+/// <summary>
+/// Marks a scene-array entry of the second series that is not built yet: an empty object standing in
+/// for what the table says the entry will be. The scene-data test lists them.
+/// </summary>
+public sealed class ScenePlaceholder : Component
+{
+    /// <summary>The scene array of `Gameplay` the entry belongs to.</summary>
+    public string Array { get; init; } = "";
+    /// <summary>Its index in that array.</summary>
+    public int Index { get; init; }
+    /// <summary>What the entry will stand for (its name in the level's table).</summary>
+    public string Entry { get; init; } = "";
+
+    public override string ToString() => $"{Array}[{Index}] {Entry}";
 }

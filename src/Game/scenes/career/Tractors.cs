@@ -54,7 +54,7 @@ internal static class Tractors
             tyre.Transform.LocalPosition = Vector3.Zero;
             holders[i] = holder;
         }
-        var rig = TractorRig.Equip(look, TractorSpec.Default, holders);
+        var rig = TractorRig.Equip(look, TractorBuild.Default, holders);
         var vehicle = rig.Controller;
         vehicle.RunEngineAtStart = false;
         vehicle.MaxSpeed = 28;

@@ -1,6 +1,6 @@
 using Furrow.Engine.Objects;
 
-namespace Furrow.Game.career;
+namespace Furrow.Game.helpers;
 
 /// <summary>What the autopilot does at a route point.</summary>
 public enum RouteMode { Walk, Drive, Reverse, Press }

@@ -3,7 +3,7 @@ using Furrow.Engine.Objects;
 using Furrow.Engine.Time;
 using Furrow.Engine.UI;
 
-namespace Furrow.Game.scenes.career;
+namespace Furrow.Game.helpers;
 
 /// <summary>
 /// The spoken lines of a cutscene shot, shown as subtitles while the shot is on: each line at its

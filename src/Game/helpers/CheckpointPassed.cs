@@ -1,7 +1,7 @@
 using Furrow.Engine.Audio;
 using Furrow.Engine.Objects;
 
-namespace Furrow.Game.scenes.career;
+namespace Furrow.Game.helpers;
 
 /// <summary>
 /// Sits on a checkpoint's "passed" flash: when the flash comes on, a chime plays and the HUD shows

@@ -1,7 +1,7 @@
 using Furrow.Engine.Objects;
 using Furrow.Engine.Physics;
 
-namespace Furrow.Game.scenes.career;
+namespace Furrow.Game.helpers;
 
 /// <summary>
 /// Makes a gate's leaves solid while they stand across the opening: each leaf's box collider rides on

@@ -1,7 +1,7 @@
 using Furrow.Engine.Objects;
 using Furrow.Packages.Vehicles;
 
-namespace Furrow.Game.scenes.career;
+namespace Furrow.Game.helpers;
 
 /// <summary>The camera button: steps the chase camera through a near, a far and a high view.</summary>
 public sealed class ChaseViewSwitch : Behaviour

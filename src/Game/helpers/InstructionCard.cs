@@ -2,7 +2,7 @@ using System.Collections;
 using Furrow.Engine.Objects;
 using Furrow.Engine.Time;
 
-namespace Furrow.Game.scenes.career;
+namespace Furrow.Game.helpers;
 
 /// <summary>An instruction card that nothing else takes down: it goes by itself after a while.</summary>
 public sealed class InstructionCard : Behaviour

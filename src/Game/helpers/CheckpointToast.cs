@@ -2,7 +2,7 @@ using Furrow.Engine.Objects;
 using Furrow.Engine.Rendering;
 using Furrow.Engine.UI;
 
-namespace Furrow.Game.scenes.career;
+namespace Furrow.Game.helpers;
 
 /// <summary>
 /// The HUD's "Checkpoint" toast: shown for a moment when a checkpoint is passed, fading out over its

@@ -1,7 +1,7 @@
 using Furrow.Engine.Objects;
 using Furrow.Engine.UI;
 
-namespace Furrow.Game.scenes;
+namespace Furrow.Game.helpers;
 
 /// <summary>Shows a level card's state: the play arrow while it is open, a mark once its level is completed.</summary>
 public sealed class LevelCardLook : Behaviour

@@ -3,7 +3,7 @@ using Furrow.Engine.Physics;
 using Furrow.Game.career;
 using Furrow.Packages.Vehicles;
 
-namespace Furrow.Game.scenes.career;
+namespace Furrow.Game.helpers;
 
 /// <summary>
 /// Tells the driving camera when to frame the trolley with the tractor: while it is hitched (its body

@@ -2,7 +2,7 @@ using System.Numerics;
 using Furrow.Engine.Objects;
 using Furrow.Packages.Characters;
 
-namespace Furrow.Game.scenes.career;
+namespace Furrow.Game.helpers;
 
 /// <summary>
 /// The player on foot moves only while the walking controls are shown (an instruction hides them for

@@ -2,10 +2,11 @@ using System.Numerics;
 using Furrow.Engine.Objects;
 using Furrow.Engine.Physics;
 using Furrow.Game.career;
+using Furrow.Game.scenes.career;
 using Furrow.Game.shell;
 using Furrow.Packages.Vehicles;
 
-namespace Furrow.Game.scenes.career;
+namespace Furrow.Game.helpers;
 
 /// <summary>
 /// Gets a wedged tractor going again. When the player has been driving for a few seconds without

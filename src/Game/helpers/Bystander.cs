@@ -5,7 +5,7 @@ using Furrow.Engine.Physics;
 using Furrow.Packages.Vehicles;
 using Furrow.Packages.Waypoints;
 
-namespace Furrow.Game.career;
+namespace Furrow.Game.helpers;
 
 /// <summary>
 /// A villager (or animal) in a tractor's way that no mission row answers for. Something heavy driven

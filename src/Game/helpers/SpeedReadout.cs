@@ -3,7 +3,7 @@ using Furrow.Engine.Objects;
 using Furrow.Engine.UI;
 using Furrow.Packages.Vehicles;
 
-namespace Furrow.Game.scenes.career;
+namespace Furrow.Game.helpers;
 
 /// <summary>Shows the speed of whichever tractor is out, in km/h.</summary>
 public sealed class SpeedReadout : Behaviour

@@ -2,7 +2,7 @@ using Furrow.Engine.Objects;
 using Furrow.Engine.Physics;
 using Furrow.Game.career.missions;
 
-namespace Furrow.Game.scenes.career;
+namespace Furrow.Game.helpers;
 
 /// <summary>
 /// One of several tagged volumes that stand for the same moment, one on each way in (a story met

@@ -1,5 +1,6 @@
 using System.Collections;
 using Furrow.Engine.Time;
+using static Furrow.Game.Cuts;
 using Furrow.Game.scenes;
 using Furrow.Game.shell;
 

@@ -1,8 +1,8 @@
 using System.Collections;
 using Furrow.Engine.Time;
-using static Furrow.Game.Cuts;
 using Furrow.Game.scenes;
 using Furrow.Game.shell;
+using static Furrow.Game.Cuts;
 
 namespace Furrow.Game.tochen;
 

@@ -51,54 +51,50 @@ public class SequenceStartTests
     {
         var tug = handler == "TochenGameplay";
         var host = GameHost.New().Start(tug ? GameScenes.TugOfWar : GameScenes.Career, tug ? 0 : 1);
-        Behaviour b;
-        string expected;
-        Action fail;
-        switch (handler)
+        var (b, fail, expected) = handler switch
         {
-            case "plyear":
-            {
-                var g = host.One<Gameplay>();
-                g.cutS2pack = null;
-                b = g.tractorplyear!.GetComponent<plyear>()!;
-                var volume = Tagged(host, "cutSpacktrue");
-                fail = () => b.RunTriggerEnter(volume);
-                expected = "plyear.OnTriggerEnter (tag \"cutSpacktrue\")";
-                break;
-            }
-            case "Attecment":
-            {
-                host.One<Gameplay>().hookbtn = null;
-                b = host.Runtime.FindComponents<Attecment>().First();
-                var volume = Tagged(host, "tractor");
-                fail = () => b.RunTriggerEnter(volume);
-                expected = "Attecment.OnTriggerEnter (tag \"tractor\")";
-                break;
-            }
-            case "Gameplay":
-            {
-                var g = host.One<Gameplay>();
-                g.FPSManager = null;
-                b = g;
-                fail = g.RunStart;
-                expected = "Gameplay.Start (device tier)";
-                break;
-            }
-            default:
-            {
-                var t = host.One<TochenGameplay>();
-                t.Slider = null;
-                b = t;
-                fail = t.RunStart;
-                expected = "TochenGameplay.Start (level 0 set-up)";
-                break;
-            }
-        }
+            "plyear" => MissionWithoutProp(host),
+            "Attecment" => HitchWithoutHookButton(host),
+            "Gameplay" => CareerWithoutFramePacer(host),
+            _ => TugOfWarWithoutSlider(host),
+        };
         fail();
         fail();
         var line = Assert.Single(host.Session.Log.Lines, l => l.Text.Contains("passed over"));
         Assert.Equal(LogLevel.Warning, line.Level);
         Assert.Equal($"{b.GameObject.Path}: {expected} failed and was passed over: NullReferenceException: Object reference not set to an instance of an object.", line.Text);
+    }
+
+    // each breaks one scene reference the handler uses, and gives the handler's call and how the log names it
+    private static (Behaviour, Action, string) MissionWithoutProp(Furrow.Host.HeadlessHost host)
+    {
+        var g = host.One<Gameplay>();
+        g.cutS2pack = null;
+        var mission = g.tractorplyear!.GetComponent<plyear>()!;
+        var volume = Tagged(host, "cutSpacktrue");
+        return (mission, () => mission.RunTriggerEnter(volume), "plyear.OnTriggerEnter (tag \"cutSpacktrue\")");
+    }
+
+    private static (Behaviour, Action, string) HitchWithoutHookButton(Furrow.Host.HeadlessHost host)
+    {
+        host.One<Gameplay>().hookbtn = null;
+        var hitch = host.Runtime.FindComponents<Attecment>().First();
+        var volume = Tagged(host, "tractor");
+        return (hitch, () => hitch.RunTriggerEnter(volume), "Attecment.OnTriggerEnter (tag \"tractor\")");
+    }
+
+    private static (Behaviour, Action, string) CareerWithoutFramePacer(Furrow.Host.HeadlessHost host)
+    {
+        var g = host.One<Gameplay>();
+        g.FPSManager = null;
+        return (g, g.RunStart, "Gameplay.Start (device tier)");
+    }
+
+    private static (Behaviour, Action, string) TugOfWarWithoutSlider(Furrow.Host.HeadlessHost host)
+    {
+        var t = host.One<TochenGameplay>();
+        t.Slider = null;
+        return (t, t.RunStart, "TochenGameplay.Start (level 0 set-up)");
     }
 
     private static Collider Tagged(Furrow.Host.HeadlessHost host, string tag) =>

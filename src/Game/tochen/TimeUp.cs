@@ -1,5 +1,4 @@
 using Furrow.Engine.Objects;
-using Furrow.Engine.Physics;
 
 namespace Furrow.Game.tochen;
 

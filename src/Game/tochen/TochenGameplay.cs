@@ -1,6 +1,5 @@
 using Furrow.Engine.Audio;
 using Furrow.Engine.Objects;
-using Furrow.Engine.Physics;
 using Furrow.Game.ads;
 using static Furrow.Game.Cuts;
 

@@ -1,6 +1,5 @@
 using System.Collections;
 using System.Globalization;
-using Furrow.Engine.Animation;
 using Furrow.Engine.Audio;
 using Furrow.Engine.Objects;
 using Furrow.Engine.Physics;

@@ -52,7 +52,7 @@ internal static class CareerBench
     {
         var host = New(3);
         var g = host.Runtime.FindComponents<Gameplay>().Single();
-        Gameplay.Place(g.gimbuplyear!, g.park[4]);
+        Furrow.Game.Cuts.Place(g.gimbuplyear!, g.park[4]);
         host.Advance(2.5);
         g.startengine();
         var vehicle = g.tractorplyear!.GetComponent<VehicleController>()!;

@@ -83,15 +83,6 @@ public abstract class Behaviour : Component
     /// <summary>Starts a timed sequence under a name; it runs at once up to its first wait.</summary>
     public TimedSequence StartSequence(string name, IEnumerator routine) => Runtime.Sequences.Start(this, name, routine);
 
-    /// <summary>Starts a timed sequence by the name of a parameterless method of this behaviour that returns IEnumerator.</summary>
-    public TimedSequence StartSequence(string methodName)
-    {
-        var method = FindMethod(methodName);
-        if (method.Invoke(this, null) is not IEnumerator routine)
-            throw new InvalidOperationException($"{GetType().Name}.{methodName} is not a timed sequence.");
-        return StartSequence(methodName, routine);
-    }
-
     /// <summary>Stops every running sequence of this behaviour with that name.</summary>
     public void StopSequence(string name) => Runtime.Sequences.Stop(this, name);
 
@@ -113,6 +104,18 @@ public abstract class Behaviour : Component
 
     /// <summary>True while a timed call of that name is pending.</summary>
     public bool IsInvoking(string methodName) => Runtime.TimedCalls.IsPending(this, methodName);
+
+    /// <summary>
+    /// Logs a failure that a catch-all of this behaviour passes over (the game plays on, so a
+    /// warning): which object, which handler and step, the exception's message; once per handler and step.
+    /// </summary>
+    protected void LogPassedOver(string handler, string step, Exception e)
+    {
+        var path = IsDestroyed ? "(destroyed)" : GameObject.Path;
+        var type = GetType().Name;
+        Runtime.Log.Once($"passed-over:{path}|{type}|{handler}|{step}", Logging.LogLevel.Warning,
+            $"{path}: {type}.{handler} ({step}) failed and was passed over: {e.GetType().Name}: {e.Message}");
+    }
 
     /// <summary>Destroys an object at the end of the frame.</summary>
     protected void Destroy(SceneObject target) => Runtime.Destroy(target);

@@ -111,28 +111,48 @@ public sealed class SequenceScheduler
         Sweep();
     }
 
+    // runs the sequence up to its next wait; a yielded routine runs nested at once, and the one it
+    // was nested in goes on in the same step when it ends, so nesting costs no frame
     private void Step(TimedSequence s)
     {
         s.AtEndOfFrame = false;
-        bool more;
-        try
+        object? current;
+        while (true)
         {
-            more = s.Routine.MoveNext();
-        }
-        catch (Exception e)
-        {
-            _runtime.ReportFailure(s.Owner, s.Name, e);
-            more = false;
-        }
-        if (!more || s.IsFinished)
-        {
-            Finish(s);
-            return;
+            bool more;
+            try
+            {
+                more = s.Routine.MoveNext();
+            }
+            catch (Exception e)
+            {
+                _runtime.ReportFailure(s.Owner, s.Name, e);
+                more = false;
+                s.Clear();
+            }
+            if (s.IsFinished)
+            {
+                s.Clear();
+                return;
+            }
+            if (!more)
+            {
+                if (s.Leave()) continue;
+                Finish(s);
+                return;
+            }
+            current = s.Routine.Current;
+            if (current is IEnumerator inner)
+            {
+                s.Enter(inner);
+                continue;
+            }
+            break;
         }
         var clock = _runtime.Time;
-        s.Current = s.Routine.Current;
+        s.Current = current;
         s.YieldFrame = clock.FrameCount;
-        switch (s.Current)
+        switch (current)
         {
             case Wait.ScaledSeconds w: s.ResumeAt = clock.Time + w.Duration; break;
             case Wait.UnscaledSeconds w: s.ResumeAt = clock.UnscaledTime + w.Duration; break;
@@ -144,6 +164,7 @@ public sealed class SequenceScheduler
     {
         if (s.IsFinished) return;
         s.IsFinished = true;
+        s.Clear();
         s.Owner.RunningSequences--;
         _hasFinished = true;
     }

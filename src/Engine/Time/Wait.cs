@@ -3,8 +3,11 @@ using System.Collections.Concurrent;
 namespace Furrow.Engine.Time;
 
 /// <summary>
-/// What a timed sequence waits for before it resumes. Yielding null waits one frame. A wait holds
-/// no state of its own (the sequence keeps when it resumes), so one wait may be yielded again and again.
+/// What a timed sequence waits for before it resumes. Yielding null waits one frame. Yielding another
+/// routine (an IEnumerator) runs it in place, nested: its waits are the sequence's waits, and the
+/// sequence goes on in the frame it ends, so a shared step written as a routine moves no later timing.
+/// A wait holds no state of its own (the sequence keeps when it resumes), so one wait may be yielded
+/// again and again.
 /// </summary>
 public abstract class Wait
 {
@@ -14,7 +17,7 @@ public abstract class Wait
     private static readonly ConcurrentDictionary<double, Wait> SharedScaled = new();
     private static readonly ConcurrentDictionary<double, Wait> SharedUnscaled = new();
 
-    /// <summary>Waits this many seconds of scaled game time (a time scale of 0 freezes it).</summary>
+    /// <summary>Waits this many seconds of scaled game time (a time scale of 0 freezes it); a wait of 0 ends in the next sequences phase.</summary>
     public static Wait Seconds(double seconds) => Shared(SharedScaled, seconds, static s => new ScaledSeconds(s));
 
     /// <summary>Waits this many seconds of unscaled time.</summary>

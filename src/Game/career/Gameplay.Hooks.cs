@@ -8,7 +8,7 @@ public sealed partial class Gameplay
     /// <summary>The hook button: the hook swings down under its close-up camera.</summary>
     public void HOOK()
     {
-        AnimatorOf(hook!).Enabled = true;
+        Cuts.Animate(hook!, true);
         Camerahook!.SetActive(true);
         StartSequence(hOOk);
     }
@@ -16,7 +16,7 @@ public sealed partial class Gameplay
     private IEnumerator hOOk()
     {
         yield return Wait.Seconds(2);
-        AnimatorOf(hook!).Enabled = false;
+        Cuts.Animate(hook!, false);
         Camerahook!.SetActive(false);
         controol!.SetActive(true);
     }

@@ -1,3 +1,4 @@
+using System.Collections;
 using Furrow.Engine.Audio;
 using Furrow.Engine.Rendering;
 using Furrow.Game.ads;
@@ -17,14 +18,17 @@ public sealed partial class Gameplay
         // the frame pacer switched on below sets its own rate and paces the frames itself
         Runtime.Display.TargetFrameRate = 0;
         levels[Mainmenu.LevelNo].SetActive(true);
+        var step = "device tier";
         try
         {
             DeviceTier();
+            step = $"level {Mainmenu.LevelNo} set-up";
             LevelSetup(Mainmenu.LevelNo);
         }
-        catch (Exception)
+        catch (Exception e)
         {
             // a missing scene reference ends the set-up here; what was done stays
+            LogPassedOver(nameof(Start), step, e);
         }
     }
 
@@ -52,9 +56,9 @@ public sealed partial class Gameplay
     {
         switch (level)
         {
-            case 0: FirstSeries(0, "level1"); break;
-            case 1: FirstSeries(1, "level2"); break;
-            case 2: FirstSeries(2, "level3"); break;
+            case 0: FirstSeries(0, level1); break;
+            case 1: FirstSeries(1, level2); break;
+            case 2: FirstSeries(2, level3); break;
             case 3:
                 FirstSeriesPlacements(3);
                 foreach (var o in new[] { gimbufoloowcamera, gimbuplyear, gimbucanvas, park[4], OilDrum, Oildrums, Arwred[2], footh[3] })
@@ -67,33 +71,33 @@ public sealed partial class Gameplay
                 FirstSeriesPlacements(4);
                 eventsystem!.SetActive(false);
                 AdsManager.instance!.showAdMobBannerTopLeft();
-                StartSequence("level5");
+                StartSequence(level5);
                 break;
             case 5:
                 SecondTractor(T1, listenerOff: false);
-                Place(tractorplyear2!, levelposition[5]);
-                Place(gimbuplyear!, gimbuposition[5]);
+                Cuts.Place(tractorplyear2!, levelposition[5]);
+                Cuts.Place(gimbuplyear!, gimbuposition[5]);
                 kasht1!.SetActive(true);
                 SecondSeriesOpening("level6");
                 break;
             case 6:
                 SecondTractor(T2, listenerOff: true);
-                Place(tractorplyear2!, levelposition[6]);
-                Place(gimbuplyear!, gimbuposition[6]);
+                Cuts.Place(tractorplyear2!, levelposition[6]);
+                Cuts.Place(gimbuplyear!, gimbuposition[6]);
                 kasht1!.SetActive(true);
                 cutsceneL6[21].SetActive(true);
                 SecondSeriesOpening("level7");
                 break;
             case 7:
                 SecondTractor(T1, listenerOff: true);
-                Place(tractorplyear2!, levelposition[7]);
-                Place(trollysapry!, trollyposition[5]);
+                Cuts.Place(tractorplyear2!, levelposition[7]);
+                Cuts.Place(trollysapry!, trollyposition[5]);
                 PlaneL7!.SetActive(true);
                 SecondSeriesOpening("level8");
                 break;
             case 8:
                 SecondTractor(T3, listenerOff: true);
-                Place(tractorplyear2!, levelposition[8]);
+                Cuts.Place(tractorplyear2!, levelposition[8]);
                 kasht3!.SetActive(true);
                 PlaneL7!.SetActive(true);
                 cutsceneL9[6].SetActive(true);
@@ -101,13 +105,13 @@ public sealed partial class Gameplay
                 break;
             case 9:
                 SecondTractor(T2, listenerOff: true);
-                Place(tractorplyear2!, levelposition[9]);
+                Cuts.Place(tractorplyear2!, levelposition[9]);
                 SecondSeriesOpening("level10");
                 break;
         }
     }
 
-    private void FirstSeries(int level, string opening)
+    private void FirstSeries(int level, Func<IEnumerator> opening)
     {
         FirstSeriesPlacements(level);
         AdsManager.instance!.showAdMobBannerTopLeft();
@@ -116,15 +120,16 @@ public sealed partial class Gameplay
 
     private void FirstSeriesPlacements(int level)
     {
-        Place(tractorplyear!, levelposition[level]);
-        Place(trolly!, trollyposition[level]);
-        Place(gimbuplyear!, gimbuposition[level]);
+        Cuts.Place(tractorplyear!, levelposition[level]);
+        Cuts.Place(trolly!, trollyposition[level]);
+        Cuts.Place(gimbuplyear!, gimbuposition[level]);
     }
 
+    // the openings of levels 5 to 9 are not built yet: the set-up says so and the level starts without one
     private void SecondSeriesOpening(string opening)
     {
         AdsManager.instance!.showAdMobBannerTopLeft();
-        StartSequence(opening);
+        Cuts.NotBuiltYet(this, opening);
     }
 
     /// <summary>Levels 5 to 9: the painted second tractor replaces the first and its trolley.</summary>

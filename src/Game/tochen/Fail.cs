@@ -58,8 +58,8 @@ public sealed class Fail : Behaviour
         g.cameratractor!.SetActive(false);
         g.heatcamera!.SetActive(true);
         g.Heatdowan!.SetActive(true);
-        g.TractorP!.GetComponent<RigidBody>()!.IsKinematic = true;
-        g.Aiplyear!.GetComponent<RigidBody>()!.IsKinematic = true;
+        Cuts.Kinematic(g.TractorP!, true);
+        Cuts.Kinematic(g.Aiplyear!, true);
         var player = playermain.instance!;
         player.StopWheels();
         player.engnsound!.SetActive(false);

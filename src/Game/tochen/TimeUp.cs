@@ -1,5 +1,4 @@
 using Furrow.Engine.Objects;
-using Furrow.Engine.Physics;
 
 namespace Furrow.Game.tochen;
 
@@ -12,8 +11,8 @@ public sealed class TimeUp : Behaviour
     protected override void OnEnable()
     {
         var g = gameplay!;
-        g.TractorP!.GetComponent<RigidBody>()!.IsKinematic = true;
-        g.Aiplyear!.GetComponent<RigidBody>()!.IsKinematic = true;
+        Cuts.Kinematic(g.TractorP!, true);
+        Cuts.Kinematic(g.Aiplyear!, true);
         playermain.instance?.StopWheels();
         foreach (var i in new[] { 0, 1, 2, 4, 10 }) g.mixsound[i].Pause();
         g.Slider!.SetActive(false);

@@ -2,6 +2,7 @@ using System.Collections;
 using Furrow.Engine.Time;
 using Furrow.Game.scenes;
 using Furrow.Game.shell;
+using static Furrow.Game.Cuts;
 
 namespace Furrow.Game.tochen;
 

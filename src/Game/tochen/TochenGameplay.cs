@@ -1,9 +1,7 @@
-using Furrow.Engine.Animation;
 using Furrow.Engine.Audio;
 using Furrow.Engine.Objects;
-using Furrow.Engine.Physics;
 using Furrow.Game.ads;
-using Furrow.Packages.Waypoints;
+using static Furrow.Game.Cuts;
 
 namespace Furrow.Game.tochen;
 
@@ -83,9 +81,10 @@ public sealed partial class TochenGameplay : Behaviour
         {
             SetUpLevel(MainTochen.LevelNo);
         }
-        catch (Exception)
+        catch (Exception e)
         {
-            // a broken level set-up stops silently; the scene keeps running with what was done
+            // a broken level set-up stops here; the scene keeps running with what was done
+            LogPassedOver(nameof(Start), $"level {MainTochen.LevelNo} set-up", e);
         }
     }
 
@@ -150,20 +149,9 @@ public sealed partial class TochenGameplay : Behaviour
         Place(Aiplyear!, AilevelPasition[0]);
     }
 
-    private static void Place(SceneObject o, SceneObject marker)
-    {
-        o.Transform.Position = marker.Transform.Position;
-        o.Transform.Rotation = marker.Transform.Rotation;
-    }
-
-    // ---- the small actions the openings and the match are written in ----------------------
+    // ---- the tug of war's own small actions; the shared verbs are in Cuts ----
 
     private static void On(SceneObject o) => o.SetActive(true);
     private static void Off(SceneObject o) => o.SetActive(false);
-    private static void Param(SceneObject o, string name) => o.GetComponent<Animator>()!.SetBool(name, true);
-    private static void AnimatorOn(SceneObject o, bool on) => o.GetComponent<Animator>()!.Enabled = on;
-    private static void Walk(SceneObject o, bool on) =>
-        o.GetComponent<WaypointFollower>()!.Enabled = on;
-    private static void Kinematic(SceneObject o, bool on) => o.GetComponent<RigidBody>()!.IsKinematic = on;
     private static void Rotator(SceneObject o, bool on) => o.GetComponent<wheelrotator>()!.Enabled = on;
 }

@@ -1,6 +1,5 @@
 using System.Collections;
 using System.Globalization;
-using Furrow.Engine.Animation;
 using Furrow.Engine.Audio;
 using Furrow.Engine.Objects;
 using Furrow.Engine.Physics;
@@ -48,7 +47,7 @@ public sealed partial class playermain
     private void Finish(SceneObject line, Func<IEnumerator> sequence)
     {
         line.SetActive(false);
-        Refrance!.fnish!.GetComponent<Animator>()!.Enabled = true;
+        Cuts.Animate(Refrance!.fnish!, true);
         StopWheels();
         Refrance.Slider!.SetActive(false);
         StartSequence(sequence);
@@ -70,8 +69,8 @@ public sealed partial class playermain
     {
         var g = Refrance!;
         yield return Wait.Seconds(2);
-        g.TractorP!.GetComponent<RigidBody>()!.IsKinematic = true;
-        g.Aiplyear!.GetComponent<RigidBody>()!.IsKinematic = true;
+        Cuts.Kinematic(g.TractorP!, true);
+        Cuts.Kinematic(g.Aiplyear!, true);
         g.publick!.SetActive(false);
         g.cameratractor!.SetActive(false);
         celebration.SetActive(true);

@@ -70,7 +70,7 @@ public class CareerBystanderTests
         var hand = d.Host.Object(Hand);
         var bystander = hand.GetComponent<Bystander>()!;
         // the hand goes on east out of the gate, and the tractor comes in at them from the lane
-        Furrow.Game.career.Gameplay.Walking(hand, true);
+        Furrow.Game.Cuts.Walk(hand, true);
         d.PlaceTractor(new(4, 0, -80), -90);
         d.Drive(10, () => bystander.Waiting, new Vector3(-20, 0, -80));
         Assert.True(bystander.Waiting, $"the hand walked on into the tractor at {d.Position}");

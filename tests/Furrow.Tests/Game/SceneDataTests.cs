@@ -31,6 +31,48 @@ public class SceneDataTests
         Assert.DoesNotContain(host.Session.Log.Lines, l => l.Level == Furrow.Engine.Logging.LogLevel.Error);
     }
 
+    public static TheoryData<string, int?> Levels
+    {
+        get
+        {
+            var rows = new TheoryData<string, int?> { { GameScenes.Splash, null }, { GameScenes.MainMenu, null } };
+            for (var level = 0; level < 10; level++) rows.Add(GameScenes.Career, level);
+            for (var level = 0; level < 5; level++) rows.Add(GameScenes.TugOfWar, level);
+            return rows;
+        }
+    }
+
+    /// <summary>Button and slider wiring is the scene data that names operations by string: each one names a public operation of an object live in that scene.</summary>
+    [Theory]
+    [MemberData(nameof(Levels))]
+    public void Every_operation_the_scene_data_names_is_a_public_member_of_a_live_object_of_that_scene(string scene, int? level)
+    {
+        var host = GameHost.New().Start(scene, level);
+        var live = host.Runtime.Scenes.AllObjects().ToHashSet();
+        var faults = new List<string>();
+        foreach (var obj in live)
+            foreach (var (name, ev) in Events(obj))
+                foreach (var call in ev.Calls)
+                {
+                    var where = $"{obj.Path} {name}: {call}";
+                    if (!call.Target.GetType().GetMethods(BindingFlags.Public | BindingFlags.Instance).Any(m => m.Name == call.Method))
+                        faults.Add($"{where} names no public operation");
+                    var owner = call.Target switch { SceneObject o => o, Component c => c.IsDestroyed ? null : c.GameObject, _ => null };
+                    if (owner is null || !live.Contains(owner)) faults.Add($"{where} calls an object that is not in the scene");
+                }
+        Assert.True(faults.Count == 0, string.Join("\n", faults));
+    }
+
+    private static IEnumerable<(string, UiEvent)> Events(SceneObject o)
+    {
+        foreach (var button in o.GetComponents<Button>()) yield return ("click", button.OnClick);
+        foreach (var slider in o.GetComponents<Slider>())
+        {
+            yield return ("value", slider.OnValueChanged);
+            yield return ("release", slider.OnPointerUp);
+        }
+    }
+
     private static IEnumerable<string> Check(Behaviour b)
     {
         foreach (var field in b.GetType().GetFields(BindingFlags.Public | BindingFlags.Instance))

@@ -22,18 +22,19 @@ public sealed class Attecment : Behaviour
 
     protected override void OnTriggerEnter(Collider other)
     {
+        var hit = other.GameObject;
+        var tag = hit.Tag;
         try
         {
-            var hit = other.GameObject;
-            var tag = hit.Tag;
             if (tag == "tractor") Spot(hit, taractor);
             if (tag == "tractor1") Spot(hit, taractor1);
             if (tag == "tractor2") Spot(hit, taractor2);
             if (tag == "tractor3") Spot(hit, taractor3);
         }
-        catch (Exception)
+        catch (Exception e)
         {
             // a failing spot ends this event only
+            LogPassedOver(nameof(OnTriggerEnter), $"tag \"{tag}\"", e);
         }
     }
 
@@ -83,6 +84,6 @@ public sealed class Attecment : Behaviour
         tractor.Position = pose.Position;
         G.controol!.SetActive(false);
         routeArrow?.SetActive(true);
-        Trolly!.GetComponent<RigidBody>()!.IsKinematic = false;
+        Cuts.Kinematic(Trolly!, false);
     }
 }

@@ -4,6 +4,7 @@ using Furrow.Engine.Objects;
 using Furrow.Engine.Physics;
 using Furrow.Engine.Time;
 using Furrow.Engine.UI;
+using static Furrow.Game.Cuts;
 
 namespace Furrow.Game.career.missions;
 
@@ -22,22 +23,23 @@ public sealed class Mancharcter : Behaviour
 
     protected override void OnTriggerEnter(Collider other)
     {
+        var hit = other.GameObject;
+        var tag = hit.Tag;
         try
         {
-            var hit = other.GameObject;
-            var tag = hit.Tag;
             for (var i = 0; i < SpotTags.Length; i++)
             {
                 if (tag != SpotTags[i]) continue;
                 Destroy(hit);
                 // boarding hides this figure, which would stop its own sequences half-way: the controller runs them
-                G.StartSequence(SpotSequences[i], Spot(i));
+                G.StartSequence(Spot(i));
             }
             G.GateEntered(tag);
         }
-        catch (Exception)
+        catch (Exception e)
         {
             // a failing spot ends this event only
+            LogPassedOver(nameof(OnTriggerEnter), $"tag \"{tag}\"", e);
         }
     }
 
@@ -46,29 +48,27 @@ public sealed class Mancharcter : Behaviour
         G.GateLeft(other.GameObject.Tag);
     }
 
-    private static readonly string[] SpotSequences = ["get1", "get2", "get3", "get4", "get5", "get6", "getL6", "getL7"];
-
-    private IEnumerator Spot(int i) => i switch
+    // the sequence of each spot, in the order of SpotTags
+    private Func<IEnumerator> Spot(int i) => i switch
     {
-        0 => get1(),
-        1 => get2(),
-        2 => get3(),
-        3 => get4(),
-        4 => get5(),
-        5 => get6(),
-        6 => getL6(),
-        _ => getL7(),
+        0 => get1,
+        1 => get2,
+        2 => get3,
+        3 => get4,
+        4 => get5,
+        5 => get6,
+        6 => getL6,
+        _ => getL7,
     };
 
     /// <summary>The player has climbed into a tractor and is no longer on foot.</summary>
     private bool Boarded => !G.gimbuplyear!.ActiveSelf;
 
-    /// <summary>The character takes the seat: figure, camera, listener, event system, instruction panel k.</summary>
+    /// <summary>The character takes the seat (under a black cut that has just ended): figure, camera, listener, event system, instruction panel k.</summary>
     private void Board(SceneObject driver, AudioListener listener, int? panel)
     {
         driver.SetActive(true);
         G.rcccamera!.SetActive(true);
-        G.blackP!.SetActive(false);
         G.gimbuplyear!.SetActive(false);
         G.gimbucanvas!.SetActive(false);
         G.gimbufoloowcamera!.SetActive(false);
@@ -102,8 +102,7 @@ public sealed class Mancharcter : Behaviour
     private IEnumerator get2()
     {
         G.park[1].SetActive(false);
-        G.blackP!.SetActive(true);
-        yield return Wait.Seconds(1);
+        yield return Black(G.blackP!, 1);
         G.footh[0].SetActive(false);
         G.Arrows[0].SetActive(true);
         G.enginestart!.SetActive(true);
@@ -114,8 +113,7 @@ public sealed class Mancharcter : Behaviour
     {
         G.park[2].SetActive(false);
         G.footh[1].SetActive(false);
-        G.blackP!.SetActive(true);
-        yield return Wait.Seconds(2);
+        yield return Black(G.blackP!);
         G.Music[11].Pause();
         G.Arrows[1].SetActive(true);
         Board(G.gimbutrctor!, G.T1Audiolistener!, 3);
@@ -125,8 +123,7 @@ public sealed class Mancharcter : Behaviour
     {
         G.park[3].SetActive(false);
         G.footh[2].SetActive(false);
-        G.blackP!.SetActive(true);
-        yield return Wait.Seconds(2);
+        yield return Black(G.blackP!);
         G.Music[11].Pause();
         Board(G.gimbutrctor!, G.T1Audiolistener!, 4);
     }
@@ -135,8 +132,7 @@ public sealed class Mancharcter : Behaviour
     {
         G.park[4].SetActive(false);
         G.footh[3].SetActive(false);
-        G.blackP!.SetActive(true);
-        yield return Wait.Seconds(2);
+        yield return Black(G.blackP!);
         Board(G.gimbutrctor!, G.T1Audiolistener!, 5);
     }
 
@@ -144,16 +140,14 @@ public sealed class Mancharcter : Behaviour
     {
         G.park[5].SetActive(false);
         G.footh[4].SetActive(false);
-        G.blackP!.SetActive(true);
-        yield return Wait.Seconds(2);
+        yield return Black(G.blackP!);
         Board(G.gimbutrctor!, G.T1Audiolistener!, 6);
     }
 
     private IEnumerator getL6()
     {
         G.park[6].SetActive(false);
-        G.blackP!.SetActive(true);
-        yield return Wait.Seconds(2);
+        yield return Black(G.blackP!);
         Board(G.GIMBUDRIVER2!, G.TractorAudiolistener!, 7);
         G.Music[11].Pause();
         G.voiceL6[5].Play();
@@ -166,8 +160,7 @@ public sealed class Mancharcter : Behaviour
     {
         G.cutsceneL7[6].SetActive(true);
         G.cutsceneL7[4].SetActive(false);
-        G.blackP!.SetActive(true);
-        yield return Wait.Seconds(2);
+        yield return Black(G.blackP!);
         Board(G.GIMBUDRIVER2!, G.TractorAudiolistener!, 8);
         G.Music[14].Pause();
         var cam = G.DrivingCameraRig();

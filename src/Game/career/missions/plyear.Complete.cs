@@ -1,9 +1,6 @@
 using System.Collections;
 using System.Globalization;
-using Furrow.Engine.Objects;
-using Furrow.Engine.Physics;
 using Furrow.Engine.Time;
-using Furrow.Game.ads;
 using Furrow.Game.shell;
 
 namespace Furrow.Game.career.missions;
@@ -29,29 +26,18 @@ public sealed partial class plyear
         var vehicle = Gameplay.Vehicle(tractor);
         vehicle.StopEngine();
         vehicle.IdleEngineVolume = 0;
-        G.controol!.SetActive(false);
-        G.rcccamera!.SetActive(false);
-        G.plyearcamera!.SetActive(true);
-        G.T1Audiolistener!.Enabled = false;
+        Cuts.TakeControls(G, G.plyearcamera!, G.T1Audiolistener!);
         yield return Wait.Seconds(5);
 
-        G.plyearcamera.SetActive(false);
-        G.T1Audiolistener.Enabled = true;
-        G.rcccamera.SetActive(true);
+        G.plyearcamera!.SetActive(false);
+        G.T1Audiolistener!.Enabled = true;
+        G.rcccamera!.SetActive(true);
         G.Music[0].Pause();
         CoinAward();
-        G.LoadingP!.SetActive(true);
+        yield return Cuts.CompletionLoading(G, tractor);
         yield return Wait.Seconds(2);
 
-        HideWorldAndHoldTractor(tractor);
-        yield return Wait.Seconds(1);
-        InterstitialInsteadOfBanner();
-        yield return Wait.Seconds(0.2);
-        AdsManager.instance!.showAdmobAdpativeBannerTop();
-        AdsManager.instance.showAdMobRectangleBannerBottomLeft();
-        yield return Wait.Seconds(2);
-
-        G.LoadingP.SetActive(false);
+        G.LoadingP!.SetActive(false);
         G.CompleteP!.SetActive(true);
     }
 
@@ -63,27 +49,17 @@ public sealed partial class plyear
         vehicle.IdleEngineVolume = 0;
         vehicle.StopEngine();
         G.finish[4].SetActive(false);
-        G.controol!.SetActive(false);
-        G.rcccamera!.SetActive(false);
-        G.plyearcamera!.SetActive(true);
-        G.T1Audiolistener!.Enabled = false;
+        Cuts.TakeControls(G, G.plyearcamera!, G.T1Audiolistener!);
         G.Music[0].Pause();
         yield return Wait.Seconds(3);
 
-        G.LoadingP!.SetActive(true);
-        yield return Wait.Seconds(2);
-        HideWorldAndHoldTractor(tractor);
-        yield return Wait.Seconds(1);
-        InterstitialInsteadOfBanner();
-        yield return Wait.Seconds(0.2);
-        AdsManager.instance!.showAdmobAdpativeBannerTop();
-        AdsManager.instance.showAdMobRectangleBannerBottomLeft();
+        yield return Cuts.CompletionLoading(G, tractor);
         yield return Wait.Seconds(2);
 
-        G.plyearcamera.SetActive(false);
-        G.rcccamera.SetActive(true);
-        G.T1Audiolistener.Enabled = true;
-        G.LoadingP.SetActive(false);
+        G.plyearcamera!.SetActive(false);
+        G.rcccamera!.SetActive(true);
+        G.T1Audiolistener!.Enabled = true;
+        G.LoadingP!.SetActive(false);
         G.CompleteP!.SetActive(true);
         CoinAward();
         Runtime.Prefs.SetInt(ProgressKeys.FirstSeriesDone, 1);
@@ -96,10 +72,8 @@ public sealed partial class plyear
         s[5].SetActive(false);
         G.controol!.SetActive(false);
         yield return Wait.Seconds(1);
-        G.blackP!.SetActive(true);
-        yield return Wait.Seconds(2);
+        yield return Cuts.Black(G.blackP!);
 
-        G.blackP.SetActive(false);
         Gameplay.Vehicle(GameObject).IdleEngineVolume = 0;
         G.Music[0].Pause();
         G.rcccamera!.SetActive(false);
@@ -110,49 +84,28 @@ public sealed partial class plyear
         s[13].SetActive(true);
         G.voiceL9[5].Play();
         yield return Wait.Seconds(4);
-        Gameplay.AnimatorOf(s[15]).Enabled = true;
+        Cuts.Animate(s[15], true);
         yield return Wait.Seconds(0.5);
         s[16].SetActive(true);
         s[17].SetActive(false);
         yield return Wait.Seconds(0.5);
         s[16].SetActive(false);
         yield return Wait.Seconds(1);
-        Gameplay.Follower(s[15], true);
-        Gameplay.Param(s[15], "GW", true);
+        Cuts.Follow(s[15], true);
+        Cuts.Clip(s[15], "GW");
         yield return Wait.Seconds(4);
         s[14].SetActive(true);
         yield return Wait.Seconds(8);
-        G.LoadingP!.SetActive(true);
-        yield return Wait.Seconds(2);
-        HideWorldAndHoldTractor(G.tractorplyear2!);
-        yield return Wait.Seconds(1);
-        InterstitialInsteadOfBanner();
-        yield return Wait.Seconds(0.2);
+        yield return Cuts.CompletionLoading(G, G.tractorplyear2!);
 
-        AdsManager.instance!.showAdmobAdpativeBannerTop();
-        AdsManager.instance.showAdMobRectangleBannerBottomLeft();
         G.CompleteP!.SetActive(true);
-        G.LoadingP.SetActive(false);
+        G.LoadingP!.SetActive(false);
         foreach (var i in new[] { 12, 13, 14, 15 }) s[i].SetActive(false);
         G.rcccamera.SetActive(true);
         G.TractorAudiolistener.Enabled = true;
         G.voiceL9[5].Pause();
         Runtime.Prefs.SetInt(ProgressKeys.CareerLevel(8), 1);
         CoinAward();
-    }
-
-    /// <summary>Behind the loading panel: the village goes off and the tractor stops where it stands.</summary>
-    private void HideWorldAndHoldTractor(SceneObject tractor)
-    {
-        G.FarmingEnv!.SetActive(false);
-        tractor.GetComponent<RigidBody>()!.IsKinematic = true;
-    }
-
-    /// <summary>The driving banner goes and the between-levels interstitial is asked for.</summary>
-    private static void InterstitialInsteadOfBanner()
-    {
-        AdsManager.instance!.hideAdmobTopLeftBanner();
-        AdsManager.instance.showAdmobInterstitial();
     }
 
     /// <summary>The earned coins, the total before the award, then the total plus the reward.</summary>

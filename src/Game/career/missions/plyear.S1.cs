@@ -1,5 +1,6 @@
 using System.Collections;
 using Furrow.Engine.Time;
+using static Furrow.Game.Cuts;
 
 namespace Furrow.Game.career.missions;
 
@@ -25,7 +26,7 @@ public sealed partial class plyear
         G.Music[0].Pause();
         yield return Wait.Seconds(10);
 
-        Gameplay.AnimatorOf(f[11]).Enabled = true;
+        Animate(f[11], true);
         G.Music[3].Play();
         yield return Wait.Seconds(1);
 
@@ -33,48 +34,35 @@ public sealed partial class plyear
         G.Music[6].Play();
         G.Music[4].Play();
         G.Music[5].Play();
-        Gameplay.AnimatorOf(f[9]).Enabled = true;
-        foreach (var walker in new[] { f[6], f[7], f[8] })
-        {
-            Gameplay.AnimatorOf(walker).Enabled = true;
-            Gameplay.Follower(walker, true);
-        }
+        Animate(f[9], true);
+        foreach (var walker in new[] { f[6], f[7], f[8] }) Walk(walker, true);
         f[10].SetActive(false);
         f[4].SetActive(true);
         f[5].SetActive(true);
         yield return Wait.Seconds(23.3);
 
-        Gameplay.AnimatorOf(f[14]).Enabled = true;
+        Animate(f[14], true);
         yield return Wait.Seconds(2);
 
-        G.blackP!.SetActive(true);
-        yield return Wait.Seconds(2);
-
+        yield return Black(G.blackP!);
         f[6].SetActive(false);
         f[7].SetActive(false);
         f[8].SetActive(false);
         G.Music[5].Pause();
         G.Music[6].Pause();
         f[15].SetActive(true);
-        G.blackP.SetActive(false);
         f[4].SetActive(false);
         f[5].SetActive(false);
         f[13].SetActive(true);
         yield return Wait.Seconds(5);
 
-        G.blackP.SetActive(true);
-        yield return Wait.Seconds(2);
-
+        yield return Black(G.blackP!);
         G.finish[0].SetActive(true);
         G.Music[4].Pause();
         f[16].SetActive(false);
         f[15].SetActive(false);
-        G.blackP.SetActive(false);
-        G.Music[0].Play();
         f[5].SetActive(false);
-        G.T1Audiolistener.Enabled = true;
-        G.controol.SetActive(true);
-        G.rcccamera.SetActive(true);
+        HandBack(G, G.T1Audiolistener);
         Gameplay.SetDrag(self, 0);
     }
 }

@@ -1,5 +1,6 @@
 using System.Collections;
 using Furrow.Engine.Time;
+using static Furrow.Game.Cuts;
 
 namespace Furrow.Game.career.missions;
 
@@ -16,10 +17,8 @@ public sealed partial class plyear
         yield return Wait.Seconds(2);
 
         G.intersecialP[2].SetActive(false);
-        G.blackP!.SetActive(true);
-        yield return Wait.Seconds(2);
+        yield return Black(G.blackP!);
 
-        G.blackP.SetActive(false);
         G.T1Audiolistener!.Enabled = false;
         G.gimbutrctor!.SetActive(false);
         G.rcccamera!.SetActive(false);
@@ -31,41 +30,35 @@ public sealed partial class plyear
         yield return Wait.Seconds(8);
 
         var cam = G.cameraScene2!;
-        Gameplay.Param(G.gimbuwalk, "gimbu2", true);
-        Gameplay.Follower(G.gimbuwalk, false);
+        Clip(G.gimbuwalk, "gimbu2");
+        Follow(G.gimbuwalk, false);
         cam.SetActive(true);
         G.cameraScene21.SetActive(false);
-        Gameplay.Param(cam, "Sc1", true);
+        Clip(cam, "Sc1");
         G.girldance2!.SetActive(false);
         G.girldance1!.SetActive(true);
         G.Music[10].Play();
         yield return Wait.Seconds(6);
 
-        Gameplay.Param(cam, "Sc1", false);
-        Gameplay.Param(cam, "Sc2", true);
+        Clip(cam, "Sc1", false);
+        Clip(cam, "Sc2");
         yield return Wait.Seconds(6);
 
-        Gameplay.Param(cam, "Sc2", false);
-        Gameplay.Param(cam, "Sc3", true);
+        Clip(cam, "Sc2", false);
+        Clip(cam, "Sc3");
         yield return Wait.Seconds(6);
 
-        Gameplay.Param(cam, "Sc3", false);
-        Gameplay.Param(cam, "Sc4", true);
+        Clip(cam, "Sc3", false);
+        Clip(cam, "Sc4");
         yield return Wait.Seconds(4.5);
 
-        G.blackP.SetActive(true);
-        yield return Wait.Seconds(2);
-
+        yield return Black(G.blackP!);
         Gameplay.SetDrag(GameObject, 0);
-        G.Music[0].Play();
         G.Music[8].Pause();
         G.Music[10].Pause();
         G.Music[9].Pause();
-        G.blackP.SetActive(false);
         G.gimbutrctor.SetActive(true);
-        G.T1Audiolistener.Enabled = true;
-        G.controol.SetActive(true);
-        G.rcccamera.SetActive(true);
+        HandBack(G, G.T1Audiolistener);
         G.L2DancingPersons.SetActive(false);
         cam.SetActive(false);
         tractor.IdleEngineVolume = 0.3f;

@@ -1,5 +1,6 @@
 using System.Collections;
 using Furrow.Engine.Time;
+using static Furrow.Game.Cuts;
 
 namespace Furrow.Game.career.missions;
 
@@ -10,28 +11,21 @@ public sealed partial class plyear
     {
         var self = GameObject;
         Gameplay.SetDrag(self, 15);
-        G.controol!.SetActive(false);
-        G.rcccamera!.SetActive(false);
-        G.AnimCam[0].SetActive(true);
-        G.T1Audiolistener!.Enabled = false;
+        TakeControls(G, G.AnimCam[0], G.T1Audiolistener!);
         G.Music[0].Pause();
         G.ChrL3!.SetActive(true);
         G.Dinasour!.SetActive(true);
         G.Music[12].Play();
         yield return Wait.Seconds(10);
 
-        G.blackP!.SetActive(true);
-        G.controol.SetActive(true);
-        G.rcccamera.SetActive(true);
+        HandBack(G, G.T1Audiolistener!);
         G.AnimCam[0].SetActive(false);
-        G.T1Audiolistener.Enabled = true;
-        G.Music[0].Play();
         G.ChrL3.SetActive(false);
         G.Dinasour.SetActive(false);
         G.Music[12].Pause();
-        yield return Wait.Seconds(1.5);
+        // the brake holds until the black cut ends
+        yield return Black(G.blackP!, 1.5);
 
-        G.blackP.SetActive(false);
         Gameplay.SetDrag(self, 0);
     }
 }

@@ -30,13 +30,15 @@ public sealed partial class plyear : Behaviour
 
     protected override void OnTriggerEnter(Collider other)
     {
+        var hit = other.GameObject;
         try
         {
-            Triggers(other.GameObject);
+            Triggers(hit);
         }
-        catch (Exception)
+        catch (Exception e)
         {
             // a failing row ends this event only; what it did stays done
+            LogPassedOver(nameof(OnTriggerEnter), $"tag \"{hit.Tag}\"", e);
         }
     }
 
@@ -49,8 +51,8 @@ public sealed partial class plyear : Behaviour
         if (tag == "Sscene") { Gameplay.SetDrag(self, 5); Destroy(hit); StartSequence(S2); }
         if (tag == "cutSpacktrue") { Destroy(hit); G.cutS2pack!.SetActive(true); }
         if (tag == "ScneL3") { Destroy(hit); StartSequence(sceneL3); }
-        if (tag == "ScneL6") { Destroy(hit); StartSequence("sceneL6"); }
-        if (tag == "ScneL8") { Gameplay.SetDrag(self, 5); Destroy(hit); StartSequence("sceneL8"); }
+        if (tag == "ScneL6") { Destroy(hit); Cuts.NotBuiltYet(this, "sceneL6"); }
+        if (tag == "ScneL8") { Gameplay.SetDrag(self, 5); Destroy(hit); Cuts.NotBuiltYet(this, "sceneL8"); }
         if (tag == "Complete1") { Gameplay.SetDrag(self, 5); Destroy(hit); StartSequence(complete1); }
         if (tag == "TourqueUp") { Gameplay.Vehicle(self).EngineTorque = 500; Destroy(hit); }
         if (tag == "TourqueDown") { Gameplay.Vehicle(self).EngineTorque = 200; Destroy(hit); }
@@ -71,16 +73,16 @@ public sealed partial class plyear : Behaviour
         {
             Gameplay.SetDrag(self, 5);
             Destroy(hit);
-            StartSequence("Hall");
-            if (Mainmenu.LevelNo == 6) StartSequence("Ragers");
+            Cuts.NotBuiltYet(this, "Hall");
+            if (Mainmenu.LevelNo == 6) Cuts.NotBuiltYet(this, "Ragers");
         }
         if (tag == "Cotton") G.kasht2!.SetActive(true);
         if (tag == "HallL10") G.kasht4!.SetActive(true);
-        if (tag == "Ragers") { Gameplay.SetDrag(self, 5); Destroy(hit); StartSequence("Ragers"); }
-        if (tag == "Disk") { Gameplay.SetDrag(self, 5); Destroy(hit); StartSequence("diskUp"); }
-        if (tag == "hallDown") { Gameplay.SetDrag(self, 5); Destroy(hit); StartSequence("Halldown"); }
-        if (tag == "ReagerDown") { Gameplay.SetDrag(self, 5); Destroy(hit); StartSequence("RgaeDown"); }
-        if (tag == "DiskDown") { Gameplay.SetDrag(self, 5); Destroy(hit); StartSequence("DDown"); }
+        if (tag == "Ragers") { Gameplay.SetDrag(self, 5); Destroy(hit); Cuts.NotBuiltYet(this, "Ragers"); }
+        if (tag == "Disk") { Gameplay.SetDrag(self, 5); Destroy(hit); Cuts.NotBuiltYet(this, "diskUp"); }
+        if (tag == "hallDown") { Gameplay.SetDrag(self, 5); Destroy(hit); Cuts.NotBuiltYet(this, "Halldown"); }
+        if (tag == "ReagerDown") { Gameplay.SetDrag(self, 5); Destroy(hit); Cuts.NotBuiltYet(this, "RgaeDown"); }
+        if (tag == "DiskDown") { Gameplay.SetDrag(self, 5); Destroy(hit); Cuts.NotBuiltYet(this, "DDown"); }
         if (tag == "Sapry")
         {
             var cam = G.DrivingCameraRig();
@@ -88,10 +90,10 @@ public sealed partial class plyear : Behaviour
             cam.Distance = 22.6f;
             Gameplay.SetDrag(self, 5);
             Destroy(hit);
-            StartSequence("SP");
+            Cuts.NotBuiltYet(this, "SP");
         }
-        if (tag == "TrollyL9") { Gameplay.SetDrag(self, 5); Destroy(hit); StartSequence("TL9"); }
-        if (tag == "L9Pick") { Gameplay.SetDrag(self, 5); Destroy(hit); StartSequence("TL9pick"); }
+        if (tag == "TrollyL9") { Gameplay.SetDrag(self, 5); Destroy(hit); Cuts.NotBuiltYet(this, "TL9"); }
+        if (tag == "L9Pick") { Gameplay.SetDrag(self, 5); Destroy(hit); Cuts.NotBuiltYet(this, "TL9pick"); }
         if (tag == "CsetMode3")
         {
             Destroy(hit);
@@ -102,16 +104,16 @@ public sealed partial class plyear : Behaviour
         if (tag == "HorseV")
         {
             Horses = hit;
-            Gameplay.Param(hit, "Fall", true);
-            Gameplay.Follower(hit, false);
+            Cuts.Clip(hit, "Fall", true);
+            Cuts.Follow(hit, false);
             G.voiceL6[12].Play();
             StartSequence(HV);
         }
         if (tag == "ManV")
         {
             WalkingPerson = hit;
-            Gameplay.Param(hit, "Fall", true);
-            Gameplay.Follower(hit, false);
+            Cuts.Clip(hit, "Fall", true);
+            Cuts.Follow(hit, false);
             StartSequence(MV);
         }
     }

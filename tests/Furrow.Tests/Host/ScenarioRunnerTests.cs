@@ -343,4 +343,15 @@ public class ScenarioRunnerTests
 
         Assert.True(result.ExitCode == ScenarioResult.Passed, result.Message);
     }
+
+    [Fact]
+    public void Saved_whole_numbers_past_the_precision_of_a_float_compare_exactly_and_read_whole()
+    {
+        var (held, _) = ScenarioRig.Run("pref int TotalCash 2147483647\nstart Mainmenu\nexpect pref int TotalCash 2147483647");
+        var (off, _) = ScenarioRig.Run("pref int TotalCash 2147483647\nstart Mainmenu\nexpect pref int TotalCash 2147483646");
+
+        Assert.Equal(ScenarioResult.Passed, held.ExitCode);
+        Assert.Equal(ScenarioResult.Failed, off.ExitCode);
+        Assert.EndsWith("\"TotalCash\" holds int 2147483647", off.Message);
+    }
 }

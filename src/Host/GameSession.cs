@@ -42,7 +42,7 @@ public sealed class GameSession
             dataDir = options.DataDir ?? DataFolder.Default();
             backend = new FilePrefsBackend(dataDir);
         }
-        var runtime = new Runtime(new PrefsStore(backend, log, IsProgress), log, new DeviceInfo(options.MemoryMB));
+        var runtime = new Runtime(new PrefsStore(backend, log, ProgressKeys.IsProgress), log, new DeviceInfo(options.MemoryMB));
         var ads = new AdNetwork(options.Ads, options.AdLoadDelay).InstallIn(runtime);
         Furrow.Engine.Physics.PhysicsWorld.InstallIn(runtime);
         GameScenes.ResetProcessState();
@@ -51,11 +51,6 @@ public sealed class GameSession
         GameScenes.RegisterAll(runtime);
         return new GameSession(runtime, ads, dataDir);
     }
-
-    // The coin total and the completion keys ("levels3", "levels12") are on disk before the game goes on;
-    // the rest (sliders, menu flags) is saved in the background.
-    private static bool IsProgress(string key) =>
-        key == ProgressKeys.TotalCash || (key.Length > 6 && key.StartsWith("levels", StringComparison.Ordinal) && key.AsSpan(6).IndexOfAnyExceptInRange('0', '9') < 0);
 
     /// <summary>Loads the first scene of the application, the splash.</summary>
     public void Boot() => Runtime.Scenes.LoadNow(GameScenes.Splash);

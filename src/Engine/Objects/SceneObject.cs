@@ -50,12 +50,22 @@ public sealed class SceneObject
     /// <summary>The object's path from its root, e.g. "Canvas/MainPanel/Play".</summary>
     public string Path => Transform.Parent is null ? Name : $"{Transform.Parent.GameObject.Path}/{Name}";
 
+    /// <summary>
+    /// Raised after every <see cref="SetActive"/> call with the value asked for, also when the flag held
+    /// it already: an owner that keeps the object in a state of its own for a while (the pause hiding
+    /// the driving controls) hears what the rest of the game asked for it meanwhile.
+    /// </summary>
+    public event Action<SceneObject, bool>? ActiveRequested;
+
     /// <summary>Shows (activates) or hides (deactivates) the object.</summary>
     public void SetActive(bool value)
     {
-        if (_activeSelf == value) return;
-        _activeSelf = value;
-        RefreshHierarchy();
+        if (_activeSelf != value)
+        {
+            _activeSelf = value;
+            RefreshHierarchy();
+        }
+        ActiveRequested?.Invoke(this, value);
     }
 
     /// <summary>Adds a component and returns it.</summary>

@@ -62,6 +62,32 @@ public sealed class PrefsStore : IDisposable
         Set(key, PrefType.Int, value);
     }
 
+    /// <summary>
+    /// Stores several ints in one save, so a kill leaves either all of them on disk or none: the keys one
+    /// step of the game sets together (a reward and the level it pays for). Saved before returning when
+    /// any of the keys is one that saves at once.
+    /// </summary>
+    public void SetInts(params ReadOnlySpan<(string Key, int Value)> entries)
+    {
+        foreach (var (key, _) in entries) PrefKey.Validate(key);
+        long version;
+        var atOnce = false;
+        lock (_gate)
+        {
+            var changed = false;
+            foreach (var (key, value) in entries)
+            {
+                if (!Store(key, PrefType.Int, value)) continue;
+                changed = true;
+                atOnce |= SavesAtOnce(key);
+            }
+            if (!changed) return;
+            version = ++_version;
+        }
+        if (atOnce) _writer.WaitFor(version);
+        else _writer.Request(version);
+    }
+
     /// <summary>Stores a float under the key (replacing an int there) and saves before returning; NaN and infinities are refused.</summary>
     public void SetFloat(string key, float value)
     {
@@ -124,16 +150,25 @@ public sealed class PrefsStore : IDisposable
         long version;
         lock (_gate)
         {
-            // Games set the same value every frame; skip the disk write when nothing changed (bitwise, so -0 replaces 0).
-            if (_values.TryGetValue(key, out var old) && old.Type == type
-                && BitConverter.DoubleToInt64Bits(old.Value) == BitConverter.DoubleToInt64Bits(value))
-                return;
-            _values[key] = (type, value);
+            if (!Store(key, type, value)) return;
             version = ++_version;
         }
-        if (_savesAtOnce is null || _savesAtOnce(key)) _writer.WaitFor(version);
+        if (SavesAtOnce(key)) _writer.WaitFor(version);
         else _writer.Request(version);
     }
+
+    // Called under _gate; false when the key already holds this value.
+    private bool Store(string key, PrefType type, double value)
+    {
+        // Games set the same value every frame; skip the disk write when nothing changed (bitwise, so -0 replaces 0).
+        if (_values.TryGetValue(key, out var old) && old.Type == type
+            && BitConverter.DoubleToInt64Bits(old.Value) == BitConverter.DoubleToInt64Bits(value))
+            return false;
+        _values[key] = (type, value);
+        return true;
+    }
+
+    private bool SavesAtOnce(string key) => _savesAtOnce is null || _savesAtOnce(key);
 
     private (IReadOnlyDictionary<string, (PrefType Type, double Value)> Values, long Version) TakeSnapshot()
     {

@@ -1,7 +1,7 @@
 namespace Furrow.Engine.Prefs;
 
-/// <summary>What reading the preferences file found.</summary>
-internal enum FoundKind
+/// <summary>What reading a file found.</summary>
+public enum FoundKind
 {
     /// <summary>No file (a first launch).</summary>
     Missing,
@@ -14,7 +14,7 @@ internal enum FoundKind
 }
 
 /// <summary>The outcome of <see cref="SafeFileRead.Read"/>: the bytes read, or what was found instead and why.</summary>
-internal sealed record FoundFile(FoundKind Kind, byte[] Bytes, long Size, string Description)
+public sealed record FoundFile(FoundKind Kind, byte[] Bytes, long Size, string Description)
 {
     /// <summary>True when the file is larger than the limit and only its start was read.</summary>
     public bool TooLarge { get; init; }
@@ -22,9 +22,10 @@ internal sealed record FoundFile(FoundKind Kind, byte[] Bytes, long Size, string
 
 /// <summary>
 /// Reads a file only if it is a regular file, and at most a given number of bytes of it: a FIFO
-/// would block the start forever and a link to a device would never end.
+/// would block the start forever and a link to a device would never end. The preferences file and
+/// scenario files are read through it.
 /// </summary>
-internal static class SafeFileRead
+public static class SafeFileRead
 {
     /// <summary>Reads up to <paramref name="limit"/> bytes of the file at the path (following links); never blocks on a FIFO.</summary>
     public static FoundFile Read(string path, int limit)

@@ -67,16 +67,17 @@ public sealed partial class Gameplay
     /// <summary>Silences the game, takes the controls and freezes it 3.3 s later under the pause panel.</summary>
     public void pause()
     {
-        // a second press while the pause is on its way would remember the controls as already taken
-        if (!LoadingP!.ActiveSelf && !pausep!.ActiveSelf) _controlsBeforePause = controol!.ActiveSelf;
         Runtime.Audio.MasterVolume = 0f;
-        controol!.SetActive(false);
+        // the level runs on through the wait: what it does with the controls meanwhile is kept for Resume
+        _pausedControls ??= new PauseHold(controol!);
+        _pausedControls.Hold(false);
         StartSequence(PauseGame);
     }
 
     private IEnumerator PauseGame()
     {
-        LoadingP!.SetActive(true);
+        _pauseLoading ??= new PauseHold(LoadingP!);
+        _pauseLoading.Hold(true);
         AdsManager.instance!.hideAdmobTopLeftBanner();
         yield return Wait.Seconds(2);
         AdsManager.instance!.showAdmobInterstitial();
@@ -84,20 +85,23 @@ public sealed partial class Gameplay
         AdsManager.instance!.showAdmobAdpativeBannerTop();
         AdsManager.instance.showAdMobRectangleBannerBottomLeft();
         yield return Wait.Seconds(1);
-        LoadingP.SetActive(false);
+        // a loading screen the level put up during the wait stays, under the pause panel
+        _pauseLoading.Release();
         Runtime.Time.TimeScale = 0f;
         pausep!.SetActive(true);
     }
 
-    private bool _controlsBeforePause = true;
+    private PauseHold? _pausedControls;
+    private PauseHold? _pauseLoading;
 
     /// <summary>Back to driving (or walking) from the pause panel.</summary>
     public void Resume()
     {
         Runtime.Time.TimeScale = 1f;
         Runtime.Audio.MasterVolume = 1f;
-        // a pause on foot or before the engine runs must not bring up the driving controls early
-        controol!.SetActive(_controlsBeforePause);
+        // the controls as the level has them now: handed over during the wait, or still on foot or in a cut
+        if (_pausedControls is { IsHeld: true }) _pausedControls.Release();
+        else controol!.SetActive(true);
         pausep!.SetActive(false);
         AdsManager.instance!.hideAdmobBottomLeftBanner();
         AdsManager.instance.hideAdmobTopBanner();

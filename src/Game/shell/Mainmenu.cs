@@ -123,7 +123,7 @@ public sealed class Mainmenu : Behaviour
         StartSequence(Hawelidoor);
     }
 
-    private string CoinText() => Runtime.Prefs.GetInt(ProgressKeys.TotalCash).ToString(CultureInfo.InvariantCulture);
+    private string CoinText() => ProgressKeys.CoinsShown(Runtime.Prefs.GetInt(ProgressKeys.TotalCash));
 
     private IEnumerator Hawelidoor()
     {

@@ -17,10 +17,29 @@ public static class ProgressKeys
     public const string Music = "Music";
     /// <summary>Sound volume (float) from the menu's slider.</summary>
     public const string Sound = "Sound";
-    /// <summary>1 once the first career series' last level (level 4) is completed; it has no key of its own, so its menu card reads this.</summary>
+    /// <summary>1 once the first career series' last level (level 4) is completed; it has no key of its own, so its menu card reads this. Saved with the award, like a completion key.</summary>
     public const string FirstSeriesDone = "firstseriesdone";
     /// <summary>Coins paid for each completed level.</summary>
     public const int LevelReward = 500;
+
+    /// <summary>
+    /// True for the keys a player must never lose: the coin total and the completion marks ("levels3",
+    /// "levels12", the first series' mark). They are on disk before the game goes on; the rest (sliders,
+    /// menu flags) is saved in the background.
+    /// </summary>
+    public static bool IsProgress(string key) =>
+        key is TotalCash or FirstSeriesDone
+        || (key.Length > 6 && key.StartsWith("levels", StringComparison.Ordinal) && key.AsSpan(6).IndexOfAnyExceptInRange('0', '9') < 0);
+
+    /// <summary>The coin total after one level's reward; it stops at the largest total the store holds instead of wrapping round.</summary>
+    public static int AfterReward(int total) => total > int.MaxValue - LevelReward ? int.MaxValue : total + LevelReward;
+
+    /// <summary>
+    /// A coin total as every coin label shows it: from five digits on with a comma between thousands
+    /// ("12,500", "2,147,483,647"); a four-digit total stays as it is ("1200").
+    /// </summary>
+    public static string CoinsShown(int total) =>
+        total.ToString(Math.Abs((long)total) >= 10_000 ? "#,0" : "0", CultureInfo.InvariantCulture);
 
     /// <summary>The completion key of a career level ("levels3"); only levels 0 to 9 are ever stored.</summary>
     public static string CareerLevel(int level) => level is >= 0 and <= 9

@@ -28,7 +28,7 @@ public sealed class MainTochen : Behaviour
             levelBtn[i].GetComponent<Button>()!.Interactable = true;
             levelBtn[i].Transform.GetChild(0).GameObject.SetActive(false);
         }
-        levelselectedtotalcoin!.Text = Runtime.Prefs.GetInt(ProgressKeys.TotalCash).ToString(CultureInfo.InvariantCulture);
+        levelselectedtotalcoin!.Text = ProgressKeys.CoinsShown(Runtime.Prefs.GetInt(ProgressKeys.TotalCash));
     }
 
     /// <summary>Picks a tug-of-war level and starts the move to the tug-of-war scene.</summary>

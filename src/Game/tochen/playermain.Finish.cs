@@ -81,9 +81,9 @@ public sealed partial class playermain
         complete!.SetActive(true);
         getCoins!.Text = getcoins.ToString("500", CultureInfo.InvariantCulture);
         var before = Runtime.Prefs.GetInt(ProgressKeys.TotalCash);
-        ComptotalCoins!.Text = before.ToString(CultureInfo.InvariantCulture);
-        Runtime.Prefs.SetInt(ProgressKeys.TotalCash, before + ProgressKeys.LevelReward);
-        Runtime.Prefs.SetInt(ProgressKeys.TugOfWarLevel(MainTochen.LevelNo), 1);
+        ComptotalCoins!.Text = ProgressKeys.CoinsShown(before);
+        // the coins and the level they pay for land in one write, so a kill cannot keep one without the other
+        Runtime.Prefs.SetInts((ProgressKeys.TotalCash, ProgressKeys.AfterReward(before)), (ProgressKeys.TugOfWarLevel(MainTochen.LevelNo), 1));
         g.mixsound[5].Pause();
         music.Pause();
         celebration.SetActive(false);

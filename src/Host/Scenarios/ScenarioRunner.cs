@@ -1,5 +1,7 @@
 using System.Globalization;
 using System.Reflection;
+using System.Text;
+using Furrow.Engine.Prefs;
 
 namespace Furrow.Host.Scenarios;
 
@@ -9,19 +11,38 @@ namespace Furrow.Host.Scenarios;
 /// </summary>
 public static class ScenarioRunner
 {
+    /// <summary>The most of a scenario file that is read: a scenario is a page or two of lines, so a larger file is a mistake.</summary>
+    public const int MaxFileBytes = 4 * 1024 * 1024;
+
     /// <summary>Runs the scenario in a file; the file's path names it in the output.</summary>
     public static ScenarioResult RunFile(string path, TextWriter output, string? dataDir = null)
     {
-        string text;
+        ArgumentNullException.ThrowIfNull(path);
+        var (text, why) = ReadFile(path);
+        if (text is null)
+            return Report(output, new ScenarioResult { ExitCode = ScenarioResult.Malformed, Message = $"scenario {Safe(path)}: cannot be read: {ReasonShown(why!)}" });
+        return Run(text, path, output, dataDir);
+    }
+
+    // A FIFO, a device or a file of gigabytes would hang the run or run it out of memory, so the file is looked at before it is read.
+    private static (string? Text, string? Why) ReadFile(string path)
+    {
+        FoundFile found;
         try
         {
-            text = File.ReadAllText(path);
+            found = SafeFileRead.Read(path, MaxFileBytes);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {
-            return Report(output, new ScenarioResult { ExitCode = ScenarioResult.Malformed, Message = $"scenario {Safe(path)}: cannot be read: {ReasonShown(e.Message)}" });
+            return (null, e.Message);
         }
-        return Run(text, path, output, dataDir);
+        if (found.Kind == FoundKind.Missing) return (null, "there is no such file");
+        if (found.Kind == FoundKind.NotRegular) return (null, $"it is {found.Description}, not a file");
+        if (found.Kind == FoundKind.Unreadable) return (null, found.Description);
+        if (found.TooLarge) return (null, $"it is larger than the {MaxFileBytes / (1024 * 1024)} MB a scenario file may be");
+        // as File.ReadAllText: UTF-8 unless a byte order mark says otherwise
+        using var reader = new StreamReader(new MemoryStream(found.Bytes), Encoding.UTF8, detectEncodingFromByteOrderMarks: true);
+        return (reader.ReadToEnd(), null);
     }
 
     /// <summary>Runs scenario text; saves stay in memory unless a data folder is given.</summary>

@@ -73,12 +73,13 @@ internal static class StateChecks
         var type = args.Choice(0, "int", "float") == "int" ? PrefType.Int : PrefType.Float;
         var key = args[1];
         var absent = args[2].Equals("absent", StringComparison.OrdinalIgnoreCase);
-        double expected = absent ? 0 : type == PrefType.Int ? args.Int(2, "int value") : (float)args.Number(2, "float value");
+        // as doubles: a whole number past 2^24 would lose its last digits as a float
+        double expected = absent ? 0 : type == PrefType.Int ? (double)args.Int(2, "int value") : (float)args.Number(2, "float value");
         return c =>
         {
             if (!c.Runtime.Prefs.TryGet(key, out var stored, out var value))
                 return new(absent, $"\"{key}\" is absent");
-            var seen = $"\"{key}\" holds {(stored == PrefType.Int ? "int" : "float")} {ValueText.Format(stored == PrefType.Int ? (int)value : (float)value)}";
+            var seen = $"\"{key}\" holds {(stored == PrefType.Int ? "int" : "float")} {ValueText.Format(stored == PrefType.Int ? (int)value : (object)(float)value)}";
             return new(!absent && stored == type && ValueText.Near(value, expected), seen);
         };
     }

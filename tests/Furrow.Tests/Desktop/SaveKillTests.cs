@@ -11,7 +11,8 @@ namespace Furrow.Tests.Desktop;
 /// <summary>
 /// Kills the real executable (SIGKILL) at random moments while it saves, and while it sets a damaged
 /// file aside; after every kill the saves hold everything that had reached the disk before, in the
-/// order it was written, and the file reads cleanly. Two copies on one folder never overwrite each other.
+/// order it was written, and the file reads cleanly. A kill at a completion's save never keeps its coins
+/// without its level's mark. Two copies on one folder never overwrite each other.
 /// </summary>
 public sealed class SaveKillTests : IDisposable
 {
@@ -119,6 +120,85 @@ public sealed class SaveKillTests : IDisposable
             Assert.Null(contents.Damage);
             return ((int)contents.Entries["TotalCash"].Value, contents.Entries.ContainsKey("Music"));
         }
+    }
+
+    [Theory]
+    [InlineData("tug", "levels10", """
+        start "touchan scene" 0
+        advance until active TochenGameplay.Senginebtn within 50
+        press TochenGameplay.engineS
+        advance until active TochenGameplay.Slider within 4
+        slider TochenGameplay.Slider max
+        advance until active playermain.complete within 30
+        """)]
+    [InlineData("level4", "firstseriesdone", """
+        start Gameplay 4
+        advance 28
+        place Gameplay.tractorplyear at #Complete1
+        advance until active Gameplay.CompleteP within 10
+        """)]
+    public void Kills_at_a_completion_write_never_leave_its_coins_without_its_level_mark(string name, string mark, string scenario)
+    {
+        const int rounds = 16;
+        var seed = Environment.TickCount;
+        var script = Path.Combine(_dir, name + ".scn");
+        File.WriteAllText(script, scenario);
+        var outcomes = new (bool Killed, int Coins, int Mark)[rounds];
+        Parallel.For(0, rounds, new ParallelOptions { MaxDegreeOfParallelism = Lanes }, round =>
+        {
+            var random = new Random(seed + round);
+            var folder = Path.Combine(_dir, $"{name}-{round}");
+            Directory.CreateDirectory(folder);
+            var prefs = Path.Combine(folder, "prefs.json");
+            File.WriteAllBytes(prefs, PrefsFileFormat.Write(new Dictionary<string, (PrefType Type, double Value)> { ["TotalCash"] = (PrefType.Int, 1000) }));
+            // Half the kills aim at the award's temporary file (a few milliseconds into its save), half at its
+            // rename over prefs.json (the moment the coins are on disk).
+            var atRename = round % 2 == 1;
+            using var writing = new ManualResetEventSlim();
+            using var watcher = new FileSystemWatcher(folder);
+            watcher.Created += (_, e) =>
+            {
+                if (!atRename && e.Name!.StartsWith("prefs.json.tmp-", StringComparison.Ordinal)) writing.Set();
+            };
+            watcher.Renamed += (_, e) =>
+            {
+                if (atRename && e.Name == "prefs.json") writing.Set();
+            };
+            watcher.EnableRaisingEvents = true;
+
+            using var process = FurrowProcess.Launch(["--scenario", script, "--data-dir", folder, "--no-sound"]);
+            _ = process.StandardOutput.ReadToEndAsync();
+            _ = process.StandardError.ReadToEndAsync();
+            // The first save of the run is the award's.
+            var killed = false;
+            if (writing.Wait(TimeSpan.FromSeconds(60)))
+            {
+                if (!atRename) Thread.Sleep(random.Next(0, 9));
+                try
+                {
+                    killed = !process.HasExited;
+                    if (killed) process.Kill();
+                }
+                catch (InvalidOperationException)
+                {
+                    killed = false;
+                }
+            }
+            if (!process.WaitForExit(60_000)) throw new TimeoutException($"{name} round {round}: the run did not end");
+            var contents = PrefsFileFormat.Read(File.ReadAllBytes(prefs));
+            Assert.Null(contents.Damage);
+            outcomes[round] = (killed, (int)contents.Entries["TotalCash"].Value, (int)contents.Entries.GetValueOrDefault(mark).Value);
+        });
+
+        var shown = string.Join(", ", outcomes.Select(o => $"{(o.Killed ? "killed" : "ended")} {o.Coins}/{o.Mark}"));
+        _output.WriteLine($"seed {seed}: coins/{mark} after each run: {shown}");
+        foreach (var (killed, coins, markValue) in outcomes)
+        {
+            Assert.True(coins is 1000 or 1500, $"seed {seed}: the coins read {coins} ({shown})");
+            Assert.True((coins == 1500) == (markValue == 1), $"seed {seed}: coins {coins} with {mark} {markValue} after a {(killed ? "kill" : "run")} ({shown})");
+        }
+        // the kills must really land after the coins reached the disk, not only before
+        Assert.True(outcomes.Any(o => o.Killed && o.Coins == 1500), $"seed {seed}: no kill landed after the award was saved ({shown})");
     }
 
     private sealed record Kill(bool Damaged, bool AtAside, bool MidWrite, bool Finished);

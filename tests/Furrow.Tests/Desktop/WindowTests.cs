@@ -114,9 +114,13 @@ public sealed class WindowTests : IClassFixture<XDisplay>, IDisposable
         var pass = FurrowProcess.Run(["--scenario", Path.Combine(AppContext.BaseDirectory, "Scenarios", "splash.scn")],
             new Dictionary<string, string?> { ["DISPLAY"] = null, ["WAYLAND_DISPLAY"] = null });
         var missing = FurrowProcess.Run(["--scenario", Path.Combine(_dir, "none.scn")]);
+        var device = FurrowProcess.Run(["--scenario", "/dev/zero"]);
 
         Assert.True(pass.ExitCode == 0, pass.Stdout + pass.Stderr);
         Assert.Contains("ok", pass.Stdout);
-        Assert.NotEqual(0, missing.ExitCode);
+        Assert.Equal(2, missing.ExitCode);
+        // an endless device is refused in one line, not read until memory runs out
+        Assert.True(device.ExitCode == 2, device.Stdout + device.Stderr);
+        Assert.Equal("scenario /dev/zero: cannot be read: it is a character device, not a file", device.Stdout.Trim());
     }
 }

@@ -53,6 +53,21 @@ public class LifecycleTests
     }
 
     [Fact]
+    public void Every_show_or_hide_asked_of_an_object_is_heard_once_the_flag_is_set_even_when_it_changes_nothing()
+    {
+        SceneObject? o = null;
+        _ = new EngineFixture(s => o = s.Create("Controls"));
+        var heard = new List<(bool Asked, bool Flag)>();
+        o!.ActiveRequested += (obj, asked) => heard.Add((asked, obj.ActiveSelf));
+
+        o.SetActive(false);
+        o.SetActive(false);
+        o.SetActive(true);
+
+        Assert.Equal([(false, false), (false, false), (true, true)], heard);
+    }
+
+    [Fact]
     public void Destroy_takes_effect_at_the_end_of_the_frame()
     {
         Recorder? r = null;

@@ -294,4 +294,64 @@ public class ScenarioRunnerTests
         Assert.Equal(ScenarioResult.Malformed, missing.ExitCode);
         Assert.StartsWith($"scenario {path}: cannot be read: ", missing.Message);
     }
+
+    [Theory]
+    [InlineData("fifo", "it is a FIFO (named pipe), not a file")]
+    [InlineData("/dev/zero", "it is a character device, not a file")]
+    [InlineData("folder", "it is a folder, not a file")]
+    [InlineData("huge", "it is larger than the 4 MB a scenario file may be")]
+    public void A_scenario_file_that_is_no_page_of_text_is_refused_in_one_line_before_it_is_read_whole(string kind, string why)
+    {
+        using var folder = new TempFolder("scn");
+        var path = kind switch
+        {
+            "/dev/zero" => kind,
+            "folder" => Directory.CreateDirectory(folder.At("folder.scn")).FullName,
+            _ => folder.At(kind + ".scn"),
+        };
+        if (kind == "fifo")
+        {
+            // nothing ever writes to it: a plain read would wait for a writer for ever
+            using var mkfifo = System.Diagnostics.Process.Start("mkfifo", [path]);
+            mkfifo.WaitForExit();
+            Assert.Equal(0, mkfifo.ExitCode);
+        }
+        if (kind == "huge")
+        {
+            // 2.5 GB of holes, which a whole read would try to hold in memory; the start is a valid scenario
+            using var file = new FileStream(path, FileMode.CreateNew);
+            file.Write("start Mainmenu\n"u8);
+            file.SetLength(2_500_000_000L);
+        }
+
+        var output = new StringWriter();
+        var result = ScenarioRunner.RunFile(path, output);
+
+        Assert.Equal(ScenarioResult.Malformed, result.ExitCode);
+        Assert.Equal($"scenario {path}: cannot be read: {why}" + Environment.NewLine, output.ToString());
+    }
+
+    [Fact]
+    public void A_scenario_file_just_under_the_size_limit_runs()
+    {
+        using var folder = new TempFolder("scn");
+        var path = folder.At("long.scn");
+        var head = "start Mainmenu\nexpect scene Mainmenu\n";
+        File.WriteAllText(path, head + new string('#', ScenarioRunner.MaxFileBytes - head.Length - 1) + "\n");
+
+        var result = ScenarioRunner.RunFile(path, new StringWriter());
+
+        Assert.True(result.ExitCode == ScenarioResult.Passed, result.Message);
+    }
+
+    [Fact]
+    public void Saved_whole_numbers_past_the_precision_of_a_float_compare_exactly_and_read_whole()
+    {
+        var (held, _) = ScenarioRig.Run("pref int TotalCash 2147483647\nstart Mainmenu\nexpect pref int TotalCash 2147483647");
+        var (off, _) = ScenarioRig.Run("pref int TotalCash 2147483647\nstart Mainmenu\nexpect pref int TotalCash 2147483646");
+
+        Assert.Equal(ScenarioResult.Passed, held.ExitCode);
+        Assert.Equal(ScenarioResult.Failed, off.ExitCode);
+        Assert.EndsWith("\"TotalCash\" holds int 2147483647", off.Message);
+    }
 }

@@ -61,8 +61,7 @@ public sealed partial class plyear
         G.T1Audiolistener!.Enabled = true;
         G.LoadingP!.SetActive(false);
         G.CompleteP!.SetActive(true);
-        CoinAward();
-        Runtime.Prefs.SetInt(ProgressKeys.FirstSeriesDone, 1);
+        CoinAward(ProgressKeys.FirstSeriesDone);
     }
 
     // level 8: the market ending plays first; key and award only at the very end (24.2 s)
@@ -104,15 +103,17 @@ public sealed partial class plyear
         G.rcccamera.SetActive(true);
         G.TractorAudiolistener.Enabled = true;
         G.voiceL9[5].Pause();
-        Runtime.Prefs.SetInt(ProgressKeys.CareerLevel(8), 1);
-        CoinAward();
+        CoinAward(ProgressKeys.CareerLevel(8));
     }
 
-    /// <summary>The earned coins, the total before the award, then the total plus the reward.</summary>
-    private void CoinAward()
+    /// <summary>The earned coins, the total before the award, then the total plus the reward, saved in one write with the level's mark if it has one.</summary>
+    private void CoinAward(string? levelKey = null)
     {
         getCoins!.Text = getcoins.ToString("500", CultureInfo.InvariantCulture);
-        ComptotalCoins!.Text = Runtime.Prefs.GetInt(ProgressKeys.TotalCash).ToString(CultureInfo.InvariantCulture);
-        Runtime.Prefs.SetInt(ProgressKeys.TotalCash, Runtime.Prefs.GetInt(ProgressKeys.TotalCash) + ProgressKeys.LevelReward);
+        var before = Runtime.Prefs.GetInt(ProgressKeys.TotalCash);
+        ComptotalCoins!.Text = ProgressKeys.CoinsShown(before);
+        var after = ProgressKeys.AfterReward(before);
+        if (levelKey is null) Runtime.Prefs.SetInt(ProgressKeys.TotalCash, after);
+        else Runtime.Prefs.SetInts((ProgressKeys.TotalCash, after), (levelKey, 1));
     }
 }

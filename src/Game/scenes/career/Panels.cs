@@ -52,7 +52,8 @@ internal static class Panels
         // built first so the loading panel, drawn after it, covers its buttons through the wait
         g.levelfieldp = Failed(ui, screen, g);
         g.LoadingP = Loading(ui, screen);
-        g.pausep = Pause(ui, screen, g);
+        // above the black cut: a cut that starts during the pause's wait must not cover the way out
+        g.pausep = Pause(ui, ui.Canvas("PauseCanvas", 9), g);
         (g.CompleteP, var earned, var total) = Complete(ui, screen, g);
         foreach (var t in new[] { b.Tractor1.Root, b.Tractor2.Root })
         {

@@ -210,6 +210,68 @@ public class PrefsStoreTests
         Assert.Single(log.Lines, l => l.Level == LogLevel.Error && l.Text.Contains("disk on fire"));
     }
 
+    [Fact]
+    public void Keys_set_together_are_saved_in_one_write_on_disk_before_the_setter_returns()
+    {
+        var backend = new GatedBackend();
+        // only the coins save at once: the level's mark rides in the same write all the same
+        var store = new PrefsStore(backend, new GameLog(), key => key == "TotalCash");
+        store.SetFloat("Music", 0.5f);
+
+        var award = new Thread(() => store.SetInts(("TotalCash", 1500), ("levels12", 1)));
+        award.Start();
+        Assert.True(backend.Entered.Wait(TimeSpan.FromSeconds(10)));
+        Assert.False(award.Join(TimeSpan.FromMilliseconds(200)), "the award returned before it was saved");
+
+        backend.Open();
+        Assert.True(award.Join(TimeSpan.FromSeconds(10)));
+        Assert.Equal((1500.0, 1.0), (backend.LastSaved["TotalCash"].Value, backend.LastSaved["levels12"].Value));
+        Assert.Equal((1500, 1), (store.GetInt("TotalCash"), store.GetInt("levels12")));
+    }
+
+    [Fact]
+    public void No_save_holds_one_key_of_a_batch_without_the_other_while_other_saves_race_it()
+    {
+        var backend = new RecordingBackend();
+        var store = new PrefsStore(backend, new GameLog(), key => key == "TotalCash");
+        var sliding = true;
+        var slider = new Thread(() =>
+        {
+            for (var i = 0; Volatile.Read(ref sliding); i++) store.SetFloat("Music", i % 100 / 100f);
+        });
+        slider.Start();
+        for (var round = 1; round <= 200; round++) store.SetInts(("TotalCash", 500 * round), ("levels" + round, 1));
+        Volatile.Write(ref sliding, false);
+        slider.Join();
+        store.Flush();
+
+        foreach (var saved in backend.Saves)
+        {
+            var coins = saved.TryGetValue("TotalCash", out var c) ? (int)c.Value / 500 : 0;
+            for (var round = 1; round <= 200; round++)
+                Assert.True(saved.ContainsKey("levels" + round) == round <= coins, $"a save holds the coins of round {coins} with level {round} {(round <= coins ? "missing" : "already set")}");
+        }
+    }
+
+    [Fact]
+    public void A_batch_of_background_keys_returns_at_once_and_an_unchanged_batch_writes_nothing()
+    {
+        var gated = new GatedBackend();
+        var store = new PrefsStore(gated, new GameLog(), key => key == "TotalCash");
+        var flags = new Thread(() => store.SetInts(("touchenmode", 1), ("TMode", 11)));
+        flags.Start();
+        Assert.True(flags.Join(TimeSpan.FromSeconds(10)), "background keys waited for the disk");
+        gated.Open();
+        store.Flush();
+        Assert.Equal(11, gated.LastSaved["TMode"].Value);
+
+        var recording = new RecordingBackend();
+        var again = new PrefsStore(recording, new GameLog());
+        again.SetInts(("TotalCash", 500), ("levels3", 1));
+        again.SetInts(("TotalCash", 500), ("levels3", 1));
+        Assert.Single(recording.Saves);
+    }
+
     /// <summary>Holds every save until opened, as a disk that has stopped answering.</summary>
     private sealed class GatedBackend : IPrefsBackend
     {
@@ -243,6 +305,24 @@ public class PrefsStoreTests
                 _last = values;
                 _saves++;
             }
+        }
+    }
+
+    /// <summary>Keeps every save it was given, in order.</summary>
+    private sealed class RecordingBackend : IPrefsBackend
+    {
+        private readonly List<IReadOnlyDictionary<string, (PrefType Type, double Value)>> _saves = new();
+
+        public IReadOnlyList<IReadOnlyDictionary<string, (PrefType Type, double Value)>> Saves
+        {
+            get { lock (_saves) return _saves.ToArray(); }
+        }
+
+        public IReadOnlyDictionary<string, (PrefType Type, double Value)> Load(GameLog log) => new Dictionary<string, (PrefType Type, double Value)>();
+
+        public void Save(IReadOnlyDictionary<string, (PrefType Type, double Value)> values, GameLog log)
+        {
+            lock (_saves) _saves.Add(new Dictionary<string, (PrefType Type, double Value)>(values));
         }
     }
 

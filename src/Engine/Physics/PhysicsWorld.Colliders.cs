@@ -5,9 +5,11 @@ namespace Furrow.Engine.Physics;
 
 // Colliders for one step: each one's world shape, kept from the last time it was worked out while its
 // transform chain and its own settings stay as they were; the statics binned in two grids, one for
-// contacts and triggers and one for the cameras' sight lines, each rebuilt only when one of its own
-// changes. A static on the move (a gate swinging, a boom turning) waits outside its grid, met by every
-// query, until it has held still for a while, so its grid is rebuilt twice rather than every step.
+// contacts and triggers and one for the cameras' sight lines. A static switched off leaves its cells and
+// one switched on joins them in place (a field's patches going off one by one cost no rebuild); a grid
+// is rebuilt only when a cell has no room left or a static lands beyond its edge. A static on the move
+// (a gate swinging, a boom turning) waits outside its grid, met by every query, until it has held still
+// for a while, then joins its grid where it stopped.
 public sealed partial class PhysicsWorld
 {
     private const byte NoGrid = 0, ContactGrid = 1, SightGrid = 2;
@@ -32,8 +34,13 @@ public sealed partial class PhysicsWorld
     private int _restlessCount;
     private int[] _restlessSight = new int[16];
     private int _restlessSightCount;
+    private bool[] _colTouched = new bool[64];
+    private Objects.Transform?[] _colTransform = new Objects.Transform?[64];
+    private long[] _colWorldVersion = new long[64];
+    private int _gatheredColliders = -1, _gatheredBodies = -1;
     private int[] _movingSlots = new int[32];
     private int _movingCount;
+    private int _staticTriggerCount, _movingTriggerCount;
     private bool[] _staticChanged = new bool[64];
     private int[] _movedSolids = new int[16];
     private int _movedSolidCount;
@@ -42,7 +49,7 @@ public sealed partial class PhysicsWorld
     private readonly StaticGrid _sightGrid = new();
     private bool _gridDirty, _sightGridDirty;
 
-    /// <summary>How many times the grid of solid statics and static triggers was rebuilt (for benchmarks and tests).</summary>
+    /// <summary>How many times the grid of solid statics and static triggers was rebuilt (for benchmarks and tests); statics switched off or on alone never rebuild it.</summary>
     public long ContactGridBuilds { get; private set; }
 
     /// <summary>How many times the grid of sight-only statics was rebuilt (for benchmarks and tests).</summary>
@@ -57,7 +64,15 @@ public sealed partial class PhysicsWorld
         Grow(ref _staticSlots, n); Grow(ref _contactStatics, n); Grow(ref _sightStatics, n); Grow(ref _movingSlots, n);
         Grow(ref _staticChanged, n); Grow(ref _wasStatic, n); Grow(ref _restlessUntil, n);
         Grow(ref _restless, n); Grow(ref _restlessSight, n);
+        Grow(ref _colTouched, n); Grow(ref _colTransform, n); Grow(ref _colWorldVersion, n);
+        // With no collider or body come or gone, a static that was not touched and whose transform chain
+        // did not move is as it was: two reads instead of a look at its collider, object and body.
+        var quiet = reg.Version == _gatheredColliders && Registry.Bodies.Version == _gatheredBodies;
+        _gatheredColliders = reg.Version;
+        _gatheredBodies = Registry.Bodies.Version;
+        _grid.EnsureSlots(n); _sightGrid.EnsureSlots(n);
         _staticCount = _movingCount = _contactStaticCount = _sightStaticCount = _restlessCount = _restlessSightCount = 0;
+        _staticTriggerCount = _movingTriggerCount = 0;
         // Changes seen by a query between steps are kept for the next step, which has not yet acted on them.
         if (!_changesPending)
         {
@@ -69,39 +84,55 @@ public sealed partial class PhysicsWorld
         {
             SetGrid(slot, NoGrid);
             _wasStatic[slot] = false;
+            _colTransform[slot] = null;
         }
         _gridSlots = n;
         for (var slot = 0; slot < n; slot++)
         {
-            _colBody[slot] = -1;
-            var c = reg[slot];
-            var bi = -1;
-            if (c is not null && c.IsLive)
+            bool sight, stale;
+            if (quiet && _wasStatic[slot] && !_colTouched[slot] && _colTransform[slot]!.WorldVersion == _colWorldVersion[slot])
             {
-                var body = CachedBody(c);
-                bi = body is null ? 0 : body.Slot >= 0 ? _bodyOfSlot[body.Slot] : -1;
+                _colBody[slot] = 0;
+                sight = _colSight[slot];
+                stale = false;
             }
-            if (bi < 0)
+            else
             {
-                SetGrid(slot, NoGrid);
-                _wasStatic[slot] = false;
-                continue;
-            }
-            _colBody[slot] = bi;
-            var sight = c!.SightOnly;
-            _colSight[slot] = sight;
-            _colTrigger[slot] = c.IsTrigger && !sight;
-            var key = new ShapeKey(c);
-            var stale = !c.HasShapeKey || !key.Equals(c.LastShapeKey);
-            if (stale) Refresh(c, slot, key);
-            if (bi > 0)
-            {
-                SetGrid(slot, NoGrid);
-                _wasStatic[slot] = false;
-                _movingSlots[_movingCount++] = slot;
-                continue;
+                _colBody[slot] = -1;
+                _colTouched[slot] = false;
+                var c = reg[slot];
+                var bi = -1;
+                if (c is not null && c.IsLive)
+                {
+                    var body = CachedBody(c);
+                    bi = body is null ? 0 : body.Slot >= 0 ? _bodyOfSlot[body.Slot] : -1;
+                }
+                if (bi < 0)
+                {
+                    SetGrid(slot, NoGrid);
+                    _wasStatic[slot] = false;
+                    continue;
+                }
+                _colBody[slot] = bi;
+                sight = c!.SightOnly;
+                _colSight[slot] = sight;
+                _colTrigger[slot] = c.IsTrigger && !sight;
+                var key = new ShapeKey(c);
+                stale = !c.HasShapeKey || !key.Equals(c.LastShapeKey);
+                if (stale) Refresh(c, slot, key);
+                _colTransform[slot] = c.Transform;
+                _colWorldVersion[slot] = key.WorldVersion;
+                if (bi > 0)
+                {
+                    if (_colTrigger[slot]) _movingTriggerCount++;
+                    SetGrid(slot, NoGrid);
+                    _wasStatic[slot] = false;
+                    _movingSlots[_movingCount++] = slot;
+                    continue;
+                }
             }
             _staticSlots[_staticCount++] = slot;
+            if (_colTrigger[slot]) _staticTriggerCount++;
             if (!_wasStatic[slot] || (stale && !Same(_lastStatic[slot], _shapes[slot])))
             {
                 // one already standing here that moves waits outside its grid; one that just appeared is binned at once
@@ -140,6 +171,12 @@ public sealed partial class PhysicsWorld
         _gridDirty = _sightGridDirty = false;
     }
 
+    /// <summary>A collider's settings, enabled flag or object's active state changed: the next gathering looks at it again.</summary>
+    internal void ColliderTouched(int slot)
+    {
+        if (slot < _colTouched.Length) _colTouched[slot] = true;
+    }
+
     /// <summary>Writes into _query the static slots that may meet a box: those the contact grid (and the sight grid when asked) bins there, and every one waiting outside its grid.</summary>
     private int StaticsNear(Vector3 min, Vector3 max, bool sightLines)
     {
@@ -165,20 +202,16 @@ public sealed partial class PhysicsWorld
         c.HasShapeKey = true;
     }
 
-    /// <summary>Moves a slot into another grid (or out of both); both grids it touches are rebuilt.</summary>
+    /// <summary>Moves a slot into another grid (or out of both) in place; a grid that cannot take it in place is rebuilt at the end of the gathering.</summary>
     private void SetGrid(int slot, byte grid)
     {
         var was = _gridOf[slot];
         if (was == grid) return;
-        MarkDirty(was);
-        MarkDirty(grid);
+        if (was == ContactGrid) _grid.Remove(slot);
+        else if (was == SightGrid) _sightGrid.Remove(slot);
+        if (grid == ContactGrid && !_gridDirty && !_grid.TryInsert(slot, _shapes[slot])) _gridDirty = true;
+        else if (grid == SightGrid && !_sightGridDirty && !_sightGrid.TryInsert(slot, _shapes[slot])) _sightGridDirty = true;
         _gridOf[slot] = grid;
-    }
-
-    private void MarkDirty(byte grid)
-    {
-        if (grid == ContactGrid) _gridDirty = true;
-        else if (grid == SightGrid) _sightGridDirty = true;
     }
 
     private static bool Same(in WorldShape a, in WorldShape b) =>

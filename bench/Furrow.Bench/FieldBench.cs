@@ -41,7 +41,7 @@ internal static class FieldBench
                 }
                 var vs = bare is null ? "" : $" ({(best!.P50 / bare.P50 - 1) * 100:+0;-0} % p50, {(best.P99 / bare.P99 - 1) * 100:+0;-0} % p99)";
                 Console.WriteLine($"  {(village ? "beside the career scene" : "on its own"),-24} {(field ? "with the field" : "no field"),-15}: "
-                    + $"{best!.Statics} statics, {best.Steps} steps, µs a step p50 {best.P50:F1} / p99 {best.P99:F1}{vs}, "
+                    + $"{best!.Statics} solid or trigger statics, {best.Steps} steps, µs a step p50 {best.P50:F1} / p99 {best.P99:F1}{vs}, "
                     + $"{best.Bytes / (double)best.Steps:F2} B a step, {best.Worked} of {best.Patches} patches switched off, "
                     + $"contact grid rebuilt {best.Rebuilds} times, tractor strayed up to {best.Stray:F2} m");
                 Console.WriteLine($"    stages (µs a step, from a run timing them): {Drive(village, field, profile: true).Stages}");
@@ -110,10 +110,8 @@ internal static class FieldBench
         for (var i = 0; i < 25; i++) world.Step(0.02f); // settle on the wheels
 
         var statics = 0;
-        var lo = new Vector3(1e9f); var hi = new Vector3(-1e9f);
         foreach (var c in FindColliders(scene))
-            if (c.AttachedBody is null && c.IsLive && !c.SightOnly) { statics++; lo = Vector3.Min(lo, c.Transform.Position); hi = Vector3.Max(hi, c.Transform.Position); }
-        if (Environment.GetEnvironmentVariable("FIELD_EXTENT") is not null) Console.WriteLine($"extent {lo} {hi}");
+            if (c.AttachedBody is null && c.IsLive && !c.SightOnly) statics++;
         var rebuilds0 = world.ContactGridBuilds;
         world.ProfileStages = profile;
         Array.Clear(world.StageTicks);

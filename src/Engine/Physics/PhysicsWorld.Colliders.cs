@@ -4,15 +4,15 @@ using Furrow.Engine.Physics.Internal;
 namespace Furrow.Engine.Physics;
 
 // Colliders for one step: each one's world shape, kept from the last time it was worked out while its
-// transform chain and its own settings stay as they were; the statics binned in two grids, one for
-// contacts and triggers and one for the cameras' sight lines. A static switched off leaves its cells and
+// transform chain and its own settings stay as they were; the statics binned in three grids: solid ones
+// for contacts, wheels and casts, triggers for the trigger pass, and the cameras' sight lines. A static switched off leaves its cells and
 // one switched on joins them in place (a field's patches going off one by one cost no rebuild); a grid
 // is rebuilt only when a cell has no room left or a static lands beyond its edge. A static on the move
 // (a gate swinging, a boom turning) waits outside its grid, met by every query, until it has held still
 // for a while, then joins its grid where it stopped.
 public sealed partial class PhysicsWorld
 {
-    private const byte NoGrid = 0, ContactGrid = 1, SightGrid = 2;
+    private const byte NoGrid = 0, ContactGrid = 1, SightGrid = 2, TriggerGrid = 3;
     private const int RestSteps = 25;
 
     private WorldShape[] _shapes = new WorldShape[64];
@@ -28,6 +28,8 @@ public sealed partial class PhysicsWorld
     private int _contactStaticCount;
     private int[] _sightStatics = new int[64];
     private int _sightStaticCount;
+    private int[] _triggerStatics = new int[64];
+    private int _triggerStaticCount;
     private bool[] _wasStatic = new bool[64];
     private long[] _restlessUntil = new long[64];
     private int[] _restless = new int[16];
@@ -47,9 +49,10 @@ public sealed partial class PhysicsWorld
     private bool _changesPending;
     private readonly StaticGrid _grid = new();
     private readonly StaticGrid _sightGrid = new();
-    private bool _gridDirty, _sightGridDirty;
+    private readonly StaticGrid _triggerGrid = new();
+    private bool _gridDirty, _sightGridDirty, _triggerGridDirty;
 
-    /// <summary>How many times the grid of solid statics and static triggers was rebuilt (for benchmarks and tests); statics switched off or on alone never rebuild it.</summary>
+    /// <summary>How many times the grids of solid statics and of static triggers were rebuilt (for benchmarks and tests); statics switched off or on alone never rebuild them.</summary>
     public long ContactGridBuilds { get; private set; }
 
     /// <summary>How many times the grid of sight-only statics was rebuilt (for benchmarks and tests).</summary>
@@ -61,7 +64,7 @@ public sealed partial class PhysicsWorld
         var n = reg.Count;
         Grow(ref _shapes, n); Grow(ref _lastStatic, n); Grow(ref _gridOf, n);
         Grow(ref _colBody, n); Grow(ref _colTrigger, n); Grow(ref _colSight, n);
-        Grow(ref _staticSlots, n); Grow(ref _contactStatics, n); Grow(ref _sightStatics, n); Grow(ref _movingSlots, n);
+        Grow(ref _staticSlots, n); Grow(ref _contactStatics, n); Grow(ref _sightStatics, n); Grow(ref _triggerStatics, n); Grow(ref _movingSlots, n);
         Grow(ref _staticChanged, n); Grow(ref _wasStatic, n); Grow(ref _restlessUntil, n);
         Grow(ref _restless, n); Grow(ref _restlessSight, n);
         Grow(ref _colTouched, n); Grow(ref _colTransform, n); Grow(ref _colWorldVersion, n);
@@ -70,9 +73,9 @@ public sealed partial class PhysicsWorld
         var quiet = reg.Version == _gatheredColliders && Registry.Bodies.Version == _gatheredBodies;
         _gatheredColliders = reg.Version;
         _gatheredBodies = Registry.Bodies.Version;
-        _grid.EnsureSlots(n); _sightGrid.EnsureSlots(n);
+        _grid.EnsureSlots(n); _sightGrid.EnsureSlots(n); _triggerGrid.EnsureSlots(n);
         _staticCount = _movingCount = _contactStaticCount = _sightStaticCount = _restlessCount = _restlessSightCount = 0;
-        _staticTriggerCount = _movingTriggerCount = 0;
+        _staticTriggerCount = _movingTriggerCount = _triggerStaticCount = 0;
         // Changes seen by a query between steps are kept for the next step, which has not yet acted on them.
         if (!_changesPending)
         {
@@ -153,8 +156,10 @@ public sealed partial class PhysicsWorld
                 else _restless[_restlessCount++] = slot;
                 continue;
             }
-            SetGrid(slot, sight ? SightGrid : ContactGrid);
-            if (sight) _sightStatics[_sightStaticCount++] = slot;
+            var grid = sight ? SightGrid : _colTrigger[slot] ? TriggerGrid : ContactGrid;
+            SetGrid(slot, grid);
+            if (grid == SightGrid) _sightStatics[_sightStaticCount++] = slot;
+            else if (grid == TriggerGrid) _triggerStatics[_triggerStaticCount++] = slot;
             else _contactStatics[_contactStaticCount++] = slot;
         }
         _changesPending = true;
@@ -163,12 +168,17 @@ public sealed partial class PhysicsWorld
             _grid.Build(_contactStatics, _contactStaticCount, _shapes, n);
             ContactGridBuilds++;
         }
+        if (_triggerGridDirty)
+        {
+            _triggerGrid.Build(_triggerStatics, _triggerStaticCount, _shapes, n);
+            ContactGridBuilds++;
+        }
         if (_sightGridDirty)
         {
             _sightGrid.Build(_sightStatics, _sightStaticCount, _shapes, n);
             SightGridBuilds++;
         }
-        _gridDirty = _sightGridDirty = false;
+        _gridDirty = _sightGridDirty = _triggerGridDirty = false;
     }
 
     /// <summary>A collider's settings, enabled flag or object's active state changed: the next gathering looks at it again.</summary>
@@ -177,10 +187,11 @@ public sealed partial class PhysicsWorld
         if (slot < _colTouched.Length) _colTouched[slot] = true;
     }
 
-    /// <summary>Writes into _query the static slots that may meet a box: those the contact grid (and the sight grid when asked) bins there, and every one waiting outside its grid.</summary>
-    private int StaticsNear(Vector3 min, Vector3 max, bool sightLines)
+    /// <summary>Writes into _query the static slots that may meet a box: those the solid grid (unless left out), the trigger grid and the sight grid (when asked) bin there, and every one waiting outside its grid.</summary>
+    private int StaticsNear(Vector3 min, Vector3 max, bool sightLines, bool triggers, bool solids = true)
     {
-        var n = _grid.Query(min, max, ref _query);
+        var n = solids ? _grid.Query(min, max, ref _query) : 0;
+        if (triggers) n = _triggerGrid.Query(min, max, ref _query, n);
         n = Append(_restless, _restlessCount, n);
         if (!sightLines) return n;
         n = _sightGrid.Query(min, max, ref _query, n);
@@ -209,8 +220,10 @@ public sealed partial class PhysicsWorld
         if (was == grid) return;
         if (was == ContactGrid) _grid.Remove(slot);
         else if (was == SightGrid) _sightGrid.Remove(slot);
+        else if (was == TriggerGrid) _triggerGrid.Remove(slot);
         if (grid == ContactGrid && !_gridDirty && !_grid.TryInsert(slot, _shapes[slot])) _gridDirty = true;
         else if (grid == SightGrid && !_sightGridDirty && !_sightGrid.TryInsert(slot, _shapes[slot])) _sightGridDirty = true;
+        else if (grid == TriggerGrid && !_triggerGridDirty && !_triggerGrid.TryInsert(slot, _shapes[slot])) _triggerGridDirty = true;
         _gridOf[slot] = grid;
     }
 

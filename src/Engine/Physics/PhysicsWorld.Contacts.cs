@@ -185,7 +185,7 @@ public sealed partial class PhysicsWorld
         ref var s = ref _shapes[slot];
         var reach = SpeculativeBase + _colMotion[slot];
         var inflate = new Vector3(reach);
-        var found = StaticsNear(s.Min - inflate, s.Max + inflate, sightLines: false);
+        var found = StaticsNear(s.Min - inflate, s.Max + inflate, sightLines: false, triggers: false);
         for (var q = 0; q < found; q++)
         {
             var st = _query[q];

@@ -86,9 +86,9 @@ public sealed partial class PhysicsWorld
                 for (var m = 0; m < _movingCount; m++)
                     if (_colBody[_movingSlots[m]] != _colBody[t]) TestTrigger(t, _movingSlots[m]);
             }
-        // Each moving collider against the statics the grid holds near it: the static triggers it is in,
+        // Each moving collider against the statics the grids hold near it: the static triggers it is in,
         // and (for a moving trigger) every static it meets. A field of patches costs the cells under the
-        // implement, not a test per patch.
+        // implement, not a test per patch, and nothing to contacts, wheels and casts, which never ask the trigger grid.
         for (var k = 0; k < _movingCount; k++)
         {
             var m = _movingSlots[k];
@@ -96,7 +96,8 @@ public sealed partial class PhysicsWorld
             var movingTrigger = _colTrigger[m];
             if (!movingTrigger && _staticTriggerCount == 0) continue;
             ref var s = ref _shapes[m];
-            var n = StaticsNear(s.Min, s.Max, sightLines: false);
+            // a moving trigger meets solid statics too; a solid collider only the triggers
+            var n = StaticsNear(s.Min, s.Max, sightLines: false, triggers: true, solids: movingTrigger);
             for (var q = 0; q < n; q++)
             {
                 var st = _query[q];

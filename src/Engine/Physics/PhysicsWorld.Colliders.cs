@@ -22,14 +22,7 @@ public sealed partial class PhysicsWorld
     private int[] _colBody = new int[64];
     private bool[] _colTrigger = new bool[64];
     private bool[] _colSight = new bool[64];
-    private int[] _staticSlots = new int[64];
-    private int _staticCount;
-    private int[] _contactStatics = new int[64];
-    private int _contactStaticCount;
-    private int[] _sightStatics = new int[64];
-    private int _sightStaticCount;
-    private int[] _triggerStatics = new int[64];
-    private int _triggerStaticCount;
+    private int[] _gridMembers = new int[64];
     private bool[] _wasStatic = new bool[64];
     private long[] _restlessUntil = new long[64];
     private int[] _restless = new int[16];
@@ -64,7 +57,7 @@ public sealed partial class PhysicsWorld
         var n = reg.Count;
         Grow(ref _shapes, n); Grow(ref _lastStatic, n); Grow(ref _gridOf, n);
         Grow(ref _colBody, n); Grow(ref _colTrigger, n); Grow(ref _colSight, n);
-        Grow(ref _staticSlots, n); Grow(ref _contactStatics, n); Grow(ref _sightStatics, n); Grow(ref _triggerStatics, n); Grow(ref _movingSlots, n);
+        Grow(ref _gridMembers, n); Grow(ref _movingSlots, n); Grow(ref _colMotion, n);
         Grow(ref _staticChanged, n); Grow(ref _wasStatic, n); Grow(ref _restlessUntil, n);
         Grow(ref _restless, n); Grow(ref _restlessSight, n);
         Grow(ref _colTouched, n); Grow(ref _colTransform, n); Grow(ref _colWorldVersion, n);
@@ -74,8 +67,8 @@ public sealed partial class PhysicsWorld
         _gatheredColliders = reg.Version;
         _gatheredBodies = Registry.Bodies.Version;
         _grid.EnsureSlots(n); _sightGrid.EnsureSlots(n); _triggerGrid.EnsureSlots(n);
-        _staticCount = _movingCount = _contactStaticCount = _sightStaticCount = _restlessCount = _restlessSightCount = 0;
-        _staticTriggerCount = _movingTriggerCount = _triggerStaticCount = 0;
+        _movingCount = _restlessCount = _restlessSightCount = 0;
+        _staticTriggerCount = _movingTriggerCount = 0;
         // Changes seen by a query between steps are kept for the next step, which has not yet acted on them.
         if (!_changesPending)
         {
@@ -95,7 +88,9 @@ public sealed partial class PhysicsWorld
             bool sight, stale;
             if (quiet && _wasStatic[slot] && !_colTouched[slot] && _colTransform[slot]!.WorldVersion == _colWorldVersion[slot])
             {
-                _colBody[slot] = 0;
+                // as it was: still static (_colBody 0, no motion), still in its grid unless resting after a move
+                if (_colTrigger[slot]) _staticTriggerCount++;
+                if (_gridOf[slot] != NoGrid) continue;
                 sight = _colSight[slot];
                 stale = false;
             }
@@ -125,6 +120,7 @@ public sealed partial class PhysicsWorld
                 if (stale) Refresh(c, slot, key);
                 _colTransform[slot] = c.Transform;
                 _colWorldVersion[slot] = key.WorldVersion;
+                _colMotion[slot] = 0;
                 if (bi > 0)
                 {
                     if (_colTrigger[slot]) _movingTriggerCount++;
@@ -133,9 +129,8 @@ public sealed partial class PhysicsWorld
                     _movingSlots[_movingCount++] = slot;
                     continue;
                 }
+                if (_colTrigger[slot]) _staticTriggerCount++;
             }
-            _staticSlots[_staticCount++] = slot;
-            if (_colTrigger[slot]) _staticTriggerCount++;
             if (!_wasStatic[slot] || (stale && !Same(_lastStatic[slot], _shapes[slot])))
             {
                 // one already standing here that moves waits outside its grid; one that just appeared is binned at once
@@ -156,29 +151,34 @@ public sealed partial class PhysicsWorld
                 else _restless[_restlessCount++] = slot;
                 continue;
             }
-            var grid = sight ? SightGrid : _colTrigger[slot] ? TriggerGrid : ContactGrid;
-            SetGrid(slot, grid);
-            if (grid == SightGrid) _sightStatics[_sightStaticCount++] = slot;
-            else if (grid == TriggerGrid) _triggerStatics[_triggerStaticCount++] = slot;
-            else _contactStatics[_contactStaticCount++] = slot;
+            SetGrid(slot, sight ? SightGrid : _colTrigger[slot] ? TriggerGrid : ContactGrid);
         }
         _changesPending = true;
         if (_gridDirty)
         {
-            _grid.Build(_contactStatics, _contactStaticCount, _shapes, n);
+            _grid.Build(_gridMembers, SlotsIn(ContactGrid, n), _shapes, n);
             ContactGridBuilds++;
         }
         if (_triggerGridDirty)
         {
-            _triggerGrid.Build(_triggerStatics, _triggerStaticCount, _shapes, n);
+            _triggerGrid.Build(_gridMembers, SlotsIn(TriggerGrid, n), _shapes, n);
             ContactGridBuilds++;
         }
         if (_sightGridDirty)
         {
-            _sightGrid.Build(_sightStatics, _sightStaticCount, _shapes, n);
+            _sightGrid.Build(_gridMembers, SlotsIn(SightGrid, n), _shapes, n);
             SightGridBuilds++;
         }
         _gridDirty = _sightGridDirty = _triggerGridDirty = false;
+    }
+
+    /// <summary>Lists into _gridMembers the slots a grid holds (for a rebuild); returns how many.</summary>
+    private int SlotsIn(byte grid, int n)
+    {
+        var count = 0;
+        for (var slot = 0; slot < n; slot++)
+            if (_gridOf[slot] == grid) _gridMembers[count++] = slot;
+        return count;
     }
 
     /// <summary>A collider's settings, enabled flag or object's active state changed: the next gathering looks at it again.</summary>

@@ -23,8 +23,7 @@ public sealed partial class PhysicsWorld
         _oldManifoldCount = _manifoldCount;
         _manifoldCount = 0;
         _pairCount = 0;
-        Grow(ref _colMotion, Registry.Colliders.Count);
-        for (var k = 0; k < _staticCount; k++) _colMotion[_staticSlots[k]] = 0;
+        // statics keep a motion of 0 (set when they are gathered)
         for (var k = 0; k < _movingCount; k++)
         {
             var slot = _movingSlots[k];

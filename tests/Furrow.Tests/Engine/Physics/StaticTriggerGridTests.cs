@@ -196,6 +196,33 @@ public class StaticTriggerGridTests
         Assert.Equal(builds, r.F.World.ContactGridBuilds);
     }
 
+    [Fact]
+    public void A_static_made_a_trigger_solid_or_sight_only_where_it_stands_is_met_as_what_it_is_the_next_step()
+    {
+        var r = new Rig();
+        var shed = r.Volume("shed", new Vector3(0, 1, 0), new Vector3(4, 2, 4));
+        shed.IsTrigger = false;
+        var cart = r.Cart(new Vector3(0, 0.5f, 0));
+        r.F.Steps(3);
+        Assert.Empty(r.Take());
+        var steps = new (Action change, string[] heard)[]
+        {
+            (() => shed.IsTrigger = true, ["shed: enter cart", "cart: enter shed"]),
+            (() => shed.SightOnly = true, ["shed: exit cart", "cart: exit shed"]),
+            (() => shed.SightOnly = false, ["shed: enter cart", "cart: enter shed"]),
+            (() => shed.IsTrigger = false, ["shed: exit cart", "cart: exit shed"]),
+        };
+        foreach (var (change, heard) in steps)
+        {
+            r.F.Steps(2);
+            Assert.Empty(r.Take());
+            change();
+            r.F.Steps(1);
+            Assert.Equal(heard, r.Take());
+        }
+        Assert.Equal(0f, cart.Transform.Position.X, 4);
+    }
+
     /// <summary>Switches its own collider or object off when something enters it, as a worked patch does.</summary>
     private sealed class WorkedPatch : Behaviour
     {

@@ -5,11 +5,11 @@ namespace Furrow.Engine.Physics;
 
 // Colliders for one step: each one's world shape, kept from the last time it was worked out while its
 // transform chain and its own settings stay as they were; the statics binned in three grids: solid ones
-// for contacts, wheels and casts, triggers for the trigger pass, and the cameras' sight lines. A static switched off leaves its cells and
-// one switched on joins them in place (a field's patches going off one by one cost no rebuild); a grid
-// is rebuilt only when a cell has no room left or a static lands beyond its edge. A static on the move
-// (a gate swinging, a boom turning) waits outside its grid, met by every query, until it has held still
-// for a while, then joins its grid where it stopped.
+// for contacts, wheels and casts, triggers for the trigger pass, and the cameras' sight lines. A static
+// switched off leaves its cells and one switched on joins them in place (a field's patches going off one
+// by one cost no rebuild); a grid is rebuilt only when a cell has no room left or a static lands beyond
+// its edge. A static on the move (a gate swinging, a boom turning) waits outside its grid, met by every
+// query, until it has held still for a while, then joins its grid where it stopped.
 public sealed partial class PhysicsWorld
 {
     private const byte NoGrid = 0, ContactGrid = 1, SightGrid = 2, TriggerGrid = 3;

@@ -61,7 +61,7 @@ internal static class PhysicsBench
         Console.WriteLine("  stages (µs a step): " + string.Join(", ", names.Select((n, k) => $"{n} {yard.World.StageTicks[k] * 1e6 / Stopwatch.Frequency / 2000:F1}")));
     }
 
-    private static Scene NewScene(out PhysicsWorld world)
+    internal static Scene NewScene(out PhysicsWorld world)
     {
         var log = new GameLog();
         var runtime = new Runtime(new PrefsStore(new MemoryPrefsBackend(), log), log);
@@ -71,7 +71,7 @@ internal static class PhysicsBench
         return runtime.Scenes.Active!;
     }
 
-    private static Collider AddBox(SceneObject o, Vector3 size, bool trigger = false)
+    internal static Collider AddBox(SceneObject o, Vector3 size, bool trigger = false)
     {
         var c = o.AddComponent<Collider>();
         c.Size = size;
@@ -84,7 +84,7 @@ internal static class PhysicsBench
         public readonly PhysicsWorld World;
         public readonly HitchJoint Hitch;
         private readonly RigidBody _tractor;
-        private readonly WheelCollider[] _wheels = new WheelCollider[4];
+        private readonly WheelCollider[] _wheels;
         private readonly List<RigidBody> _bodies = new();
         private int _step;
 
@@ -105,23 +105,11 @@ internal static class PhysicsBench
             ramp.Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, 0.2f);
             AddBox(ramp, new Vector3(8, 4, 12));
 
-            var root = scene.Create("tractor");
-            root.Transform.Position = new Vector3(0, 1.2f, 0);
-            _tractor = root.AddComponent<RigidBody>();
-            _tractor.Mass = 4000; _tractor.Drag = 0.5f; _tractor.AngularDrag = 0.5f;
-            _tractor.CenterOfMass = new Vector3(0, -0.3f, -0.4f);
+            var tractor = new BenchTractor(scene, new Vector3(0, 1.2f, 0));
+            var root = tractor.Root;
+            _tractor = tractor.Body;
+            _wheels = tractor.Wheels;
             _bodies.Add(_tractor);
-            AddBox(root, new Vector3(1.6f, 1, 3.6f));
-            var corners = new[] { new Vector3(-0.95f, -0.7f, 1.3f), new Vector3(0.95f, -0.7f, 1.3f), new Vector3(-0.95f, -0.4f, -1.3f), new Vector3(0.95f, -0.4f, -1.3f) };
-            for (var k = 0; k < 4; k++)
-            {
-                var w = scene.Create($"wheel{k}", root);
-                w.Transform.LocalPosition = corners[k];
-                _wheels[k] = w.AddComponent<WheelCollider>();
-                _wheels[k].Radius = k < 2 ? 0.5f : 0.8f;
-                _wheels[k].SuspensionDistance = 0.3f;
-                _wheels[k].DrivetrainFactor = 12.8f;
-            }
             var hitchPoint = new Vector3(0, -0.6f, -2.3f);
             var trolley = scene.Create("trolley");
             trolley.Transform.Position = new Vector3(0, 1.0f, -4.7f);
@@ -208,5 +196,44 @@ internal static class PhysicsBench
                 c.Radius = 0.45f;
             }
         }
+    }
+}
+
+/// <summary>The benchmarks' 4 t tractor: a chassis box on four raycast wheels, rear-wheel drive (drivetrain factor 12.8).</summary>
+internal sealed class BenchTractor
+{
+    public readonly SceneObject Root;
+    public readonly RigidBody Body;
+    public readonly WheelCollider[] Wheels = new WheelCollider[4];
+
+    public BenchTractor(Scene scene, Vector3 at)
+    {
+        Root = scene.Create("tractor");
+        Root.Transform.Position = at;
+        Body = Root.AddComponent<RigidBody>();
+        Body.Mass = 4000; Body.Drag = 0.5f; Body.AngularDrag = 0.5f;
+        Body.CenterOfMass = new Vector3(0, -0.3f, -0.4f);
+        PhysicsBench.AddBox(Root, new Vector3(1.6f, 1, 3.6f));
+        var corners = new[] { new Vector3(-0.95f, -0.7f, 1.3f), new Vector3(0.95f, -0.7f, 1.3f), new Vector3(-0.95f, -0.4f, -1.3f), new Vector3(0.95f, -0.4f, -1.3f) };
+        for (var k = 0; k < 4; k++)
+        {
+            var w = scene.Create($"wheel{k}", Root);
+            w.Transform.LocalPosition = corners[k];
+            Wheels[k] = w.AddComponent<WheelCollider>();
+            Wheels[k].Radius = k < 2 ? 0.5f : 0.8f;
+            Wheels[k].SuspensionDistance = 0.3f;
+            Wheels[k].DrivetrainFactor = 12.8f;
+        }
+    }
+
+    /// <summary>Forward speed in m/s.</summary>
+    public float ForwardSpeed => Vector3.Dot(Body.Velocity, Root.Transform.Forward);
+
+    /// <summary>Sets the steering (degrees, positive right) and drives the rear wheels toward a speed.</summary>
+    public void Drive(float steer, float speed)
+    {
+        var torque = Math.Clamp(2000f * (speed - ForwardSpeed), -1500f, 1500f);
+        Wheels[2].MotorTorque = Wheels[3].MotorTorque = torque;
+        Wheels[0].SteerAngle = Wheels[1].SteerAngle = steer;
     }
 }

@@ -23,31 +23,31 @@ public sealed class Collider : Component
     internal int ShapeSettings;
 
     /// <summary>Box, sphere or capsule.</summary>
-    public ColliderShape Shape { get; set { if (field != value) { field = value; ShapeSettings++; } } } = ColliderShape.Box;
+    public ColliderShape Shape { get; set { if (field != value) { field = value; Reshaped(); } } } = ColliderShape.Box;
 
     /// <summary>Box size in local units (before the object's scale).</summary>
-    public Vector3 Size { get; set { if (field != value) { field = value; ShapeSettings++; } } } = Vector3.One;
+    public Vector3 Size { get; set { if (field != value) { field = value; Reshaped(); } } } = Vector3.One;
 
     /// <summary>Sphere or capsule radius in local units.</summary>
-    public float Radius { get; set { if (!field.Equals(value)) { field = value; ShapeSettings++; } } } = 0.5f;
+    public float Radius { get; set { if (!field.Equals(value)) { field = value; Reshaped(); } } } = 0.5f;
 
     /// <summary>Capsule height along local Y, end to end (caps included), in local units.</summary>
-    public float Height { get; set { if (!field.Equals(value)) { field = value; ShapeSettings++; } } } = 2f;
+    public float Height { get; set { if (!field.Equals(value)) { field = value; Reshaped(); } } } = 2f;
 
     /// <summary>Offset of the shape's centre from the object's origin, in local units.</summary>
-    public Vector3 Center { get; set { if (field != value) { field = value; ShapeSettings++; } } }
+    public Vector3 Center { get; set { if (field != value) { field = value; Reshaped(); } } }
 
     /// <summary>Coulomb friction coefficient; a contact uses the geometric mean of its two colliders.</summary>
     public float Friction { get; set; } = 0.6f;
 
     /// <summary>A trigger volume raises enter/leave and blocks nothing.</summary>
-    public bool IsTrigger { get; set; }
+    public bool IsTrigger { get; set { if (field != value) { field = value; Touched(); } } }
 
     /// <summary>Blocks only sight lines (a roof, an awning, a banner a camera must not sit in): no body, wheel, cast or trigger meets it; queries see it when asked to.</summary>
-    public bool SightOnly { get; set; }
+    public bool SightOnly { get; set { if (field != value) { field = value; Touched(); } } }
 
     /// <summary>A disabled collider takes part in nothing.</summary>
-    public bool Enabled { get; set; } = true;
+    public bool Enabled { get; set { if (field != value) { field = value; Touched(); } } } = true;
 
     /// <summary>The nearest rigid body on this object or an ancestor; null means the collider is static.</summary>
     public RigidBody? AttachedBody => RigidBody.Above(this);
@@ -58,6 +58,20 @@ public sealed class Collider : Component
     protected internal override void OnAttached() => PhysicsWorld.Find(Runtime)?.Register(this);
 
     internal override void OnObjectDestroyed() => PhysicsWorld.Find(Runtime)?.Unregister(this);
+
+    internal override void OnHierarchyActiveChanged(bool active) => Touched();
+
+    private void Reshaped()
+    {
+        ShapeSettings++;
+        Touched();
+    }
+
+    // the world looks again at a static it otherwise takes as it was
+    private void Touched()
+    {
+        if (Slot >= 0 && IsAttached) PhysicsWorld.Find(Runtime)?.ColliderTouched(Slot);
+    }
 }
 
 /// <summary>What a collider's world shape depends on: its transform chain's version and its own shape settings; equal keys mean an unchanged shape.</summary>

@@ -23,8 +23,7 @@ public sealed partial class PhysicsWorld
         _oldManifoldCount = _manifoldCount;
         _manifoldCount = 0;
         _pairCount = 0;
-        Grow(ref _colMotion, Registry.Colliders.Count);
-        for (var k = 0; k < _staticCount; k++) _colMotion[_staticSlots[k]] = 0;
+        // statics keep a motion of 0 (set when they are gathered)
         for (var k = 0; k < _movingCount; k++)
         {
             var slot = _movingSlots[k];
@@ -185,7 +184,7 @@ public sealed partial class PhysicsWorld
         ref var s = ref _shapes[slot];
         var reach = SpeculativeBase + _colMotion[slot];
         var inflate = new Vector3(reach);
-        var found = StaticsNear(s.Min - inflate, s.Max + inflate, sightLines: false);
+        var found = StaticsNear(s.Min - inflate, s.Max + inflate, sightLines: false, triggers: false);
         for (var q = 0; q < found; q++)
         {
             var st = _query[q];

@@ -42,7 +42,7 @@ public sealed partial class PhysicsWorld
         var sweepEnd = d * MathF.Min(maxDistance, 1000f);
         var min = Vector3.Min(Vector3.Min(bottom, top), Vector3.Min(bottom, top) + sweepEnd) - pad;
         var max = Vector3.Max(Vector3.Max(bottom, top), Vector3.Max(bottom, top) + sweepEnd) + pad;
-        var n = Candidates(min, max, -1, fresh: true);
+        var n = Candidates(min, max, -1, fresh: true, triggers: false);
         for (var i = 0; i < n; i++)
         {
             var slot = _candidates[i];
@@ -64,7 +64,7 @@ public sealed partial class PhysicsWorld
     {
         EnsureQueryState();
         var pad = new Vector3(radius + 0.5f);
-        var n = Candidates(centre - pad, centre + pad, -1, fresh: true, hitSightOnly);
+        var n = Candidates(centre - pad, centre + pad, -1, fresh: true, hitTriggers, hitSightOnly);
         var found = 0;
         for (var i = 0; i < n; i++)
         {
@@ -93,10 +93,10 @@ public sealed partial class PhysicsWorld
         GatherColliders();
     }
 
-    /// <summary>Live colliders whose bounds may meet a box: statics near it (sight-only ones when asked), then every moving one; never those of the excluded body.</summary>
-    private int Candidates(Vector3 min, Vector3 max, int excludeBody, bool fresh, bool sightLines = false)
+    /// <summary>Live colliders whose bounds may meet a box: statics near it (triggers and sight-only ones when asked), then every moving one; never those of the excluded body.</summary>
+    private int Candidates(Vector3 min, Vector3 max, int excludeBody, bool fresh, bool triggers, bool sightLines = false)
     {
-        var n = StaticsNear(min, max, sightLines);
+        var n = StaticsNear(min, max, sightLines, triggers);
         Grow(ref _candidates, n + _movingCount);
         var count = 0;
         for (var i = 0; i < n; i++)
@@ -140,7 +140,7 @@ public sealed partial class PhysicsWorld
         if (reach > 1e4f) reach = 1e4f;
         var end = origin + d * reach;
         var pad = new Vector3(fresh ? 0.5f : 0.01f);
-        var n = Candidates(Vector3.Min(origin, end) - pad, Vector3.Max(origin, end) + pad, excludeBody, fresh, hitSightOnly);
+        var n = Candidates(Vector3.Min(origin, end) - pad, Vector3.Max(origin, end) + pad, excludeBody, fresh, hitTriggers, hitSightOnly);
         for (var i = 0; i < n; i++)
         {
             var slot = _candidates[i];

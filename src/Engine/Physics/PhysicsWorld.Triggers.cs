@@ -3,7 +3,8 @@ using Furrow.Engine.Physics.Internal;
 
 namespace Furrow.Engine.Physics;
 
-// Trigger enter/leave. Each step lists every (trigger, collider) overlap, sorted; merging with the
+// Trigger enter/leave. Each step lists every (trigger, collider) overlap, sorted (static triggers are
+// found through the static grid from the moving colliders near them); merging with the
 // last step's list gives the enters and leaves. A body counts once per trigger however many of its
 // colliders touch it. Something switched off, disabled or destroyed drops out of the next step's
 // list and so leaves then. Events go out after the step in (trigger, visitor) order.
@@ -50,9 +51,7 @@ public sealed partial class PhysicsWorld
     {
         _eventCount = 0;
         _trigKeyCount = 0;
-        var anyTrigger = false;
-        for (var k = 0; k < _staticCount && !anyTrigger; k++) anyTrigger = _colTrigger[_staticSlots[k]];
-        for (var k = 0; k < _movingCount && !anyTrigger; k++) anyTrigger = _colTrigger[_movingSlots[k]];
+        var anyTrigger = _staticTriggerCount > 0 || _movingTriggerCount > 0;
         if (!anyTrigger && _pairsOldCount == 0) return;
 
         // Moving shapes as they stand after this step's motion.
@@ -78,21 +77,33 @@ public sealed partial class PhysicsWorld
 
     private void FindTriggerOverlaps()
     {
-        for (var k = 0; k < _staticCount; k++)
-        {
-            var t = _staticSlots[k];
-            if (!_colTrigger[t]) continue;
-            for (var m = 0; m < _movingCount; m++) TestTrigger(t, _movingSlots[m]);
-        }
+        // Moving triggers against the other bodies' colliders.
+        if (_movingTriggerCount > 0)
+            for (var k = 0; k < _movingCount; k++)
+            {
+                var t = _movingSlots[k];
+                if (!_colTrigger[t]) continue;
+                for (var m = 0; m < _movingCount; m++)
+                    if (_colBody[_movingSlots[m]] != _colBody[t]) TestTrigger(t, _movingSlots[m]);
+            }
+        // Each moving collider against the statics the grids hold near it: the static triggers it is in,
+        // and (for a moving trigger) every static it meets. A field of patches costs the cells under the
+        // implement, not a test per patch, and nothing to contacts, wheels and casts, which never ask the trigger grid.
         for (var k = 0; k < _movingCount; k++)
         {
-            var t = _movingSlots[k];
-            if (!_colTrigger[t]) continue;
-            for (var m = 0; m < _movingCount; m++)
-                if (_colBody[_movingSlots[m]] != _colBody[t]) TestTrigger(t, _movingSlots[m]);
-            ref var s = ref _shapes[t];
-            var n = StaticsNear(s.Min, s.Max, sightLines: false);
-            for (var q = 0; q < n; q++) TestTrigger(t, _query[q]);
+            var m = _movingSlots[k];
+            if (_colSight[m]) continue;
+            var movingTrigger = _colTrigger[m];
+            if (!movingTrigger && _staticTriggerCount == 0) continue;
+            ref var s = ref _shapes[m];
+            // a moving trigger meets solid statics too; a solid collider only the triggers
+            var n = StaticsNear(s.Min, s.Max, sightLines: false, triggers: true, solids: movingTrigger);
+            for (var q = 0; q < n; q++)
+            {
+                var st = _query[q];
+                if (movingTrigger) TestTrigger(m, st);
+                if (_colTrigger[st]) TestTrigger(st, m);
+            }
         }
     }
 

@@ -223,7 +223,7 @@ public class StaticColliderMoveTests
     }
 
     [Fact]
-    public void Grids_are_rebuilt_when_statics_appear_or_start_and_stop_moving_never_while_all_stand_still()
+    public void Grids_are_rebuilt_only_when_a_static_lands_beyond_their_edge_never_for_one_that_moves_rests_or_appears_among_the_others()
     {
         var f = new PhysicsFixture();
         var village = f.Object("village", Vector3.Zero);
@@ -245,13 +245,25 @@ public class StaticColliderMoveTests
         f.Steps(100);
         Assert.Equal((contact, sight), (f.World.ContactGridBuilds, f.World.SightGridBuilds));
 
-        // the gate swings for a second: its grid is rebuilt as it leaves and once it has rested, the sight grid not at all
+        // the gate swings for a second, waits outside its grid and joins it again where it stopped
         for (var i = 1; i <= 50; i++)
         {
             hinge.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, i * 0.03f);
             f.Steps(1);
         }
         f.Steps(100);
-        Assert.Equal((contact + 2, sight), (f.World.ContactGridBuilds, f.World.SightGridBuilds));
+        Assert.Equal((contact, sight), (f.World.ContactGridBuilds, f.World.SightGridBuilds));
+        var leafNow = new Vector3(5 + 3 * MathF.Sin(1.5f), 10, 3 * MathF.Cos(1.5f));
+        Assert.True(f.World.Raycast(leafNow, -Vector3.UnitY, 20, out var hit) && hit.Collider?.GameObject.Name == "leaf");
+
+        // a shed between the houses is taken in place; a barn far out in the fields rebuilds the grid once
+        f.Box(f.Object("shed", new Vector3(45, 1, 24)), new Vector3(3, 2, 3));
+        f.Steps(1);
+        Assert.Equal((contact, sight), (f.World.ContactGridBuilds, f.World.SightGridBuilds));
+        f.Box(f.Object("barn", new Vector3(400, 2, 400)), new Vector3(8, 4, 8));
+        f.Steps(5);
+        Assert.Equal((contact + 1, sight), (f.World.ContactGridBuilds, f.World.SightGridBuilds));
+        Assert.True(f.World.Raycast(new Vector3(400, 10, 400), -Vector3.UnitY, 20, out hit) && hit.Collider?.GameObject.Name == "barn");
+        Assert.True(f.World.Raycast(new Vector3(45, 10, 24), -Vector3.UnitY, 20, out hit) && hit.Collider?.GameObject.Name == "shed");
     }
 }

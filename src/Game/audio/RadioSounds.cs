@@ -18,6 +18,9 @@ public static class RadioSounds
             [72, 75, 77, 79, 77, 75, 72, -1, 70, 72, 75, 77, 75, 72, 70, -1, 72, 75, 79, 82, 80, 79, 77, 75, 74, 75, 77, 75, 72, -1, -1, -1])),
     ];
 
+    /// <summary>Starts making the radio's sounds on a worker (about 0.2 s of synthesis), so the career's first build does not wait for them.</summary>
+    public static void WarmUp() => GameClips.WarmUp(() => _ = (Tracks, VillageAmbience));
+
     /// <summary>Birdsong over a soft breeze, looping: the village the radio's dial plays over.</summary>
     public static AudioClip VillageAmbience => GameClips.Get("radio/village-ambience", BuildAmbience, 0.5f);
 

@@ -16,6 +16,8 @@ public static class SplashScene
     public static void Build(Scene scene)
     {
         Environments.Splash.ApplyTo(scene);
+        // the cab radio's tunes are made while the splash and the menu show
+        RadioSounds.WarmUp();
         AddAdsManager(scene);
 
         var ui = new UiKit(scene);
@@ -50,14 +52,15 @@ public static class SplashScene
     /// <summary>The loading ring at the bar's right end: a dim track, the gold ring cut by the load's progress, the percentage inside.</summary>
     private static RadialProgressBar Ring(UiKit ui, SceneObject loading)
     {
-        var at = UiRect.At(new(0.5f, 1f), new(530, -80), new(110, 110));
+        UiRect At(float size) => UiRect.At(new(0.5f, 1f), new(540, -95), new(size, size), new(0.5f, 0.5f));
+        var at = At(110);
         ui.Panel("RingTrack", loading, at, Theme.Ink.WithAlpha(0.7f), 55).GetComponent<Image>()!.RaycastTarget = false;
         var ring = ui.Panel("Ring", loading, at, Theme.Gold, 55).GetComponent<Image>()!;
         ring.Fill = FillMethod.Radial;
         ring.FillAmount = 0;
         ring.RaycastTarget = false;
-        ui.Panel("RingHole", loading, UiRect.At(new(0.5f, 1f), new(530, -80), new(84, 84)), Rgba.Hex("#1f1a10"), 42).GetComponent<Image>()!.RaycastTarget = false;
-        var percent = ui.Text("Percent", loading, UiRect.At(new(0.5f, 1f), new(530, -80), new(84, 40)), "", 24, Theme.Paper, bold: true);
+        ui.Panel("RingHole", loading, At(84), Rgba.Hex("#1f1a10"), 42).GetComponent<Image>()!.RaycastTarget = false;
+        var percent = ui.Text("Percent", loading, UiRect.At(new(0.5f, 1f), new(540, -95), new(84, 40), new(0.5f, 0.5f)), "", 24, Theme.Paper, bold: true);
         return loading.AddComponent(new RadialProgressBar { image = ring, loadingpercent = percent });
     }
 

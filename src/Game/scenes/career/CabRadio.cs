@@ -10,7 +10,7 @@ namespace Furrow.Game.scenes.career;
 
 /// <summary>
 /// The cab radio on the driving screen: previous, play, pause and next over a playlist of three tunes
-/// (keys 1 to 4, shown on their caps), and a tuning dial over the village's sound: the middle switches
+/// (keys 1 to 4, shown on their caps), and a tuning dial (- and +) over the village's sound: the middle switches
 /// it off, left of the middle tunes it in again from the start, right of it leaves it playing.
 /// </summary>
 internal static class CabRadio
@@ -44,7 +44,12 @@ internal static class CabRadio
         var volume = box.AddComponent(new MusicVolume { Source = music, Level = MusicLevel });
 
         ui.Text("DialCaption", box, UiRect.At(new(0, 1), new(20, -30), new(110, 40), new(0, 0.5f)), "Tune", 28, Theme.Paper, align: TextAlign.Left);
-        var dial = ui.Slider("TuningDial", box, UiRect.At(new(0, 1), new(120, -30), new(290, 34), new(0, 0.5f)), DialStart);
+        var dial = ui.Slider("TuningDial", box, UiRect.At(new(0, 1), new(120, -30), new(270, 34), new(0, 0.5f)), DialStart);
+        // steps of an eighth land on the middle exactly, so the keys can switch the village off
+        dial.KeyStep = 0.125f;
+        dial.GameObject.AddComponent(new SliderStepKeys { slider = dial });
+        ui.KeyCap("KeyCapDown", dial.GameObject, UiRect.At(new(0, 0.5f), new(-6, -30), new(40, 40), new(0.5f, 0.5f)), "-");
+        ui.KeyCap("KeyCapUp", dial.GameObject, UiRect.At(new(1, 0.5f), new(6, -30), new(40, 40), new(0.5f, 0.5f)), "+");
         var village = dial.GameObject.AddComponent(new AudioSource { Clip = RadioSounds.VillageAmbience, Loop = true, PlayOnAwake = true, Volume = AmbienceLevel });
         dial.GameObject.AddComponent(new AudioController { audioSource = village, volumeSlider = dial });
         return volume;

@@ -57,7 +57,7 @@ internal static class Hitching
     /// <summary>A flat red diamond with a white one inside, over the arrow, turned to the camera every frame.</summary>
     private static void HitchSign(Props p, SceneObject arrow, Rgba red, Rgba white, Camera view)
     {
-        var sign = p.Empty("HitchSign", arrow, new(0, 1.45f, 0));
+        var sign = p.Empty("HitchSign", arrow, new(0, 1.15f, 0));
         sign.AddComponent(new LookAtCamera { lookAtCamera = view });
         p.Shape("Face", sign, MeshShape.Box, Vector3.Zero, new(0.62f, 0.62f, 0.04f), red, new(0, 0, 45), unlit: true);
         p.Shape("Inner", sign, MeshShape.Box, new(0, 0, 0.03f), new(0.36f, 0.36f, 0.03f), white, new(0, 0, 45), unlit: true);

@@ -31,6 +31,9 @@ public sealed class FrameRateManager : Behaviour
     private int _foundRate;
     private bool _holding;
 
+    /// <summary>Real seconds the pacer held the last frame (sleeping and spinning), so a frame's own work can be told from its wait.</summary>
+    public double LastWaitSeconds { get; private set; }
+
     /// <summary>How the pacer sleeps; the window's thread sleep unless a test gives another.</summary>
     public Action<int> Sleep { get; set; } = Thread.Sleep;
 
@@ -61,8 +64,10 @@ public sealed class FrameRateManager : Behaviour
         while (true)
         {
             yield return Wait.EndOfFrame;
+            LastWaitSeconds = 0;
             if (Runtime.Time.RealClock is not { } clock) continue;
             var t = clock();
+            var from = t;
             if (!(float.IsFinite(TargetFrameRate) && TargetFrameRate > 0))
             {
                 // nothing to aim for: no wait, and a good rate later starts its schedule from now
@@ -79,6 +84,7 @@ public sealed class FrameRateManager : Behaviour
                 t = clock();
             }
             while (t < _frameEnd) t = clock();
+            LastWaitSeconds = t - from;
         }
     }
 

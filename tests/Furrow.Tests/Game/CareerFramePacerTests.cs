@@ -65,6 +65,8 @@ public class CareerFramePacerTests
         Assert.InRange(end, Frame, Frame + 0.0003);
         Assert.InRange(rig.Slept.Sum() / 1000.0, Frame - work - FrameRateManager.SpinSeconds - 0.002, Frame - work);
         Assert.InRange(rig.Spun, 0, FrameRateManager.SpinSeconds + 0.0002);
+        // the wait is told apart from the work: what is left of the frame
+        Assert.InRange(rig.Pacer.LastWaitSeconds, Frame - work - 0.0003, Frame - work);
     }
 
     [Fact]

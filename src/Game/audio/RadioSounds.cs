@@ -13,7 +13,7 @@ public static class RadioSounds
         GameClips.Get("radio/harvest-morning", () => Song(100, 0, [[0, 4, 7], [9, 12, 16], [5, 9, 12], [7, 11, 14]],
             [76, 79, 81, 79, 76, 74, 72, 74, 76, 76, 79, 84, 83, 81, 79, -1, 81, 79, 76, 74, 72, 74, 76, 79, 74, 72, 71, 72, 74, -1, -1, -1])),
         GameClips.Get("radio/village-road", () => Song(118, 2, [[0, 4, 7], [7, 11, 14], [9, 12, 16], [5, 9, 12]],
-            [74, 76, 78, 81, 78, 76, 74, -1, 76, 78, 81, 83, 81, 78, 76, -1, 78, 81, 83, 86, 83, 81, 78, 76, 74, 73, 74, 76, 74, -1, -1, -1])),
+            [72, 74, 76, 79, 76, 74, 72, -1, 74, 76, 79, 81, 79, 76, 74, -1, 76, 79, 81, 84, 81, 79, 76, 74, 72, 71, 72, 74, 72, -1, -1, -1])),
         GameClips.Get("radio/evening-fields", () => Song(84, -3, [[0, 3, 7], [8, 12, 15], [3, 7, 10], [10, 14, 17]],
             [72, 75, 77, 79, 77, 75, 72, -1, 70, 72, 75, 77, 75, 72, 70, -1, 72, 75, 79, 82, 80, 79, 77, 75, 74, 75, 77, 75, 72, -1, -1, -1])),
     ];
@@ -28,7 +28,8 @@ public static class RadioSounds
     public static AudioClip Letter => GameClips.Get("splash/letter", BuildLetter, 0.5f);
 
     /// <summary>
-    /// Sixteen bars at a tempo: a melody of quarter notes (a rest is -1) played twice, the second time an
+    /// Sixteen bars at a tempo, written in C and moved to a key by the semitones given (the melody and the
+    /// chords alike): a melody of quarter notes (a rest is -1) played twice, the second time an
     /// octave's shimmer over it, a bass of root and fifth and soft chords, two bars a chord.
     /// </summary>
     private static float[] Song(double bpm, int key, int[][] chords, int[] melody)

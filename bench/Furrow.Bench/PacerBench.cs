@@ -50,16 +50,26 @@ internal static class PacerBench
             ("game's FramePacer", 0, () => pacer.Wait(60)),
             ("raylib SetTargetFPS(60)", 60, () => { }),
             ("sleep to 10 ms before, then spin", 0, SleepThenSpin()),
+            ("career FrameRateManager (3 ms spin)", 0, CareerPacer()),
             ("FramePacer before (1.2 ms spin, yields)", 0, EarlierPacer()),
         };
         var intervals = ways.Select(_ => new List<double>(frames)).ToArray();
+        var cpu = new TimeSpan[ways.Length];
+        var wall = new double[ways.Length];
         var work = new List<double>(frames * ways.Length);
         // a short first turn each to let the JIT and the window settle; not counted
         for (var w = 0; w < ways.Length; w++) Frames(ways[w], 60, null, null);
         while (intervals[0].Count < frames)
         {
             var n = Math.Min(Turn, frames - intervals[0].Count);
-            for (var w = 0; w < ways.Length; w++) Frames(ways[w], n, intervals[w], work);
+            for (var w = 0; w < ways.Length; w++)
+            {
+                var cpuBefore = Process.GetCurrentProcess().TotalProcessorTime;
+                var wallBefore = Raylib.GetTime();
+                Frames(ways[w], n, intervals[w], work);
+                cpu[w] += Process.GetCurrentProcess().TotalProcessorTime - cpuBefore;
+                wall[w] += Raylib.GetTime() - wallBefore;
+            }
         }
         Console.WriteLine($"frame pacing at 60 fps, {frames} frames each, 1280x720 window, work per frame (drawing and showing) p50 {Percentile(work, 0.5) * 1000:F2} ms, p99 {Percentile(work, 0.99) * 1000:F2} ms:");
         for (var w = 0; w < ways.Length; w++)
@@ -67,7 +77,7 @@ internal static class PacerBench
             var errors = intervals[w].Select(i => Math.Abs(i - Period)).ToList();
             var mean = intervals[w].Average();
             Console.WriteLine($"  {ways[w].Name,-40} interval error p50 {Percentile(errors, 0.5) * 1000:F3} ms, p99 {Percentile(errors, 0.99) * 1000:F3} ms, " +
-                $"worst {errors.Max() * 1000:F3} ms; mean interval {mean * 1000:F3} ms ({1 / mean:F2} fps)");
+                $"worst {errors.Max() * 1000:F3} ms; mean interval {mean * 1000:F3} ms ({1 / mean:F2} fps); CPU {cpu[w].TotalSeconds / wall[w] * 100:F0} % of a core");
         }
     }
 
@@ -113,6 +123,23 @@ internal static class PacerBench
             var sleep = next - now - 0.010;
             if (sleep > 0) Thread.Sleep((int)(sleep * 1000));
             while (Raylib.GetTime() < next) { }
+        };
+    }
+
+    // the career's pacer as it waits now: its own schedule kept within a frame of the clock, sleeping to 3 ms before
+    private static Waiter CareerPacer()
+    {
+        var next = double.NaN;
+        return () =>
+        {
+            var now = Raylib.GetTime();
+            next = double.IsNaN(next) ? now : Furrow.Game.career.FrameRateManager.Next(next, now, Period);
+            while (next - now > Furrow.Game.career.FrameRateManager.SpinSeconds)
+            {
+                Thread.Sleep(Math.Max(1, (int)((next - now - Furrow.Game.career.FrameRateManager.SpinSeconds) * 1000)));
+                now = Raylib.GetTime();
+            }
+            while (now < next) now = Raylib.GetTime();
         };
     }
 

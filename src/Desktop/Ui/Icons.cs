@@ -19,7 +19,7 @@ internal sealed class Icons(GameLog log) : IDisposable
     [
         "lock", "coin", "gear", "play", "back", "close", "music", "sound", "star", "wheat", "cotton",
         "tractor", "rope", "exit", "check", "store", "shield", "grid", "spinner", "logo",
-        "arrowleft", "arrowright", "arrowup", "arrowdown",
+        "arrowleft", "arrowright", "arrowup", "arrowdown", "pause", "next", "prev",
     ];
 
     private static readonly Color Sun = new(255, 196, 64, 255);
@@ -107,6 +107,9 @@ internal sealed class Icons(GameLog log) : IDisposable
             case "coin": Coin(color); break;
             case "gear": Gear(color); break;
             case "play": Tri(P(0.3f, 0.18f), P(0.3f, 0.82f), P(0.84f, 0.5f), color); break;
+            case "pause": Bar(0.26f, 0.44f, color); Bar(0.56f, 0.74f, color); break;
+            case "next": Tri(P(0.2f, 0.2f), P(0.2f, 0.8f), P(0.66f, 0.5f), color); Bar(0.68f, 0.8f, color); break;
+            case "prev": Bar(0.2f, 0.32f, color); Tri(P(0.8f, 0.2f), P(0.34f, 0.5f), P(0.8f, 0.8f), color); break;
             case "back": Back(color); break;
             case "close": Close(color); break;
             case "music": Music(color); break;
@@ -392,6 +395,9 @@ internal sealed class Icons(GameLog log) : IDisposable
     }
 
     private static Color Shade(Color c, float k) => new((byte)(c.R * k), (byte)(c.G * k), (byte)(c.B * k), c.A);
+
+    // an upright bar from x0 to x1 (shares of the icon's width), as the media keys draw them
+    private void Bar(float x0, float x1, Color color) => Quad(P(x0, 0.2f), P(x0, 0.8f), P(x1, 0.8f), P(x1, 0.2f), color);
 
     private static void Tri(Vector2 a, Vector2 b, Vector2 c, Color color) => Raylib.DrawTriangle(a, b, c, color);
 

@@ -116,29 +116,15 @@ internal sealed class UiShapes
         Rlgl.End();
     }
 
+    // a pie from 12 o'clock clockwise, its rim found on the outline ray by ray: the outline may start at any corner
     private void Pie(RectF r, Vector2[] pts, int n, float amount, Color top, Color bottom)
     {
         var c = r.Center;
         var end = amount * MathF.Tau;
-        EnsureClip(n + 2);
+        var steps = Math.Max(2, (int)MathF.Ceiling(amount * PieSteps));
+        EnsureClip(steps + 1);
         var m = 0;
-        _clip[m++] = pts[0];
-        for (var i = 1; i <= n; i++)
-        {
-            var p = i == n ? pts[0] : pts[i];
-            var a = i == n ? MathF.Tau : Angle(p, c);
-            if (a < end)
-            {
-                _clip[m++] = p;
-                continue;
-            }
-            // the pie's edge meets the segment from the previous point to this one
-            var prev = pts[i - 1];
-            var dir = new Vector2(MathF.Sin(end), -MathF.Cos(end));
-            _clip[m++] = RayHit(c, dir, prev, p);
-            break;
-        }
-        if (m < 2) return;
+        for (var k = 0; k <= steps; k++) _clip[m++] = Rim(c, end * k / steps, pts, n);
         BeginTriangles(m * 3 + 3);
         var cc = At(c.Y, r, top, bottom);
         for (var i = 0; i + 1 < m; i++)
@@ -150,20 +136,25 @@ internal sealed class UiShapes
         Rlgl.End();
     }
 
-    /// <summary>Clockwise angle of a point around a centre, from 12 o'clock, 0..2π.</summary>
-    public static float Angle(Vector2 p, Vector2 c)
-    {
-        var a = MathF.Atan2(p.X - c.X, -(p.Y - c.Y));
-        return a < 0 ? a + MathF.Tau : a;
-    }
+    private const int PieSteps = 96;
 
-    private static Vector2 RayHit(Vector2 o, Vector2 d, Vector2 a, Vector2 b)
+    /// <summary>Where a ray from a centre at a clockwise angle from 12 o'clock leaves a closed outline (the nearest crossing).</summary>
+    public static Vector2 Rim(Vector2 c, float angle, Vector2[] pts, int n)
     {
-        var e = b - a;
-        var den = d.X * e.Y - d.Y * e.X;
-        if (MathF.Abs(den) < 1e-6f) return b;
-        var t = ((a.X - o.X) * e.Y - (a.Y - o.Y) * e.X) / den;
-        return o + d * t;
+        var d = new Vector2(MathF.Sin(angle), -MathF.Cos(angle));
+        var best = float.MaxValue;
+        for (var i = 0; i < n; i++)
+        {
+            var a = pts[i];
+            var e = pts[(i + 1) % n] - a;
+            var den = d.X * e.Y - d.Y * e.X;
+            if (MathF.Abs(den) < 1e-9f) continue;
+            var w = a - c;
+            var t = (w.X * e.Y - w.Y * e.X) / den;
+            var u = (w.X * d.Y - w.Y * d.X) / den;
+            if (t >= 0 && u >= -1e-4f && u <= 1 + 1e-4f && t < best) best = t;
+        }
+        return best == float.MaxValue ? c : c + d * best;
     }
 
     /// <summary>Keeps the part of a polygon where dot(normal, p) ≤ limit.</summary>

@@ -11,6 +11,7 @@ public sealed class SceneManager
     private readonly Runtime _runtime;
     private readonly Dictionary<string, (string Name, SceneBuilder Build)> _builders = new(StringComparer.OrdinalIgnoreCase);
     private string? _pending;
+    private SceneLoadOperation? _watched;
 
     internal SceneManager(Runtime runtime)
     {
@@ -47,6 +48,14 @@ public sealed class SceneManager
         _pending = name;
     }
 
+    /// <summary>Starts a load of the named scene that takes the given seconds of real time and activates once allowed; the last one started is the one that counts.</summary>
+    public SceneLoadOperation LoadAsync(string name, double seconds)
+    {
+        if (!_builders.ContainsKey(name))
+            throw new ArgumentException($"No scene named \"{name}\". Known scenes: {string.Join(", ", Names)}.", nameof(name));
+        return _watched = new SceneLoadOperation(_runtime.Time, _builders[name].Name, seconds);
+    }
+
     /// <summary>Loads a scene at once (used by hosts before the first frame).</summary>
     public void LoadNow(string name)
     {
@@ -70,7 +79,14 @@ public sealed class SceneManager
 
     internal void ApplyPendingLoad()
     {
+        if (_watched is { ReadyToActivate: true } load)
+        {
+            load.IsDone = true;
+            _pending = load.SceneName;
+        }
         if (_pending is null) return;
+        // a scene change ends a load started in the scene it replaces
+        _watched = null;
         var (name, build) = _builders[_pending];
         _pending = null;
         // what the last scene changed is on disk before the next one starts

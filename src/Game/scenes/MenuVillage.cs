@@ -4,6 +4,7 @@ using Furrow.Engine.Audio;
 using Furrow.Engine.Objects;
 using Furrow.Engine.Rendering;
 using Furrow.Engine.Scenes;
+using Furrow.Game.audio;
 using Furrow.Game.shell;
 
 namespace Furrow.Game.scenes;
@@ -96,8 +97,8 @@ internal static class MenuVillage
     public static (AudioSource Music, AudioSource Sound) Audio(Scene scene)
     {
         var o = scene.Create("MenuAudio");
-        var music = o.AddComponent(new AudioSource { Clip = GameSounds.MenuTune, Loop = true, PlayOnAwake = true, Volume = MainMenuScene.MusicStartVolume });
-        var sound = o.AddComponent(new AudioSource { Clip = GameSounds.Click, Volume = MainMenuScene.SoundStartVolume });
+        var music = o.AddComponent(new AudioSource { Clip = MenuSounds.MenuTune, Loop = true, PlayOnAwake = true, Volume = MainMenuScene.MusicStartVolume });
+        var sound = o.AddComponent(new AudioSource { Clip = MenuSounds.Click, Volume = MainMenuScene.SoundStartVolume });
         return (music, sound);
     }
 }

@@ -1,7 +1,10 @@
+using Furrow.Engine.Audio;
+using Furrow.Engine.Objects;
 using Furrow.Engine.Rendering;
 using Furrow.Engine.Scenes;
 using Furrow.Engine.UI;
 using Furrow.Game.ads;
+using Furrow.Game.audio;
 using Furrow.Game.shell;
 
 namespace Furrow.Game.scenes;
@@ -13,6 +16,8 @@ public static class SplashScene
     public static void Build(Scene scene)
     {
         Environments.Splash.ApplyTo(scene);
+        // the cab radio's tunes are made while the splash and the menu show
+        RadioSounds.WarmUp();
         AddAdsManager(scene);
 
         var ui = new UiKit(scene);
@@ -27,17 +32,36 @@ public static class SplashScene
         var loading = ui.Group("LoadingGraphic", canvas, UiRect.Fill(), active: false);
         // the spinner and its label side by side, the pair centred over the bar ("Loading…" is about 225 units wide)
         ui.Icon("Spinner", loading, UiRect.At(new(0.5f, 1f), new(-120, -150), new(70, 70)), "spinner", Theme.Gold);
-        ui.Text("Label", loading, UiRect.At(new(0.5f, 1f), new(45, -150), new(300, 70)), "Loading…", 48, Theme.Paper, bold: true);
+        // the label is typed from its left edge, so it grows away from the spinner
+        var label = ui.Text("Label", loading, UiRect.At(new(0.5f, 1f), new(45, -150), new(300, 70)), "Loading…", 48, Theme.Paper, bold: true, align: TextAlign.Left);
+        label.GameObject.AddComponent(new AudioSource { Volume = 0.25f });
+        label.GameObject.AddComponent(new AutoTypeText { sound = RadioSounds.Letter });
         ui.Panel("Track", loading, UiRect.At(new(0.5f, 1f), new(0, -80), new(900, 22)), Theme.Ink.WithAlpha(0.7f), 11);
         var bar = ui.Panel("Bar", loading, UiRect.At(new(0.5f, 1f), new(0, -80), new(900, 22)), Theme.Gold, 11).GetComponent<Image>()!;
         bar.Fill = FillMethod.Horizontal;
         bar.RaycastTarget = false;
         loading.AddComponent(new LoadingBar { bar = bar, seconds = 6f });
+        var ring = Ring(ui, loading);
 
         var black = ui.Panel("BlackPanel", canvas, UiRect.Fill(), Rgba.Black, active: false);
 
         var splash = scene.Create("Splash");
-        splash.AddComponent(new saplash { logo = logo, blackpanel = black, loadeng = loading });
+        splash.AddComponent(new saplash { logo = logo, blackpanel = black, loadeng = loading, ring = ring });
+    }
+
+    /// <summary>The loading ring at the bar's right end: a dim track, the gold ring cut by the load's progress, the percentage inside.</summary>
+    private static RadialProgressBar Ring(UiKit ui, SceneObject loading)
+    {
+        UiRect At(float size) => UiRect.At(new(0.5f, 1f), new(540, -95), new(size, size), new(0.5f, 0.5f));
+        var at = At(110);
+        ui.Panel("RingTrack", loading, at, Theme.Ink.WithAlpha(0.7f), 55).GetComponent<Image>()!.RaycastTarget = false;
+        var ring = ui.Panel("Ring", loading, at, Theme.Gold, 55).GetComponent<Image>()!;
+        ring.Fill = FillMethod.Radial;
+        ring.FillAmount = 0;
+        ring.RaycastTarget = false;
+        ui.Panel("RingHole", loading, At(84), Rgba.Hex("#1f1a10"), 42).GetComponent<Image>()!.RaycastTarget = false;
+        var percent = ui.Text("Percent", loading, UiRect.At(new(0.5f, 1f), new(540, -95), new(84, 40), new(0.5f, 0.5f)), "", 24, Theme.Paper, bold: true);
+        return loading.AddComponent(new RadialProgressBar { image = ring, loadingpercent = percent });
     }
 
     /// <summary>The ad manager lives in the splash, the first scene, and survives every load after it.</summary>

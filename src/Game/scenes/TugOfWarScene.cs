@@ -5,6 +5,7 @@ using Furrow.Engine.Objects;
 using Furrow.Engine.Physics;
 using Furrow.Engine.Rendering;
 using Furrow.Engine.Scenes;
+using Furrow.Game.audio;
 using Furrow.Game.scenes.tugofwar;
 using Furrow.Game.tochen;
 

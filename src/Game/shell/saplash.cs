@@ -14,6 +14,8 @@ public sealed class saplash : Behaviour
     public SceneObject? blackpanel;
     /// <summary>Loading graphic shown before the menu is loaded.</summary>
     public SceneObject? loadeng;
+    /// <summary>The loading ring that shows the menu's load, if the scene has one.</summary>
+    public RadialProgressBar? ring;
 
     protected override void Start() => StartSequence(main);
 
@@ -24,6 +26,8 @@ public sealed class saplash : Behaviour
         yield return Wait.Seconds(2);
         blackpanel.SetActive(false);
         loadeng!.SetActive(true);
+        // the menu's load runs over the six seconds the loading graphic shows, and the ring shows it
+        ring?.Show(Runtime.Scenes.LoadAsync(GameScenes.MainMenu, 6));
         yield return Wait.Seconds(6);
         Runtime.Scenes.Load(GameScenes.MainMenu);
     }

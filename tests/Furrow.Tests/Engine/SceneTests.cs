@@ -20,6 +20,41 @@ public class SceneTests
         Assert.Single(f.Runtime.FindAll("Marker"));
     }
 
+    [Theory]
+    [InlineData(false, -1)]     // never allowed: the load waits however long it is complete
+    [InlineData(true, 60)]      // allowed from the start: it activates once its second has run
+    public void A_watched_load_runs_over_its_seconds_and_activates_only_once_complete_and_allowed(bool allowAtOnce, int activatesAfterFrames)
+    {
+        var f = new EngineFixture(_ => { });
+        f.Runtime.Scenes.Register("Next", s => s.Create("Fresh"));
+        var load = f.Runtime.Scenes.LoadAsync("Next", 1.0);
+        load.AllowSceneActivation = allowAtOnce;
+        var frames = 0;
+        while (f.Runtime.Scenes.Active!.Name == "Test" && frames < 120)
+        {
+            f.Frames(1);
+            frames++;
+            if (frames == 30) Assert.Equal(0.5f, load.Progress, 3);
+        }
+        Assert.Equal(activatesAfterFrames, f.Runtime.Scenes.Active!.Name == "Next" ? frames : -1);
+        Assert.Equal(1f, load.Progress);
+        Assert.Equal(allowAtOnce, load.IsDone);
+    }
+
+    [Fact]
+    public void A_plain_load_drops_a_watched_load_of_the_scene_it_replaces()
+    {
+        var f = new EngineFixture(_ => { });
+        f.Runtime.Scenes.Register("Next", s => s.Create("Fresh"));
+        f.Runtime.Scenes.Register("Other", s => s.Create("Else"));
+        var load = f.Runtime.Scenes.LoadAsync("Next", 0.5);
+        load.AllowSceneActivation = true;
+        f.Runtime.Scenes.Load("Other");
+        f.Frames(60);
+        Assert.Equal("Other", f.Runtime.Scenes.Active!.Name);
+        Assert.False(load.IsDone);
+    }
+
     [Fact]
     public void An_unknown_scene_name_is_refused_with_the_known_names()
     {

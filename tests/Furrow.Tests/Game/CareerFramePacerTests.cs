@@ -5,7 +5,7 @@ using Xunit;
 
 namespace Furrow.Tests.Game;
 
-/// <summary>The career's frame pacer on a clock the test moves: how long it sleeps and spins after each frame's work.</summary>
+/// <summary>The career's frame pacer on a clock the test moves: how long it sleeps and spins after each frame's work, and what it gives back.</summary>
 public class CareerFramePacerTests
 {
     private const double Frame = 1.0 / 60.0;
@@ -14,65 +14,105 @@ public class CareerFramePacerTests
     {
         public double Now;
         public int Reads;
+        public double Woke;
         public readonly List<int> Slept = new();
         public readonly List<double> FrameEnds = new();
         public readonly EngineFixture Engine;
         public readonly FrameRateManager Pacer;
+        public readonly SceneObject Holder;
 
-        public Rig(double start = 0)
+        public Rig(double start = 0, float rate = 60f)
         {
             SceneObject? holder = null;
             Engine = new EngineFixture(s =>
             {
                 holder = s.Create("FPSManager");
-                holder.AddComponent(new FrameRateManager());
+                holder.AddComponent(new FrameRateManager { TargetFrameRate = rate });
                 holder.SetActive(false);
             });
             // spinning reads the clock; each read lets a tenth of a millisecond pass
             Engine.Runtime.Time.RealClock = () => { Reads++; return Now += 0.0001; };
+            Holder = holder!;
             Pacer = holder!.GetComponent<FrameRateManager>()!;
-            Pacer.Sleep = ms => { Slept.Add(ms); Now += ms / 1000.0; };
+            Pacer.Sleep = ms => { Slept.Add(ms); Now += ms / 1000.0; Woke = Now; };
             Now = start;
-            holder.SetActive(true);
+            holder!.SetActive(true);
         }
 
         /// <summary>Runs one frame whose work takes the given real seconds; returns the time the frame ended.</summary>
         public double Run(double work)
         {
             Slept.Clear();
-            Engine.Runtime.RunFrame(Frame, () => Now += work);
+            Reads = 0;
+            Engine.Runtime.RunFrame(Frame, () => { Now += work; Woke = Now; });
             FrameEnds.Add(Now);
             return Now;
         }
+
+        /// <summary>Time spent spinning at the end of the last frame: from the last wake (or the end of the work) to the frame's end.</summary>
+        public double Spun => Now - Woke;
     }
 
     [Theory]
-    [InlineData(0.005, 1)]   // 16.67 - 5 - 10 ms, truncated
-    [InlineData(0.002, 4)]
-    [InlineData(0.012, 0)]   // no sleep, only the spin
-    public void A_frame_sleeps_until_ten_milliseconds_before_its_end_then_spins_to_it(double work, int sleptMs)
+    [InlineData(0.002)]
+    [InlineData(0.005)]
+    [InlineData(0.012)]
+    [InlineData(0.016)]
+    public void A_frame_sleeps_most_of_what_is_left_and_spins_only_the_last_three_milliseconds(double work)
     {
         var rig = new Rig();
         var end = rig.Run(work);
-        Assert.Equal(sleptMs == 0 ? [] : [sleptMs], rig.Slept);
         Assert.InRange(end, Frame, Frame + 0.0003);
+        Assert.InRange(rig.Slept.Sum() / 1000.0, Frame - work - FrameRateManager.SpinSeconds - 0.002, Frame - work);
+        Assert.InRange(rig.Spun, 0, FrameRateManager.SpinSeconds + 0.0002);
+        // the wait is told apart from the work: what is left of the frame
+        Assert.InRange(rig.Pacer.LastWaitSeconds, Frame - work - 0.0003, Frame - work);
     }
 
     [Fact]
-    public void After_a_slow_frame_the_next_frames_do_not_wait_until_the_schedule_is_ahead_again()
+    public void After_a_slow_frame_one_frame_is_let_go_at_once_and_the_next_are_paced_again()
     {
         var rig = new Rig();
         rig.Run(0.050);
         var late = rig.Now;
+        // the schedule trails the clock by at most one frame: the next frame catches up without waiting
         rig.Run(0.001);
-        rig.Run(0.001);
-        // two quick frames after a 50 ms one: no sleeping and no spinning, the schedule is still behind
         Assert.Empty(rig.Slept);
-        Assert.InRange(rig.Now - late, 0.002, 0.0025);
-        // the schedule steps on from its own value: frame 5 ends on its slot of the original grid
+        Assert.InRange(rig.Now - late, 0.001, 0.0015);
+        // and the one after waits for its slot a whole frame after the slow frame ended
         rig.Run(0.001);
-        rig.Run(0.001);
-        Assert.InRange(rig.Now, 5 * Frame, 5 * Frame + 0.0003);
+        Assert.NotEmpty(rig.Slept);
+        Assert.InRange(rig.Now - late, Frame, Frame + 0.0004);
+        for (var i = 0; i < 30; i++) rig.Run(0.004);
+        for (var i = 1; i < rig.FrameEnds.Count - 2; i++)
+            Assert.InRange(rig.FrameEnds[i + 2] - rig.FrameEnds[i + 1], Frame - 0.0003, Frame + 0.0003);
+    }
+
+    [Fact]
+    public void A_stall_of_seconds_costs_one_catch_up_frame_not_seconds_of_unpaced_ones()
+    {
+        var rig = new Rig();
+        for (var i = 0; i < 10; i++) rig.Run(0.004);
+        rig.Run(2.0);
+        var unpaced = 0;
+        for (var i = 0; i < 60; i++)
+        {
+            rig.Run(0.004);
+            if (rig.Slept.Count == 0) unpaced++;
+        }
+        Assert.Equal(1, unpaced);
+    }
+
+    [Fact]
+    public void A_clock_that_steps_back_holds_no_frame_longer_than_one_period()
+    {
+        var rig = new Rig(start: 100);
+        for (var i = 0; i < 10; i++) rig.Run(0.004);
+        rig.Now -= 10;
+        var start = rig.Now;
+        rig.Run(0.004);
+        // the frame's work, then a wait of at most one frame
+        Assert.InRange(rig.Now - start - 0.004, 0, Frame + 0.0003);
     }
 
     [Theory]
@@ -86,6 +126,59 @@ public class CareerFramePacerTests
         for (var i = 0; i < 120; i++) rig.Run(0.004);
         for (var i = 0; i < rig.FrameEnds.Count; i++)
             Assert.InRange(rig.FrameEnds[i] - grid - (i + 1) * Frame, -0.00001, 0.0003);
+    }
+
+    [Fact]
+    public void At_time_scale_zero_the_pacer_keeps_pacing_on_real_time()
+    {
+        var rig = new Rig();
+        rig.Engine.Runtime.Time.TimeScale = 0;
+        for (var i = 0; i < 5; i++) rig.Run(0.005);
+        Assert.InRange(rig.Now, 5 * Frame, 5 * Frame + 0.0003);
+    }
+
+    [Theory]
+    [InlineData(0f)]
+    [InlineData(-30f)]
+    [InlineData(float.NaN)]
+    [InlineData(float.PositiveInfinity)]
+    [InlineData(float.NegativeInfinity)]
+    public void A_rate_that_is_not_a_positive_number_paces_nothing_and_a_good_one_later_paces_from_then(float rate)
+    {
+        var rig = new Rig(rate: rate);
+        for (var i = 0; i < 10; i++)
+        {
+            rig.Run(0.001);
+            Assert.Empty(rig.Slept);
+            Assert.InRange(rig.Reads, 0, 2);
+        }
+        rig.Pacer.TargetFrameRate = 60;
+        var from = rig.Run(0.001);
+        rig.Run(0.001);
+        Assert.InRange(rig.Now - from, Frame - 0.0003, Frame + 0.0003);
+    }
+
+    [Theory]
+    [InlineData(1, -1)]     // the window's defaults: vertical sync, no rate of its own
+    [InlineData(0, 60)]     // the menu's rate on a small machine
+    [InlineData(1, 0)]      // what the career's start leaves
+    public void Going_off_or_being_destroyed_gives_back_the_vertical_sync_and_rate_it_found(int vsync, int rate)
+    {
+        var engine = new EngineFixture(s => s.Create("FPSManager").AddComponent(new FrameRateManager()).GameObject.SetActive(false));
+        var display = engine.Runtime.Display;
+        var holder = engine.Runtime.Scenes.Active!.Roots.Single(o => o.Name == "FPSManager");
+        display.VSyncCount = vsync;
+        display.TargetFrameRate = rate;
+
+        holder.SetActive(true);
+        Assert.Equal((0, 9999), (display.VSyncCount, display.TargetFrameRate));
+        holder.SetActive(false);
+        Assert.Equal((vsync, rate), (display.VSyncCount, display.TargetFrameRate));
+        holder.SetActive(true);
+        Assert.Equal((0, 9999), (display.VSyncCount, display.TargetFrameRate));
+        engine.Runtime.Destroy(holder);
+        engine.Frames(1);
+        Assert.Equal((vsync, rate), (display.VSyncCount, display.TargetFrameRate));
     }
 
     [Fact]

@@ -24,7 +24,7 @@ public class SceneDataTests
                 if (b.GetType().Assembly == typeof(GameScenes).Assembly) faults.AddRange(Check(b));
             if (obj.GetComponent<Button>() is { } button && button.OnClick.Calls.Count == 0 && !HeldByControl(obj))
                 faults.Add($"{obj.Path}: button is wired to nothing");
-            if (obj.GetComponent<Slider>() is { } slider && slider.OnValueChanged.Calls.Count == 0)
+            if (obj.GetComponent<Slider>() is { } slider && slider.OnValueChanged.Calls.Count == 0 && !ListenedToAtStart(host, slider))
                 faults.Add($"{obj.Path}: slider is wired to nothing");
         }
         Assert.True(faults.Count == 0, string.Join("\n", faults));
@@ -89,6 +89,10 @@ public class SceneDataTests
                 if (list[i] is null) yield return $"{where}[{i}] is not set";
         }
     }
+
+    /// <summary>A slider an audio controller subscribes to when it starts (on a screen not shown yet) is wired by it.</summary>
+    private static bool ListenedToAtStart(Furrow.Host.HeadlessHost host, Slider slider) =>
+        host.Runtime.FindComponents<Furrow.Game.shell.AudioController>().Any(c => c.volumeSlider == slider);
 
     /// <summary>A button that an on-screen control reads while it is held (a pedal, a joystick) needs no wiring.</summary>
     private static bool HeldByControl(SceneObject o)

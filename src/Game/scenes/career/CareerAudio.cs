@@ -1,5 +1,6 @@
 using Furrow.Engine.Audio;
 using Furrow.Engine.Objects;
+using Furrow.Game.audio;
 
 namespace Furrow.Game.scenes.career;
 

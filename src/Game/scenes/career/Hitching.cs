@@ -2,6 +2,7 @@ using System.Numerics;
 using Furrow.Engine.Animation;
 using Furrow.Engine.Objects;
 using Furrow.Engine.Rendering;
+using Furrow.Game.shell;
 
 namespace Furrow.Game.scenes.career;
 
@@ -21,10 +22,13 @@ internal static class Hitching
 
     /// <summary>
     /// The hitching mark on the ground under the drawbar, where the tractor's hitch must meet it: an
-    /// outlined pad with chevrons pointing back onto it and a bobbing arrow above pointing down at it.
+    /// outlined pad with chevrons pointing back onto it and a bobbing arrow above pointing down at it,
+    /// under a hitch sign that always faces the view. The mark rides with the trolley (kept at the
+    /// drawbar's offset from it), so a trolley nudged before it is hitched keeps its mark.
     /// </summary>
-    public static SceneObject DrawbarMarker(Props p, SceneObject root, Vector3 tip)
+    public static SceneObject DrawbarMarker(CareerBuild b, SceneObject root, Vector3 tip, Vector3 trolleyAt)
     {
+        var p = b.P;
         var red = Rgba.Hex("#ff4a3a");
         var white = Rgba.Hex("#fff4e8");
         var pad = p.Empty("DrawbarMarker", root, tip);
@@ -44,6 +48,19 @@ internal static class Hitching
             DefaultClip = new AnimationClip("bob", true, new AnimationTrack(arrow.Transform,
                 new Keyframe(0, Position: new(0, 2.2f, 0)), new Keyframe(0.6f, Position: new(0, 1.7f, 0)), new Keyframe(1.2f, Position: new(0, 2.2f, 0)))),
         });
+        // the sign faces the driving camera: hitching is done from the driving seat
+        HitchSign(p, arrow, red, white, b.G.DrivingCamera());
+        pad.AddComponent(new targetcam { target = b.G.trolly!.Transform, offset = tip - trolleyAt });
         return pad;
+    }
+
+    /// <summary>A flat red diamond with a white one inside, over the arrow, turned to the camera every frame.</summary>
+    private static void HitchSign(Props p, SceneObject arrow, Rgba red, Rgba white, Camera view)
+    {
+        var sign = p.Empty("HitchSign", arrow, new(0, 1.15f, 0));
+        sign.AddComponent(new LookAtCamera { lookAtCamera = view });
+        p.Shape("Face", sign, MeshShape.Box, Vector3.Zero, new(0.62f, 0.62f, 0.04f), red, new(0, 0, 45), unlit: true);
+        p.Shape("Inner", sign, MeshShape.Box, new(0, 0, 0.03f), new(0.36f, 0.36f, 0.03f), white, new(0, 0, 45), unlit: true);
+        p.Shape("Back", sign, MeshShape.Box, new(0, 0, -0.03f), new(0.36f, 0.36f, 0.03f), white, new(0, 0, 45), unlit: true);
     }
 }

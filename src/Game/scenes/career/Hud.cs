@@ -3,6 +3,7 @@ using Furrow.Engine.Input;
 using Furrow.Engine.Objects;
 using Furrow.Engine.Rendering;
 using Furrow.Engine.UI;
+using Furrow.Game.audio;
 using Furrow.Game.career;
 using Furrow.Game.helpers;
 using Furrow.Packages.Vehicles;
@@ -11,7 +12,7 @@ namespace Furrow.Game.scenes.career;
 
 /// <summary>
 /// The driving HUD, a canvas under the driving camera so that it shows only while that camera is on:
-/// engine start, the driving controls, pause, horn, music, lamps and the camera view. Each button
+/// engine start, the driving controls, pause, horn, music, lamps, the camera view and the cab radio. Each button
 /// shows its key on a key cap: the driving keys are the game's while driving, so the keyboard reaches
 /// the HUD through these keys (and Tab).
 /// </summary>
@@ -45,7 +46,11 @@ internal static class Hud
         var horn = ui.Button("Horn", bar, UiRect.At(new(1, 0), new(-140, 0), new(150, 110), new(1, 0)), "Horn", Theme.Orange, null, 36, Key.H);
         horn.OnClick.Add(g, nameof(Gameplay.horon));
         KeyCap(ui, horn, "H");
-        Toggle(ui, bar, "Music", new(-310, 0), "sound", g, nameof(Gameplay.SoundOf), nameof(Gameplay.Soundon), Key.M);
+        var (musicOn, musicOff) = Toggle(ui, bar, "Music", new(-310, 0), "sound", g, nameof(Gameplay.SoundOf), nameof(Gameplay.Soundon), Key.M);
+        // M mutes the radio with the driving music
+        var radio = CabRadio.Build(ui, hud);
+        musicOn.OnClick.Add(radio, nameof(MusicVolume.Mute));
+        musicOff.OnClick.Add(radio, nameof(MusicVolume.Unmute));
         Toggle(ui, bar, "Lamps", new(-450, 0), "star", g, nameof(Gameplay.Down), nameof(Gameplay.Up), Key.L, startOn: false);
         var view = b.Scene.Create("CameraViews", hud).AddComponent(new ChaseViewSwitch { Chase = g.DrivingCameraRig() });
         var cam = ui.Button("CameraButton", bar, UiRect.At(new(1, 0), new(-590, 0), new(130, 110), new(1, 0)), "View", Theme.Sky, null, 34, Key.C);
@@ -82,7 +87,7 @@ internal static class Hud
     }
 
     /// <summary>Two buttons in one place: pressing the shown one calls its operation and shows the other.</summary>
-    private static void Toggle(UiKit ui, SceneObject bar, string name, Vector2 at, string icon, Gameplay g, string whenOn, string whenOff, Key key, bool startOn = true)
+    private static (Button On, Button Off) Toggle(UiKit ui, SceneObject bar, string name, Vector2 at, string icon, Gameplay g, string whenOn, string whenOff, Key key, bool startOn = true)
     {
         var rect = UiRect.At(new(1, 0), at, new(130, 110), new(1, 0));
         var on = ui.Button(name + "On", bar, rect, "", Theme.Green, icon, 40, key);
@@ -97,6 +102,7 @@ internal static class Hud
         (startOn ? off : on).GameObject.SetActive(false);
         KeyCap(ui, on, key.ToString());
         KeyCap(ui, off, key.ToString());
+        return (on, off);
     }
 
     /// <summary>The small key cap on a HUD button's top-left corner, showing the key that presses it.</summary>

@@ -30,7 +30,7 @@ internal static class Level1
         g.trollyposition[1] = RouteKit.Marker(p, "TrolleyAtGranary", root, TrolleyAt, 0);
         g.gimbuposition[1] = RouteKit.Marker(p, "PlayerStart", root, PlayerAt, 120);
         var tip = Hitching.Spot(b, root, 0, "tractor", TrolleyAt, 0);
-        g.Trollysidecube[0] = Hitching.DrawbarMarker(p, root, tip);
+        g.Trollysidecube[0] = Hitching.DrawbarMarker(b, root, tip, TrolleyAt);
 
         g.park[2] = RouteKit.Parking(p, "TractorSpot", root, "park3", BoardingSpot);
         g.footh[1] = RouteKit.Footprints(p, "FootprintsToTractor", root, [PlayerAt, new(-20, 0, -31), BoardingSpot]);

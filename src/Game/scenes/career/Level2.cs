@@ -26,7 +26,7 @@ internal static class Level2
         g.trollyposition[2] = RouteKit.Marker(p, "TrolleyAtTimberYard", root, TrolleyAt, 180);
         g.gimbuposition[2] = RouteKit.Marker(p, "PlayerStart", root, PlayerAt, 200);
         var tip = Hitching.Spot(b, root, 1, "tractor1", TrolleyAt, 180);
-        Hitching.DrawbarMarker(p, g.Arwred[1] = RouteKit.Arrows(p, "ArrowsToTrolley", root, [TractorAt + new Vector3(0, 0, 2.5f), tip], 2.5f, red: true), tip);
+        Hitching.DrawbarMarker(b, g.Arwred[1] = RouteKit.Arrows(p, "ArrowsToTrolley", root, [TractorAt + new Vector3(0, 0, 2.5f), tip], 2.5f, red: true), tip, TrolleyAt);
 
         g.park[3] = RouteKit.Parking(p, "TractorSpot", root, "park4", BoardingSpot);
         g.footh[2] = RouteKit.Footprints(p, "FootprintsToTractor", root, [PlayerAt, new(-33, 0, 84), BoardingSpot]);

@@ -27,7 +27,7 @@ internal static class Level3
         g.trollyposition[3] = RouteKit.Marker(p, "TrolleyAtFuelStore", root, TrolleyAt, 90);
         g.gimbuposition[3] = RouteKit.Marker(p, "PlayerStart", root, PlayerAt, 120);
         var tip = Hitching.Spot(b, root, 2, "tractor2", TrolleyAt, 90);
-        Hitching.DrawbarMarker(p, g.Arwred[2] = RouteKit.Arrows(p, "ArrowsToTrolley", root, [TractorAt + new Vector3(-2.5f, 0, 0), tip], 2.5f, red: true), tip);
+        Hitching.DrawbarMarker(b, g.Arwred[2] = RouteKit.Arrows(p, "ArrowsToTrolley", root, [TractorAt + new Vector3(-2.5f, 0, 0), tip], 2.5f, red: true), tip, TrolleyAt);
 
         g.park[4] = RouteKit.Parking(p, "TractorSpot", root, "park5", BoardingSpot);
         g.footh[3] = RouteKit.Footprints(p, "FootprintsToTractor", root, [PlayerAt, new(-14, 0, -30), BoardingSpot]);

@@ -26,7 +26,7 @@ internal static class Level4
         g.trollyposition[4] = RouteKit.Marker(p, "TrolleyAtStore", root, TrolleyAt, 90);
         g.gimbuposition[4] = RouteKit.Marker(p, "PlayerStart", root, PlayerAt, 170);
         var tip = Hitching.Spot(b, root, 3, "tractor3", TrolleyAt, 90);
-        Hitching.DrawbarMarker(p, g.Arwred[3] = RouteKit.Arrows(p, "ArrowsToTrolley", root, [TractorAt + new Vector3(-2.5f, 0, 0), tip], 2.5f, red: true), tip);
+        Hitching.DrawbarMarker(b, g.Arwred[3] = RouteKit.Arrows(p, "ArrowsToTrolley", root, [TractorAt + new Vector3(-2.5f, 0, 0), tip], 2.5f, red: true), tip, TrolleyAt);
 
         g.park[5] = RouteKit.Parking(p, "TractorSpot", root, "park6", BoardingSpot);
         g.footh[4] = RouteKit.Footprints(p, "FootprintsToTractor", root, [PlayerAt, new(-39.5f, 0, 66), BoardingSpot]);

@@ -133,7 +133,7 @@ internal static class Panels
     {
         var shade = ui.Panel("CompletePanel", screen, UiRect.Fill(), Theme.Shade, active: false);
         var box = Dialog(ui, shade, "Level complete!", new(960, 640));
-        ui.Icon("Star", box, UiRect.At(new(0.5f, 0), new(0, 140), new(110, 110), new(0.5f, 0)), "star", Theme.Gold);
+        StarRow.Build(ui, box, new(0, 128), 110);
         ui.Text("EarnedCaption", box, UiRect.At(new(0.5f, 0), new(-160, 275), new(300, 60), new(0.5f, 0)), "Earned", 38, Theme.Ink);
         ui.Icon("EarnedCoin", box, UiRect.At(new(0.5f, 0), new(-230, 335), new(60, 60), new(0.5f, 0)), "coin", Theme.Gold);
         var earned = ui.Text("Earned", box, UiRect.At(new(0.5f, 0), new(-95, 330), new(200, 70), new(0.5f, 0)), "0", 56, Theme.Brown, bold: true, TextAlign.Left);

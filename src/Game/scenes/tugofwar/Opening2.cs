@@ -3,7 +3,7 @@ using Furrow.Engine.Animation;
 using Furrow.Engine.Audio;
 using Furrow.Engine.Objects;
 using Furrow.Engine.Rendering;
-using Furrow.Game.tochen;
+using Furrow.Game.audio;
 
 namespace Furrow.Game.scenes.tugofwar;
 

@@ -3,6 +3,7 @@ using Furrow.Engine.Animation;
 using Furrow.Engine.Audio;
 using Furrow.Engine.Objects;
 using Furrow.Engine.Rendering;
+using Furrow.Game.audio;
 using Furrow.Game.tochen;
 using Furrow.Packages.Waypoints;
 using static Furrow.Game.scenes.Prefabs;

@@ -44,7 +44,8 @@ internal static class TugHud
         restart.Add(PanelButton(ui, timeUp, "Restart", "Try again", Theme.Green, "back", -0.5f, Key.Enter, Key.R));
         home.Add(PanelButton(ui, timeUp, "Home", "Menu", Theme.Brown, "grid", 0.5f, Key.H, Key.Escape));
 
-        var complete = ResultPanel(ui, canvas, "CompletePanel", "Level complete!", "You out-pulled them all the way to your line.", Theme.Green, "star");
+        var complete = ResultPanel(ui, canvas, "CompletePanel", "Level complete!", "You out-pulled them all the way to your line.", Theme.Green, null);
+        StarRow.Build(ui, complete.Transform.GetChild(0).GameObject, new(0, -90), 140);
         var coins = CoinRow(ui, complete, "Reward", "coin", 330, "Earned");
         var total = CoinRow(ui, complete, "Total", "coin", 410, "Coins before");
         next.Add(PanelButton(ui, complete, "Next", "Next level", Theme.Green, "play", 0, Key.Enter, Key.N));
@@ -108,12 +109,12 @@ internal static class TugHud
         return (s, release, timer, pause);
     }
 
-    private static SceneObject ResultPanel(UiKit ui, SceneObject canvas, string name, string title, string line, Rgba color, string icon)
+    private static SceneObject ResultPanel(UiKit ui, SceneObject canvas, string name, string title, string line, Rgba color, string? icon)
     {
         var shade = ui.Panel(name, canvas, UiRect.Fill(), Theme.Shade, active: false);
         var box = ui.Panel("Dialog", shade, UiRect.At(new(0.5f, 0.5f), new(0, 20), new(980, 680)), Theme.Card, 36, outline: Theme.CardEdge);
         box.GetComponent<Image>()!.OutlineWidth = 6;
-        ui.Icon("Icon", box, UiRect.At(new(0.5f, 0), new(0, -70), new(150, 150), new(0.5f, 0)), icon, color);
+        if (icon is not null) ui.Icon("Icon", box, UiRect.At(new(0.5f, 0), new(0, -70), new(150, 150), new(0.5f, 0)), icon, color);
         ui.Text("Title", box, UiRect.At(new(0.5f, 0), new(0, 90), new(900, 100), new(0.5f, 0)), title, 70, Theme.Brown, bold: true);
         ui.Text("Line", box, UiRect.At(new(0.5f, 0), new(0, 195), new(860, 110), new(0.5f, 0)), line, 36, Theme.Ink);
         return shade;

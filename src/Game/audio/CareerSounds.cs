@@ -1,12 +1,11 @@
 using Furrow.Engine.Audio;
 
-namespace Furrow.Game.scenes.career;
+namespace Furrow.Game.audio;
 
-/// <summary>The career's sounds, synthesised once per process: music, the engine, the horn and the scenes' effects.</summary>
+/// <summary>The career's sounds: music, the engine, the horn and the scenes' effects.</summary>
 internal static class CareerSounds
 {
-    private const int Rate = 22050;
-    private static readonly Dictionary<string, AudioClip> Cache = new();
+    private const int Rate = GameClips.Rate;
 
     public static AudioClip DrivingMusic => Get("driving-music", () => Tune(112, [67, 69, 71, 74, 71, 69, 67, 64, 62, 64, 67, 69, 71, 69, 67, -1], [43, 48, 50, 43], 0.22f, dhol: true));
     public static AudioClip EngineStart => Get("engine-start", BuildEngineStart);
@@ -30,14 +29,7 @@ internal static class CareerSounds
     public static AudioClip CheckpointChime => Get("checkpoint-chime", BuildChime);
     public static AudioClip Shout => Get("shout", () => Tone(0.8, [(0, 0.25, 330), (0.25, 0.45, 262)], Wave.Triangle, 0.5f));
 
-    private static AudioClip Get(string name, Func<float[]> build)
-    {
-        lock (Cache)
-        {
-            if (!Cache.TryGetValue(name, out var clip)) Cache[name] = clip = new AudioClip(name, Synth.Normalize(build(), 0.7f), Rate);
-            return clip;
-        }
-    }
+    private static AudioClip Get(string name, Func<float[]> build) => GameClips.Get("career/" + name, build);
 
     /// <summary>Two bars a chord: a melody of eighth notes over a bass, with a dhol or a soft pulse.</summary>
     private static float[] Tune(double bpm, int[] melody, int[] bass, float lead, bool dhol)

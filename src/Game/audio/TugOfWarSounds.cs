@@ -1,12 +1,11 @@
 using Furrow.Engine.Audio;
 
-namespace Furrow.Game.tochen;
+namespace Furrow.Game.audio;
 
-/// <summary>The tug-of-war's sounds, synthesised once per process: engines, crowd, horn, music and voices.</summary>
+/// <summary>The tug-of-war's sounds: engines, crowd, horn, music and voices.</summary>
 public static class TugOfWarSounds
 {
-    private const int Rate = 22050;
-    private static readonly Dictionary<string, AudioClip> Cache = new();
+    private const int Rate = GameClips.Rate;
 
     /// <summary>The starter cranking and catching: three seconds.</summary>
     public static AudioClip EngineStart => Get("engine-start", () => Engine(3.2, 28, crank: true));
@@ -31,14 +30,7 @@ public static class TugOfWarSounds
     public static AudioClip Voice(string speaker, double seconds, double pitch) =>
         Get($"voice-{speaker}-{seconds:0.#}", () => BuildVoice(seconds, pitch, speaker.GetHashCode(StringComparison.Ordinal) & 0xffff));
 
-    private static AudioClip Get(string name, Func<float[]> build)
-    {
-        lock (Cache)
-        {
-            if (!Cache.TryGetValue(name, out var clip)) Cache[name] = clip = new AudioClip(name, Synth.Normalize(build(), 0.7f), Rate);
-            return clip;
-        }
-    }
+    private static AudioClip Get(string name, Func<float[]> build) => GameClips.Get("tug/" + name, build);
 
     private static float[] Engine(double seconds, double firing, bool crank)
     {

@@ -1,21 +1,19 @@
 using Furrow.Engine.Audio;
 
-namespace Furrow.Game.shell;
+namespace Furrow.Game.audio;
 
-/// <summary>The game's sounds, synthesised once per process: the menu tune and the button click.</summary>
-public static class GameSounds
+/// <summary>The menu's sounds: its tune and the button click.</summary>
+public static class MenuSounds
 {
-    private const int Rate = 22050;
-    private static readonly Lazy<AudioClip> _menuTune = new(BuildMenuTune);
-    private static readonly Lazy<AudioClip> _click = new(BuildClick);
+    private const int Rate = GameClips.Rate;
 
     /// <summary>A gentle, looping village tune for the menu (16 bars at 96 beats a minute).</summary>
-    public static AudioClip MenuTune => _menuTune.Value;
+    public static AudioClip MenuTune => GameClips.Get("menu/tune", BuildMenuTune);
 
     /// <summary>A short wooden click for buttons.</summary>
-    public static AudioClip Click => _click.Value;
+    public static AudioClip Click => GameClips.Get("menu/click", BuildClick, 0.6f);
 
-    private static AudioClip BuildMenuTune()
+    private static float[] BuildMenuTune()
     {
         const double beat = 60.0 / 96;
         const int bars = 8;
@@ -42,15 +40,15 @@ public static class GameSounds
             for (var k = 0; k < 8; k++)
                 Synth.AddNote(buffer, Rate, t + k * beat / 2, 0.02, 8000, k % 2 == 0 ? 0.05f : 0.025f, Wave.Noise, 0.001, 0.03, seed: bar * 8 + k);
         }
-        return new AudioClip("menu-tune", Synth.Normalize(buffer, 0.7f), Rate);
+        return buffer;
     }
 
-    private static AudioClip BuildClick()
+    private static float[] BuildClick()
     {
         var buffer = new float[(int)(0.09 * Rate)];
         Synth.AddNote(buffer, Rate, 0, 0.015, 1400, 0.6f, Wave.Sine, 0.001, 0.05);
         Synth.AddNote(buffer, Rate, 0, 0.01, 700, 0.4f, Wave.Triangle, 0.001, 0.04);
         Synth.AddNote(buffer, Rate, 0, 0.004, 0, 0.2f, Wave.Noise, 0.0005, 0.01);
-        return new AudioClip("click", Synth.Normalize(buffer, 0.6f), Rate);
+        return buffer;
     }
 }

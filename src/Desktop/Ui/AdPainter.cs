@@ -160,7 +160,7 @@ internal sealed class AdPainter(UiPainter ui, GameLog log)
         PaintInstall(banner.Id, banner.UnitId, button, g, 0.5f, "Install");
     }
 
-    private void PaintInterstitial(InterstitialAd ad, RectF closeCanvas, CanvasGeometry g, double realTime)
+    private void PaintInterstitial(FullScreenAd ad, RectF closeCanvas, CanvasGeometry g, double realTime)
     {
         var w = g.CanvasSize.X * g.Scale;
         var h = g.CanvasSize.Y * g.Scale;

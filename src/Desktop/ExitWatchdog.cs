@@ -39,7 +39,8 @@ public sealed class ExitWatchdog
             }
             log.Error($"Closing the game took longer than {bound.TotalSeconds:0} s; ending the process.");
             exit(exitCode);
-        }) { IsBackground = true, Name = "Furrow exit watchdog" }.Start();
+        })
+        { IsBackground = true, Name = "Furrow exit watchdog" }.Start();
         return dog;
     }
 

@@ -206,13 +206,13 @@ internal sealed class AdPainter(UiPainter ui, GameLog log)
         PaintInstall(ad.Id, ad.UnitId, button, g, 0.44f, "Install now");
         if (ClickNoteShowing(ad.Id)) FitLine("A real ad would open its page now.", true, new Vector2(x, button.Bottom + 24 * s), 30 * s, room, Accent);
 
-        // the countdown: a ring filling round the close button over the seconds a rewarded ad needs for its reward
+        // the countdown: a bar under the close button filling over the seconds a rewarded ad needs for its reward
         var close = Px(closeCanvas, g);
         var up = Math.Max(0, realTime - ad.ShownAt);
         var share = (float)Math.Clamp(up / AdNetwork.RewardSeconds, 0, 1);
-        var ring = new RectF(close.X - 8 * s, close.Y - 8 * s, close.Width + 16 * s, close.Height + 16 * s);
-        shapes.Fill(ring, ring.Width / 2, new Color(255, 255, 255, 60), new Color(255, 255, 255, 60));
-        if (share > 0) shapes.Fill(ring, ring.Width / 2, Badge, Badge, FillMethod.Radial, share);
+        var bar = new RectF(close.X, close.Bottom + 12 * s, close.Width, 10 * s);
+        shapes.Fill(bar, bar.Height / 2, new Color(255, 255, 255, 70), new Color(255, 255, 255, 70));
+        if (share > 0) shapes.Fill(bar, bar.Height / 2, Badge, Badge, FillMethod.Horizontal, share);
         shapes.Fill(close, close.Width / 2, new Color(0, 0, 0, 200), new Color(0, 0, 0, 200));
         shapes.Outline(close, close.Width / 2, Math.Max(1.5f, 3 * s), new Color(255, 255, 255, 220));
         var pad = close.Width * 0.28f;
@@ -225,7 +225,7 @@ internal sealed class AdPainter(UiPainter ui, GameLog log)
             : left > 0 ? $"Ad \u00b7 {Math.Ceiling(left):0} \u00b7 Close with \u00d7 or Escape" : "Close with \u00d7 or Escape";
         var cs = 30 * s;
         var cw = ui.Fonts.WidthAtUnit(caption, true) * cs;
-        ui.Fonts.Draw(caption, true, new Vector2(ring.X - 24 * s - cw, ring.Y + (ring.Height - cs) / 2), cs, Color.White);
+        ui.Fonts.Draw(caption, true, new Vector2(close.X - 24 * s - cw, close.Y + (close.Height - cs) / 2), cs, Color.White);
     }
 
     private void FitLine(string text, bool bold, Vector2 pos, float size, float room, Color color)

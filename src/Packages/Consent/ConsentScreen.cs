@@ -14,7 +14,8 @@ public static class ConsentScreen
         "Furrow shows ads between some screens to keep the game free.",
         "Here they are only simulated test ads, drawn by the game itself:",
         "nothing is sent anywhere, and nothing leaves this computer.",
-        "May the game show these ads? You can change this later in Settings, Ad choices.",
+        "May the game show these ads?",
+        "You can change your answer later in Settings, under Ad choices.",
     ];
     /// <summary>The caption of the button that allows ads.</summary>
     public const string ConsentCaption = "Consent";

@@ -72,7 +72,7 @@ public abstract class FullScreenAd
     {
         if (IsDestroyed) return;
         IsDestroyed = true;
-        Network.Log.Add(AdLogKinds.Of(Kind, AdLogKinds.DestroySuffix), Tag);
+        Network.Log.Add(AdLogKinds.Of(Kind, AdLogKinds.DestroySuffix), ToString());
         Network.Withdraw(this);
     }
 

@@ -103,14 +103,23 @@ public sealed class AnalyticsSdk : IFrameSystem
         {
             var status = Status;
             Log.Add(AdLogKinds.AnalyticsChecked, status.ToString());
-            try
+            Exception? failure = null;
+            var worker = new Thread(() =>
             {
-                Task.Run(() => done(status)).Wait();
-            }
-            catch (AggregateException e) when (e.InnerException is { } inner)
-            {
-                runtime.Log.Once($"analytics|{inner.GetType().Name}|{inner.Message}", LogLevel.Error, $"Analytics completion failed: {inner.GetType().Name}: {inner.Message}");
-            }
+                try
+                {
+                    done(status);
+                }
+                catch (Exception e)
+                {
+                    failure = e;
+                }
+            })
+            { IsBackground = true, Name = "Analytics completion" };
+            worker.Start();
+            worker.Join();
+            if (failure is not null)
+                runtime.Log.Once($"analytics|{failure.GetType().Name}|{failure.Message}", LogLevel.Error, $"Analytics completion failed: {failure.GetType().Name}: {failure.Message}");
         }
     }
 }

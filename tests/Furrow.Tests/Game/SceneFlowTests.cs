@@ -1,6 +1,6 @@
-using Furrow.Host;
 using Furrow.Game.shell;
 using Furrow.Game.tochen;
+using Furrow.Host;
 using Xunit;
 
 namespace Furrow.Tests.Game;

@@ -97,6 +97,7 @@ internal static class CareerWindowBench
         var options = new LaunchOptions
         {
             DataDir = data.FullName,
+            Consent = Furrow.Packages.Consent.ConsentMode.NotRequired,
             StartScene = "Gameplay",
             CareerLevel = level,
             QuitAfter = seconds,

@@ -50,7 +50,7 @@ internal static partial class DesktopBench
         var seconds = menuSeconds.ToString(CultureInfo.InvariantCulture);
         var start = new ProcessStartInfo("dotnet")
         {
-            ArgumentList = { exe, "--data-dir", data.FullName, "--start", "Mainmenu", "--quit-after", seconds },
+            ArgumentList = { exe, "--data-dir", data.FullName, "--consent", "notrequired", "--start", "Mainmenu", "--quit-after", seconds },
             RedirectStandardError = true,
             RedirectStandardOutput = true,
         };

@@ -1,6 +1,7 @@
 using System.Globalization;
 using Furrow.Game.scenes;
 using Furrow.Packages.Ads;
+using Furrow.Packages.Consent;
 
 namespace Furrow.Desktop;
 
@@ -42,6 +43,10 @@ public static class CommandLine
           --screenshot SECONDS:PATH save a PNG of the first frame at or after SECONDS (repeatable)
           --quit-after SECONDS      quit after SECONDS of unscaled game time
           --ads test|nofill         simulated ads load (test, the default) or never fill
+          --consent ask|notrequired|denied
+                                    the simulated consent step: ask shows the card until a choice
+                                    is stored (the default in a window without --ads); notrequired
+                                    shows none and allows ads; denied shows none and allows none
           --no-sound                open no sound device (the game's sound settings still work)
           --help                    show this help and exit
         """;
@@ -93,7 +98,8 @@ public static class CommandLine
                 case "--scenario": o = o with { ScenarioFile = Value() }; break;
                 case "--screenshot": shots.Add(Shot(Value())); break;
                 case "--quit-after": o = o with { QuitAfter = Seconds(name, Value()) }; break;
-                case "--ads": o = o with { Ads = Ads(Value()) }; break;
+                case "--ads": o = o with { Ads = Ads(Value()), AdsChosen = true }; break;
+                case "--consent": o = o with { Consent = Consent(Value()) }; break;
                 case "--no-sound": NoValue(name, inline); o = o with { NoSound = true }; break;
                 default: throw Bad(args[i].StartsWith('-') ? $"unknown option {name}." : $"unexpected argument \"{args[i]}\".");
             }
@@ -117,7 +123,7 @@ public static class CommandLine
         {
             if (o.StartScene is not null || o.Level is not null) throw Bad("--scenario chooses its own scenes; drop --start and the level.");
             if (o.QuitAfter is not null) throw Bad("--scenario ends by itself; drop --quit-after.");
-            if (o.MemoryMB is not null || o.Ads != AdFill.Test) throw Bad("--scenario sets up the game itself; drop --memory-mb and --ads.");
+            if (o.MemoryMB is not null || o.Ads != AdFill.Test || o.Consent is not null) throw Bad("--scenario sets up the game itself; drop --memory-mb, --ads and --consent.");
         }
         if (o.RunsWithoutWindow && o.Screenshots.Count > 0) throw Bad("--screenshot needs a window; it cannot be used with --headless or --scenario.");
         if (o.Headless && o.ScenarioFile is null && o.QuitAfter is null) throw Bad("--headless needs --quit-after SECONDS (or use --scenario).");
@@ -188,6 +194,14 @@ public static class CommandLine
         "test" => AdFill.Test,
         "nofill" => AdFill.NoFill,
         _ => throw Bad($"--ads takes test or nofill, not \"{text}\"."),
+    };
+
+    private static ConsentMode Consent(string text) => text.ToLowerInvariant() switch
+    {
+        "ask" => ConsentMode.Ask,
+        "notrequired" => ConsentMode.NotRequired,
+        "denied" => ConsentMode.Denied,
+        _ => throw Bad($"--consent takes ask, notrequired or denied, not \"{text}\"."),
     };
 
     private static UsageException Bad(string message) => new(message);

@@ -95,6 +95,7 @@ public static class DesktopApp
         var failedShots = 0;
         var last = Raylib.GetTime();
         var first = true;
+        var background = new BackgroundWatch(runtime);
         while (!Raylib.WindowShouldClose())
         {
             var frameStart = Raylib.GetTime();
@@ -105,6 +106,8 @@ public static class DesktopApp
             var geometry = CanvasGeometry.ForWindow(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
             runtime.Display.CanvasSize = geometry.CanvasSize;
             input.Sample(runtime.Input, geometry);
+            // switching away from the window (or minimising it) and back is the game going to the background and returning
+            background.Observe(Raylib.IsWindowFocused() && !Raylib.IsWindowMinimized());
             // F11 comes from the key queue, so a quick tap is never lost; two taps in one frame cancel out
             if (input.FullscreenPresses % 2 == 1) windowMode.Toggle();
 

@@ -78,7 +78,7 @@ internal sealed class FrameRenderer : IDisposable
         Rlgl.DrawRenderBatchActive();
         var t2 = Raylib.GetTime();
         _ui.Paint(runtime, geometry);
-        _ads.Paint(session.Ads, runtime.Input, geometry, runtime.Time.RealtimeSinceStartup);
+        _ads.Paint(session.Ads, session.Consent, runtime.Input, geometry, runtime.Time.RealtimeSinceStartup);
         _saveNotice.Paint(runtime.Prefs, geometry, runtime.Time.RealtimeSinceStartup);
         var t3 = Raylib.GetTime();
         Rlgl.DrawRenderBatchActive();

@@ -42,10 +42,10 @@ public sealed class GameStart : IDisposable
         var folderLock = TakeFolder(dataDir, out var heldElsewhere);
         // A second copy of the game must not wipe the log of the copy that owns the folder; its warnings still reach stderr.
         var sinks = LogSinks.Attach(log, heldElsewhere ? null : dataDir, stderr);
-        var session = GameSession.Create(new SessionOptions { DataDir = dataDir, MemoryMB = options.MemoryMB, Ads = options.Ads }, log);
+        var session = GameSession.Create(new SessionOptions { DataDir = dataDir, MemoryMB = options.MemoryMB, Ads = options.Ads, Consent = options.ConsentMode }, log);
         sinks.Clock = () => session.Runtime.Time.UnscaledTime;
         session.Runtime.App.UrlOpener = new XdgUrlOpener(log);
-        log.Info($"Furrow starting: data in {dataDir}, {session.Runtime.Device.SystemMemoryMB} MB of memory, ads {options.Ads.ToString().ToLowerInvariant()}.");
+        log.Info($"Furrow starting: data in {dataDir}, {session.Runtime.Device.SystemMemoryMB} MB of memory, ads {options.Ads.ToString().ToLowerInvariant()}, consent {options.ConsentMode.ToString().ToLowerInvariant()}.");
         return new GameStart(options, session, sinks, dataDir, folderLock);
     }
 

@@ -28,6 +28,13 @@ public sealed record LaunchOptions
     public double? QuitAfter { get; init; }
     /// <summary>Whether simulated ads fill (test) or never load (no fill).</summary>
     public Furrow.Packages.Ads.AdFill Ads { get; init; } = Furrow.Packages.Ads.AdFill.Test;
+    /// <summary>True when --ads was given (the consent card then stays away unless --consent asks for it).</summary>
+    public bool AdsChosen { get; init; }
+    /// <summary>How the consent module answers (--consent); null: the card asks (until a choice is stored), or, with --ads or --headless, no card.</summary>
+    public Furrow.Packages.Consent.ConsentMode? Consent { get; init; }
+    /// <summary>The consent mode the run uses.</summary>
+    public Furrow.Packages.Consent.ConsentMode ConsentMode =>
+        Consent ?? (AdsChosen || RunsWithoutWindow ? Furrow.Packages.Consent.ConsentMode.NotRequired : Furrow.Packages.Consent.ConsentMode.Ask);
     /// <summary>Open no sound device; the game's audio state (sources, volumes) still runs.</summary>
     public bool NoSound { get; init; }
     /// <summary>Print the usage and exit.</summary>

@@ -70,8 +70,15 @@ public sealed partial class Runtime
         }
     }
 
+    /// <summary>
+    /// Hears every uncaught failure of a behaviour's hook, sequence or timed call (each occurrence, though
+    /// the log gets each kind once): the behaviour, where it failed, and the error. A crash reporter listens here.
+    /// </summary>
+    public event Action<Behaviour, string, Exception>? FailureReported;
+
     internal void ReportFailure(Behaviour b, string where, Exception e)
     {
+        FailureReported?.Invoke(b, where, e);
         var path = b.IsDestroyed ? "(destroyed)" : b.GameObject.Path;
         var key = $"{path}|{b.GetType().Name}|{where}|{e.GetType().Name}|{e.Message}";
         if (_reportedFailures.Add(key))

@@ -5,19 +5,23 @@ using Furrow.Engine.Prefs;
 using Furrow.Game.scenes;
 using Furrow.Game.shell;
 using Furrow.Packages.Ads;
+using Furrow.Packages.Analytics;
+using Furrow.Packages.Consent;
 
 namespace Furrow.Host;
 
 /// <summary>
 /// One run of the game as a process sees it: a runtime with the saved preferences, the device facts,
-/// the ad simulator and the four scenes registered. The desktop and the headless host both start here.
+/// the ad, consent and analytics simulators and the four scenes registered. The desktop and the headless host both start here.
 /// </summary>
 public sealed class GameSession
 {
-    private GameSession(Runtime runtime, AdNetwork ads, string? dataDir)
+    private GameSession(Runtime runtime, AdNetwork ads, ConsentModule consent, AnalyticsSdk analytics, string? dataDir)
     {
         Runtime = runtime;
         Ads = ads;
+        Consent = consent;
+        Analytics = analytics;
         DataDir = dataDir;
     }
 
@@ -25,6 +29,10 @@ public sealed class GameSession
     public Runtime Runtime { get; }
     /// <summary>The ad simulator.</summary>
     public AdNetwork Ads { get; }
+    /// <summary>The consent module's simulator (its log is the ad simulator's).</summary>
+    public ConsentModule Consent { get; }
+    /// <summary>The analytics simulator (its log is the ad simulator's).</summary>
+    public AnalyticsSdk Analytics { get; }
     /// <summary>The data folder in use, or null when saves are kept in memory.</summary>
     public string? DataDir { get; }
     /// <summary>The game's log.</summary>
@@ -44,12 +52,15 @@ public sealed class GameSession
         }
         var runtime = new Runtime(new PrefsStore(backend, log, ProgressKeys.IsProgress), log, new DeviceInfo(options.MemoryMB));
         var ads = new AdNetwork(options.Ads, options.AdLoadDelay).InstallIn(runtime);
+        var store = options.ConsentStore ?? (dataDir is null ? new MemoryConsentStore() : new FileConsentStore(dataDir));
+        var consent = new ConsentModule(options.Consent, store, ads.Log).InstallIn(runtime);
+        var analytics = new AnalyticsSdk(options.Analytics, ads.Log).InstallIn(runtime);
         Furrow.Engine.Physics.PhysicsWorld.InstallIn(runtime);
         GameScenes.ResetProcessState();
         // the control style lasts for one run of the game, not across runs
         Furrow.Packages.Vehicles.DrivingInput.Style = Furrow.Packages.Vehicles.ControlStyle.SteeringWheel;
         GameScenes.RegisterAll(runtime);
-        return new GameSession(runtime, ads, dataDir);
+        return new GameSession(runtime, ads, consent, analytics, dataDir);
     }
 
     /// <summary>Loads the first scene of the application, the splash.</summary>

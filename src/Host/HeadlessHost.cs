@@ -3,6 +3,7 @@ using Furrow.Engine;
 using Furrow.Engine.Input;
 using Furrow.Engine.Objects;
 using Furrow.Engine.UI;
+using Furrow.Packages.Consent;
 
 namespace Furrow.Host;
 
@@ -21,10 +22,25 @@ public sealed class HeadlessHost
     /// <summary>Creates a host around a new session.</summary>
     public HeadlessHost(SessionOptions options)
     {
-        _options = options;
+        // a choice made on the consent card outlives a relaunch, as the saves do
+        _options = options.ConsentStore is null && options.PrefsBackend is not null ? options with { ConsentStore = new MemoryConsentStore() } : options;
+        options = _options;
         Session = GameSession.Create(options);
         Player = new PlayerHands(Session.Runtime);
     }
+
+    /// <summary>Runs on the session now and on every session a relaunch makes (scenario set-up that lives in the runtime).</summary>
+    public Action<GameSession>? SessionSetup
+    {
+        get => _sessionSetup;
+        set
+        {
+            _sessionSetup = value;
+            value?.Invoke(Session);
+        }
+    }
+
+    private Action<GameSession>? _sessionSetup;
 
     /// <summary>The session being run; a relaunch replaces it.</summary>
     public GameSession Session { get; private set; }
@@ -35,15 +51,19 @@ public sealed class HeadlessHost
     /// <summary>
     /// Ends this run of the game and starts a new one on the same saves, as a player quitting and
     /// starting again would: the process-wide state starts afresh and the splash shows again. The
-    /// simulated ad network keeps its current fill.
+    /// simulated ad network keeps its current fill, the consent module its mode and the player's choice,
+    /// the analytics simulator its status.
     /// </summary>
     public HeadlessHost Relaunch()
     {
-        _options = _options with { Ads = Session.Ads.Fill };
+        _options = _options with { Ads = Session.Ads.Fill, Consent = Session.Consent.Mode, Analytics = Session.Analytics.Status };
         // the old run ends as a quitting game does: its saves reach the disk and it lets go of the data folder
         Session.Runtime.Prefs.Dispose();
+        var showFailures = Session.Ads.ShowFailures;
         Session = GameSession.Create(_options);
+        Session.Ads.ShowFailures = showFailures;
         Player = new PlayerHands(Session.Runtime);
+        _sessionSetup?.Invoke(Session);
         return Boot();
     }
 

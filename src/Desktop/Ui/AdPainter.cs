@@ -3,13 +3,15 @@ using Furrow.Engine.Input;
 using Furrow.Engine.Logging;
 using Furrow.Engine.UI;
 using Furrow.Packages.Ads;
+using Furrow.Packages.Consent;
 using Raylib_cs;
 
 namespace Furrow.Desktop.Ui;
 
 /// <summary>
-/// Draws the simulated ads over the game: each visible banner as a neat test panel, and the
-/// full-screen test interstitial with its close button while one is up.
+/// Draws the simulated ads over the game: each visible banner as a neat test panel, the full-screen
+/// test card (interstitial, app-open, rewarded, rewarded interstitial) with its close button and
+/// countdown while one is up, and the consent card while it asks.
 /// </summary>
 internal sealed class AdPainter(UiPainter ui, GameLog log)
 {
@@ -33,8 +35,8 @@ internal sealed class AdPainter(UiPainter ui, GameLog log)
 
     private readonly List<BannerView> _banners = new();
 
-    /// <summary>Paints the banners, then the interstitial if one covers the screen.</summary>
-    public void Paint(AdNetwork ads, InputState input, CanvasGeometry g, double realTime)
+    /// <summary>Paints the banners, then the full-screen ad if one covers the screen, then the consent card if it asks.</summary>
+    public void Paint(AdNetwork ads, ConsentModule? consent, InputState input, CanvasGeometry g, double realTime)
     {
         _input = input;
         _network = ads;
@@ -44,8 +46,11 @@ internal sealed class AdPainter(UiPainter ui, GameLog log)
         ads.CopyVisibleBanners(_banners);
         foreach (var banner in _banners) PaintBanner(banner, ads.BannerRect(banner, g.CanvasSize), g);
         if (full is not null) PaintInterstitial(full, ads.CloseButtonRect(g.CanvasSize), g, realTime);
+        if (consent is { IsCardShowing: true }) _consent.Paint(consent, input, g);
         UiPainter.End();
     }
+
+    private readonly ConsentPainter _consent = new(ui);
 
     private void PaintBanner(BannerView banner, RectF canvasRect, CanvasGeometry g)
     {
@@ -160,16 +165,28 @@ internal sealed class AdPainter(UiPainter ui, GameLog log)
         PaintInstall(banner.Id, banner.UnitId, button, g, 0.5f, "Install");
     }
 
-    private void PaintInterstitial(InterstitialAd ad, RectF closeCanvas, CanvasGeometry g, double realTime)
+    private void PaintInterstitial(FullScreenAd ad, RectF closeCanvas, CanvasGeometry g, double realTime)
     {
         var w = g.CanvasSize.X * g.Scale;
         var h = g.CanvasSize.Y * g.Scale;
         var shapes = ui.Shapes;
-        shapes.Fill(new RectF(0, 0, w, h), 0, new Color(28, 64, 112, 255), new Color(12, 24, 44, 255));
+        var (deep, dark) = ad.Kind switch
+        {
+            FullScreenKind.AppOpen => (new Color(30, 96, 60, 255), new Color(10, 34, 22, 255)),
+            FullScreenKind.Rewarded or FullScreenKind.RewardedInterstitial => (new Color(92, 46, 120, 255), new Color(30, 14, 44, 255)),
+            _ => (new Color(28, 64, 112, 255), new Color(12, 24, 44, 255)),
+        };
+        shapes.Fill(new RectF(0, 0, w, h), 0, deep, dark);
         var s = g.Scale;
         var card = new RectF(w / 2 - 560 * s, h / 2 - 300 * s, 1120 * s, 600 * s);
         shapes.Fill(card, 36 * s, Panel, new Color(232, 232, 226, 255));
-        var badgeText = "Ad \u00b7 test interstitial";
+        var badgeText = ad.Kind switch
+        {
+            FullScreenKind.AppOpen => "Ad \u00b7 test app-open ad",
+            FullScreenKind.Rewarded => "Ad \u00b7 test rewarded video",
+            FullScreenKind.RewardedInterstitial => "Ad \u00b7 test rewarded interstitial",
+            _ => "Ad \u00b7 test interstitial",
+        };
         var bs = 30 * s;
         var bw = ui.Fonts.WidthAtUnit(badgeText, true) * bs + bs;
         var badge = new RectF(card.X + 36 * s, card.Y + 32 * s, bw, bs * 1.5f);
@@ -184,16 +201,31 @@ internal sealed class AdPainter(UiPainter ui, GameLog log)
         var room = card.Right - 60 * s - x;
         FitLine("Harvest Helper", true, new Vector2(x, card.Y + 150 * s), 72 * s, room, Ink);
         FitLine("Plan your fields, track every harvest.", false, new Vector2(x, card.Y + 250 * s), 36 * s, room, Faint);
-        FitLine($"Test ad #{ad.Id} \u00b7 {ad.UnitId}", false, new Vector2(x, card.Y + 310 * s), 26 * s, room, Faint);
+        FitLine($"Test ad #{ad.Id} \u00b7 simulated, nothing leaves this computer", false, new Vector2(x, card.Y + 310 * s), 26 * s, room, Faint);
         var button = new RectF(x, card.Y + 420 * s, Math.Min(room, 420 * s), 100 * s);
         PaintInstall(ad.Id, ad.UnitId, button, g, 0.44f, "Install now");
         if (ClickNoteShowing(ad.Id)) FitLine("A real ad would open its page now.", true, new Vector2(x, button.Bottom + 24 * s), 30 * s, room, Accent);
 
+        // the countdown: a bar under the close button filling over the seconds a rewarded ad needs for its reward
         var close = Px(closeCanvas, g);
-        shapes.Fill(close, close.Width / 2, new Color(0, 0, 0, 150), new Color(0, 0, 0, 150));
+        var up = Math.Max(0, realTime - ad.ShownAt);
+        var share = (float)Math.Clamp(up / AdNetwork.RewardSeconds, 0, 1);
+        var bar = new RectF(close.X, close.Bottom + 12 * s, close.Width, 10 * s);
+        shapes.Fill(bar, bar.Height / 2, new Color(255, 255, 255, 70), new Color(255, 255, 255, 70));
+        if (share > 0) shapes.Fill(bar, bar.Height / 2, Badge, Badge, FillMethod.Horizontal, share);
+        shapes.Fill(close, close.Width / 2, new Color(0, 0, 0, 200), new Color(0, 0, 0, 200));
         shapes.Outline(close, close.Width / 2, Math.Max(1.5f, 3 * s), new Color(255, 255, 255, 220));
         var pad = close.Width * 0.28f;
         ui.Icons.Draw("close", new Vector2(close.X + pad, close.Y + pad), close.Width - 2 * pad, Color.White, realTime);
+
+        var left = Math.Max(0, AdNetwork.RewardSeconds - up);
+        var rewarded = ad.Kind is FullScreenKind.Rewarded or FullScreenKind.RewardedInterstitial;
+        var caption = rewarded
+            ? ad.RewardEarned ? "Reward earned \u00b7 Close" : $"Reward in {Math.Ceiling(left):0} s \u00b7 Close (no reward)"
+            : left > 0 ? $"Ad \u00b7 {Math.Ceiling(left):0} \u00b7 Close with \u00d7 or Escape" : "Close with \u00d7 or Escape";
+        var cs = 30 * s;
+        var cw = ui.Fonts.WidthAtUnit(caption, true) * cs;
+        ui.Fonts.Draw(caption, true, new Vector2(close.X - 24 * s - cw, close.Y + (close.Height - cs) / 2), cs, Color.White);
     }
 
     private void FitLine(string text, bool bold, Vector2 pos, float size, float room, Color color)

@@ -73,6 +73,9 @@ public sealed class Lifecycle
         return _snapshot;
     }
 
+    /// <summary>Hears each behaviour just before it wakes, so a tool can set scene values on it as scene data would.</summary>
+    public event Action<Behaviour>? Waking;
+
     /// <summary>Brings a behaviour's wake and enable state in line with its object and flag.</summary>
     internal void Refresh(Behaviour b)
     {
@@ -82,6 +85,7 @@ public sealed class Lifecycle
         if (obj.ActiveInHierarchy && !b.Awoken)
         {
             b.Awoken = true;
+            Waking?.Invoke(b);
             _runtime.CallHook(b, BehaviourHook.Awake);
             if (b.IsDestroyed) return;
         }

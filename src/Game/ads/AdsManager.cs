@@ -1,17 +1,16 @@
 using Furrow.Engine.Objects;
 using Furrow.Packages.Ads;
+using Furrow.Packages.Consent;
 
 namespace Furrow.Game.ads;
 
 /// <summary>
-/// The one ad manager of the run: it wakes in the splash, survives every scene load, and places banners
-/// and interstitials through the ad network. Game code reaches it through <see cref="instance"/>.
+/// The one ad manager of the run: it wakes in the splash, survives every scene load, and places banners,
+/// interstitials, the app-open ad and rewarded ads through the ad network once the consent step has
+/// started it. Game code reaches it through <see cref="instance"/>.
 /// </summary>
 public sealed partial class AdsManager : Behaviour
 {
-    /// <summary>The ad network's test banner unit, used under test ads and whenever no configured unit applies.</summary>
-    public const string TestBannerUnitId = "ca-app-pub-3940256099942544/6300978111";
-
     /// <summary>The live manager; empty until the first manager wakes.</summary>
     public static AdsManager? instance;
 
@@ -21,15 +20,38 @@ public sealed partial class AdsManager : Behaviour
     public int minRamSize;
     /// <summary>The device's system memory in MB, read on waking.</summary>
     public float deviceRam;
-    /// <summary>Scene data: every banner uses the test banner unit.</summary>
+    /// <summary>Scene data: every banner and full-screen ad uses the network's test unit of its kind.</summary>
     public bool ShowTestAds;
     /// <summary>Scene data: banner ad units, used in rotation.</summary>
     public string[] admobBannerIds = [];
+    /// <summary>Scene data: interstitial ad units; entry N feeds interstitial slot N.</summary>
+    public string?[] admobInterstitialIds = [];
+    /// <summary>Scene data: the rewarded interstitial's ad unit.</summary>
+    public string? admobRewardedInterstitialID;
+    /// <summary>Scene data: the rewarded video's ad unit.</summary>
+    public string? admobRewardedVideoID;
+    /// <summary>Scene data: the app-open ad's unit.</summary>
+    public string? appOpenAdID;
+    /// <summary>Scene data: the app-open ad is loaded at start-up and shown when the player comes back to the game.</summary>
+    public bool showAppOpenAd;
+    /// <summary>An interstitial or rewarded ad is on screen (from its impression to its close).</summary>
+    public bool isAdAlreadyShowing;
+    /// <summary>The application went to the background since the last full-screen ad closed.</summary>
+    public bool wentToBackground;
 
     private AdNetwork? _network;
 
     /// <summary>True when the gate is on and the device has less memory than <see cref="minRamSize"/>: shows and loads do nothing.</summary>
     public bool IsLowEndGateClosed => StopShowingAdsOnLowEndDevices && deviceRam < minRamSize;
+
+    /// <summary>
+    /// True once the consent step has started the ad SDK and while the player's consent stands; before that
+    /// no banner is created and no ad is loaded, so nothing is requested without consent.
+    /// </summary>
+    public bool AdsMayBeRequested => Network.IsInitialized && Runtime.Services.Find<ConsentModule>() is not { AdsAllowed: false };
+
+    /// <summary>True when shows and loads do nothing: the low-end gate is closed, or ads may not be requested.</summary>
+    public bool IsGateClosed => IsLowEndGateClosed || !AdsMayBeRequested;
 
     private AdNetwork Network => _network ??= Runtime.Services.Get<AdNetwork>();
 
@@ -49,4 +71,7 @@ public sealed partial class AdsManager : Behaviour
 
     // Recorded before any gate check, so scenarios count requests even on gated devices.
     private void Record(string operation) => Network.Log.Call(operation);
+
+    // the ad covering the screen now is this one: a reload must not pull it from under the player
+    private bool OnScreen(FullScreenAd? ad) => ad is not null && ReferenceEquals(Network.FullScreenAd, ad);
 }

@@ -172,11 +172,14 @@ public static class MainMenuScene
     private static SceneObject SettingsPanel(UiKit ui, SceneObject canvas, Mainmenu menu)
     {
         var shade = ui.Panel("SettingsPanel", canvas, UiRect.Fill(), Theme.Shade, active: false);
-        var box = Dialog(ui, shade, "Settings", new(800, 600));
+        var box = Dialog(ui, shade, "Settings", new(800, 720));
         menu.MusicSlider = VolumeRow(ui, box, "Music", "music", 170, MusicStartVolume);
         menu.MusicSlider.OnValueChanged.Add(menu, nameof(Mainmenu.MusicControl));
         menu.SoundSlider = VolumeRow(ui, box, "Sound", "sound", 310, SoundStartVolume);
         menu.SoundSlider.OnValueChanged.Add(menu, nameof(Mainmenu.SoundControl));
+        // the consent card again: the player's ad choice can be changed at any time
+        var choices = ui.Button("AdChoices", box, UiRect.At(new(0.5f, 0), new(0, 440), new(440, 96), new(0.5f, 0)), "Ad choices", Theme.Sky, "gear", 42, Key.A);
+        choices.OnClick.Add(menu, nameof(Mainmenu.AdChoices));
         var save = ui.Button("Save", box, UiRect.At(new(0.5f, 1), new(0, -60), new(360, 100), new(0.5f, 1)), "Save", Theme.Green, "check", 46, Key.Escape, Key.Enter);
         save.OnClick.Add(menu, nameof(Mainmenu.Save));
         save.IsDefault = true;

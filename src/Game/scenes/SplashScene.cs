@@ -64,7 +64,11 @@ public static class SplashScene
         return loading.AddComponent(new RadialProgressBar { image = ring, loadingpercent = percent });
     }
 
-    /// <summary>The ad manager lives in the splash, the first scene, and survives every load after it.</summary>
+    /// <summary>
+    /// The ad manager lives in the splash, the first scene, and survives every load after it. The consent
+    /// step, the analytics start-up and the crash reporter's start-up ride on the same kept object, so
+    /// they run once a run rather than at every scene load.
+    /// </summary>
     private static void AddAdsManager(Scene scene)
     {
         var manager = scene.Create("AdsManager");
@@ -73,6 +77,11 @@ public static class SplashScene
             StopShowingAdsOnLowEndDevices = true,
             ShowTestAds = true,
             admobBannerIds = [],
+            admobInterstitialIds = ["", "", "", "", ""],
+            showAppOpenAd = true,
         });
+        manager.AddComponent(new UmpManager());
+        manager.AddComponent(new FireBaseCustomScript());
+        manager.AddComponent(new CrashlyticsInit());
     }
 }

@@ -5,6 +5,7 @@ using Furrow.Engine.Objects;
 using Furrow.Engine.Physics;
 using Furrow.Engine.Rendering;
 using Furrow.Engine.Scenes;
+using Furrow.Game.ads;
 using Furrow.Game.audio;
 using Furrow.Game.scenes.tugofwar;
 using Furrow.Game.tochen;
@@ -181,6 +182,9 @@ public static class TugOfWarScene
         // the label as the first counting frame will show it, so the slider never shows a second more
         hud.Timer.timeText!.Text = TimerSeconds.Format(Countdown - 0.01f);
         hud.TimeUpPanel.AddComponent(new TimeUp { gameplay = gameplay });
+        // the panels' ad hooks: an interstitial and the loading banners behind the loading panel, the result banners on the complete panel
+        hud.LoadingPanel.AddComponent(new loadindadd());
+        hud.CompletePanel.AddComponent(new Completeadd());
         Wire(hud, gameplay);
     }
 

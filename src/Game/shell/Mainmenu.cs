@@ -193,6 +193,16 @@ public sealed class Mainmenu : Behaviour
         Maincam!.SetActive(true);
     }
 
+    /// <summary>Settings' Ad choices: the consent card shows again, and the player's new choice holds from then on.</summary>
+    public void AdChoices()
+    {
+        foreach (var consent in Runtime.FindComponents<UmpManager>())
+        {
+            consent.ShowPrivacyOptions();
+            return;
+        }
+    }
+
     /// <summary>Farming panel off, wheat level panel on.</summary>
     public void Wheat()
     {

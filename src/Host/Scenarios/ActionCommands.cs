@@ -11,7 +11,7 @@ internal static class ActionCommands
     public static readonly string[] StartNames = ["boot", "start"];
 
     /// <summary>The acting command names.</summary>
-    public static readonly string[] Names = ["advance", "click", "press", "call", "slider", "release", "key", "pointer", "ad", "relaunch", "app", "place", "autopilot"];
+    public static readonly string[] Names = ["advance", "click", "press", "call", "slider", "release", "key", "pointer", "ad", "relaunch", "app", "place", "autopilot", "activate", "deactivate"];
 
     /// <summary>The start step of a boot or start line.</summary>
     public static Func<ScenarioContext, string?> Start(string verb, IReadOnlyList<string> words)
@@ -54,7 +54,7 @@ internal static class ActionCommands
                 var call = new ScenarioArgs("call Behaviour.operation [ARG]", words).Expect(1, 2);
                 var (callType, callOp) = call.Operation(0);
                 var callArg = call.Count == 2 ? call[1] : null;
-                return c => OperationCall.Invoke(c.Runtime, callType, callOp, callArg);
+                return c => OperationCall.Invoke(c.Runtime, callType, callOp, callArg, value => { c.Returned = value; c.HasReturned = true; });
             case "slider":
                 var slider = new ScenarioArgs("slider PATH VALUE|min|max", words).Expect(2);
                 var sliderPath = slider[0];
@@ -75,8 +75,19 @@ internal static class ActionCommands
                 var held = pointer.Choice(2, "down", "up") == "down";
                 return c => Done(() => c.Host.Pointer(at, held));
             case "ad":
-                new ScenarioArgs("ad close", words).Expect(1).Choice(0, "close");
-                return CloseAd;
+                var ad = new ScenarioArgs("ad close | ad expire interstitial|app-open|rewarded|rewarded-interstitial", words).Expect(1, 2);
+                if (ad.Choice(0, "close", "expire") == "close")
+                {
+                    ad.Expect(1);
+                    return CloseAd;
+                }
+                ad.Expect(2);
+                var kind = ExpiringKind(ad.Choice(1, "interstitial", "app-open", "rewarded", "rewarded-interstitial"));
+                return c => Done(() => c.Session.Ads.Expire(kind));
+            case "activate" or "deactivate":
+                var shown = new ScenarioArgs($"{verb} PATH", words).Expect(1)[0];
+                var on = verb == "activate";
+                return c => Done(() => c.Host.Object(shown).SetActive(on));
             case "autopilot":
                 var pilot = new ScenarioArgs("autopilot [keys] SECONDS", words).Expect(1, 2);
                 var byKeys = pilot.Count == 2 && pilot.Choice(0, "keys") == "keys";
@@ -107,12 +118,43 @@ internal static class ActionCommands
         return null;
     }
 
-    /// <summary>The step of an "ads test|nofill" line after the start: loads that complete from then on fill or fail.</summary>
+    /// <summary>The step of an "ads test|nofill|showfail" line after the start: loads that complete from then on fill or fail; or every full-screen show fails from now on.</summary>
     public static Func<ScenarioContext, string?> AdFillChange(IReadOnlyList<string> words)
     {
-        var fill = new ScenarioArgs("ads test|nofill", words).Expect(1).Choice(0, "test", "nofill") == "test" ? Packages.Ads.AdFill.Test : Packages.Ads.AdFill.NoFill;
+        var word = new ScenarioArgs("ads test|nofill|showfail", words).Expect(1).Choice(0, "test", "nofill", "showfail");
+        if (word == "showfail") return c => Done(() => c.Session.Ads.ShowFailures = true);
+        var fill = word == "test" ? Packages.Ads.AdFill.Test : Packages.Ads.AdFill.NoFill;
         return c => Done(() => c.Session.Ads.Fill = fill);
     }
+
+    /// <summary>
+    /// The step of a "consent" or "analytics" line after the start: a consent mode or an analytics status for
+    /// the next request (and a relaunch), or "consent accept|decline" answering the consent card as its buttons do.
+    /// </summary>
+    public static Func<ScenarioContext, string?> SimulatorChange(string verb, IReadOnlyList<string> words)
+    {
+        if (verb == "analytics")
+        {
+            var status = SetupCommands.Analytics(new ScenarioArgs("analytics available|missing|disabled|outdated", words).Expect(1), 0);
+            return c => Done(() => c.Session.Analytics.Status = status);
+        }
+        var args = new ScenarioArgs("consent accept|decline | consent notrequired|ask|denied|update-error|form-error", words).Expect(1);
+        if (args[0].ToLowerInvariant() is "accept" or "decline")
+        {
+            var accept = args[0].Equals("accept", StringComparison.OrdinalIgnoreCase);
+            return c => c.Session.Consent.Choose(accept) ? null : "no consent card is up";
+        }
+        var mode = SetupCommands.Consent(args, 0);
+        return c => Done(() => c.Session.Consent.Mode = mode);
+    }
+
+    private static Packages.Ads.FullScreenKind ExpiringKind(string word) => word switch
+    {
+        "interstitial" => Packages.Ads.FullScreenKind.Interstitial,
+        "app-open" => Packages.Ads.FullScreenKind.AppOpen,
+        "rewarded" => Packages.Ads.FullScreenKind.Rewarded,
+        _ => Packages.Ads.FullScreenKind.RewardedInterstitial,
+    };
 
     // As a level places things at its markers: the position, then the rotation; a body starts at rest there.
     private static void Place(ScenarioContext c, string path, string markerPath)

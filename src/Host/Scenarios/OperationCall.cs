@@ -8,7 +8,7 @@ namespace Furrow.Host.Scenarios;
 internal static class OperationCall
 {
     /// <summary>Calls Type.operation with the argument converted to its parameter; null on success, else why not.</summary>
-    public static string? Invoke(Runtime runtime, string typeName, string operation, string? argument)
+    public static string? Invoke(Runtime runtime, string typeName, string operation, string? argument, Action<object?>? returned = null)
     {
         var type = ReferencePath.ComponentType(runtime, typeName) ?? throw ReferencePath.NoLiveBehaviour(runtime, typeName);
         var arity = argument is null ? 0 : 1;
@@ -32,7 +32,8 @@ internal static class OperationCall
         }
         try
         {
-            method.Invoke(target, args);
+            var value = method.Invoke(target, args);
+            returned?.Invoke(value);
             return null;
         }
         catch (TargetInvocationException e) when (e.InnerException is not null)

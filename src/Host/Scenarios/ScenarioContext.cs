@@ -14,6 +14,12 @@ internal sealed class ScenarioContext(HeadlessHost host)
     /// <summary>The session (ad simulator, log).</summary>
     public GameSession Session => Host.Session;
 
+    /// <summary>What the last "call" line's operation returned (null for none or an empty answer).</summary>
+    public object? Returned { get; set; }
+
+    /// <summary>True once a "call" line has run.</summary>
+    public bool HasReturned { get; set; }
+
     /// <summary>Unscaled seconds since the first frame.</summary>
     public double Time => Host.Elapsed;
 }

@@ -49,6 +49,8 @@ internal static class ScenarioParser
         var args = words.Skip(1).ToArray();
         if (verb == "ads" && startLine is not null)
             return new ScenarioStep(line, written, IsExpectation: false, ActionCommands.AdFillChange(args));
+        if (verb is "consent" or "analytics" && startLine is not null)
+            return new ScenarioStep(line, written, IsExpectation: false, ActionCommands.SimulatorChange(verb, args));
         if (SetupCommands.Names.Contains(verb))
         {
             if (startLine is { } started) throw new ScenarioSyntaxException($"{verb} sets the game up, so it must come before the start at line {started}");

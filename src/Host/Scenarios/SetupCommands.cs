@@ -1,13 +1,36 @@
 using Furrow.Engine.Prefs;
 using Furrow.Packages.Ads;
+using Furrow.Packages.Analytics;
+using Furrow.Packages.Consent;
 
 namespace Furrow.Host.Scenarios;
 
-/// <summary>The lines that set the game up before it starts: memory, pref, ads.</summary>
+/// <summary>The lines that set the game up before it starts: memory, pref, ads, consent, analytics, set.</summary>
 internal static class SetupCommands
 {
     /// <summary>The setup command names.</summary>
-    public static readonly string[] Names = ["memory", "pref", "ads"];
+    public static readonly string[] Names = ["memory", "pref", "ads", "consent", "analytics", "set"];
+
+    /// <summary>The consent modes by their scenario words.</summary>
+    public static readonly (string Word, ConsentMode Mode)[] ConsentModes =
+    [
+        ("notrequired", ConsentMode.NotRequired), ("ask", ConsentMode.Ask), ("denied", ConsentMode.Denied),
+        ("update-error", ConsentMode.UpdateError), ("form-error", ConsentMode.FormError),
+    ];
+
+    /// <summary>A consent mode word of a line.</summary>
+    public static ConsentMode Consent(ScenarioArgs args, int index)
+    {
+        var word = args.Choice(index, ConsentModes.Select(m => m.Word).ToArray());
+        return ConsentModes.First(m => m.Word == word).Mode;
+    }
+
+    /// <summary>An analytics status word of a line (Available, Missing, Disabled, Outdated; any letter case).</summary>
+    public static DependencyStatus Analytics(ScenarioArgs args, int index)
+    {
+        var word = args.Choice(index, Enum.GetNames<DependencyStatus>().Select(n => n.ToLowerInvariant()).ToArray());
+        return Enum.Parse<DependencyStatus>(word, ignoreCase: true);
+    }
 
     // The store keeps single-precision numbers and refuses what turns infinite as one.
     private static float Float(ScenarioArgs pref)
@@ -33,8 +56,22 @@ internal static class SetupCommands
                 else setup.Pref(pref[1], PrefType.Float, Float(pref));
                 break;
             case "ads":
-                var ads = new ScenarioArgs("ads test|nofill", words).Expect(1);
-                setup.Ads = ads.Choice(0, "test", "nofill") == "test" ? AdFill.Test : AdFill.NoFill;
+                var ads = new ScenarioArgs("ads test|nofill|showfail", words).Expect(1);
+                var fill = ads.Choice(0, "test", "nofill", "showfail");
+                if (fill == "showfail") setup.ShowFailures = true;
+                else setup.Ads = fill == "test" ? AdFill.Test : AdFill.NoFill;
+                break;
+            case "consent":
+                setup.Consent = Consent(new ScenarioArgs("consent notrequired|ask|denied|update-error|form-error", words).Expect(1), 0);
+                break;
+            case "analytics":
+                setup.Analytics = Analytics(new ScenarioArgs("analytics available|missing|disabled|outdated", words).Expect(1), 0);
+                break;
+            case "set":
+                var set = new ScenarioArgs("set Behaviour.field VALUE", words).Expect(2);
+                var (type, field) = set.Operation(0);
+                SceneValue.Check(type, field, set[1]);
+                setup.SceneValues.Add((type, field, set[1]));
                 break;
         }
     }

@@ -11,7 +11,7 @@ internal static class StateChecks
 {
     /// <summary>The whole-game checks.</summary>
     public static readonly string[] Names =
-        ["scene", "pref", "quality", "fog", "timescale", "master-volume", "ads", "log", "framerate", "sleep", "quit", "url"];
+        ["scene", "pref", "quality", "fog", "timescale", "master-volume", "ads", "log", "framerate", "sleep", "quit", "url", "returned"];
 
     /// <summary>The check for a name, or null when the name is not a whole-game check.</summary>
     public static Func<ScenarioContext, Observation>? Parse(string what, IReadOnlyList<string> words)
@@ -40,7 +40,12 @@ internal static class StateChecks
                 var master = CheckCommands.Args("master-volume V", words).Expect(1).Number(0, "volume");
                 return c => Number(c.Runtime.Audio.MasterVolume, master, "the master volume");
             case "ads":
-                return Ads(CheckCommands.Args("ads NAME N", words).Expect(2));
+                return Ads(CheckCommands.Args("ads NAME N [\"TEXT\"]", words).Expect(2, 3));
+            case "returned":
+                var returned = CheckCommands.Args("returned VALUE", words).Expect(1)[0];
+                return c => c.HasReturned
+                    ? new(ValueText.Matches(c.Returned, returned), $"the last call returned {ValueText.Format(c.Returned)}")
+                    : new(false, "no call has run yet");
             case "log":
                 var fragment = CheckCommands.Args("log \"TEXT\"", words).Expect(1)[0];
                 return c => Log(c, fragment);
@@ -88,9 +93,21 @@ internal static class StateChecks
     {
         var name = args[0];
         var expected = args.Int(1, "count");
+        var text = args.Count == 3 ? args[2] : null;
         var isCall = typeof(AdsManager).GetMethods(BindingFlags.Public | BindingFlags.Instance | BindingFlags.Static).Any(m => m.Name == name);
         if (!isCall && !AdEventKinds().Contains(name))
             throw new ScenarioSyntaxException($"\"{name}\" is neither an AdsManager operation nor an ad event; ad events: {string.Join(", ", AdEventKinds())}");
+        if (text is not null && isCall)
+            throw new ScenarioSyntaxException($"\"{name}\" is an AdsManager operation; TEXT matches the detail of ad events only");
+        if (text is not null)
+            return c =>
+            {
+                // only entries still kept in the log's tail can be read for their detail
+                var entries = c.Session.Ads.Log.Entries;
+                var count = entries.Count(e => e.Kind == name && e.Detail.Contains(text, StringComparison.Ordinal));
+                var details = entries.Where(e => e.Kind == name).Select(e => $"\"{e.Detail}\"").Distinct().Take(8);
+                return new(count == expected, $"\"{name}\" with \"{text}\" was logged {Times(count)}; its entries: {string.Join(", ", details)}");
+            };
         return c =>
         {
             var log = c.Session.Ads.Log;

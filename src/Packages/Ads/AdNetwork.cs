@@ -7,14 +7,23 @@ using Furrow.Engine.UI;
 namespace Furrow.Packages.Ads;
 
 /// <summary>
-/// The desktop's stand-in for a mobile ad network: banners and interstitials that load after a delay of
-/// real time, fill or fail by the chosen mode, and report on the game thread at the start of a frame.
-/// A shown interstitial covers the screen and pauses the game until the player closes it.
+/// The desktop's stand-in for a mobile ad network: banners and full-screen ads (interstitial, app-open,
+/// rewarded, rewarded interstitial) that load after a delay of real time, fill or fail by the chosen
+/// mode, and report on the game thread at the start of a frame. A shown full-screen ad covers the
+/// screen and pauses the game until the player closes it. Nothing leaves the machine.
 /// </summary>
 public sealed class AdNetwork : IFrameSystem, IBlockingOverlay
 {
     /// <summary>The error every load reports in no-fill mode.</summary>
     public const string NoFillError = "No fill";
+    /// <summary>The error a load for an empty ad unit reports.</summary>
+    public const string InvalidUnitError = "Invalid ad unit";
+    /// <summary>The error a show reports while show failures are simulated.</summary>
+    public const string ShowFailureError = "Simulated show failure";
+    /// <summary>The error a show of an expired ad reports.</summary>
+    public const string ExpiredError = "Ad cannot be shown now";
+    /// <summary>Real seconds a rewarded ad must be up before it grants its reward.</summary>
+    public const double RewardSeconds = 5;
 
     // Float frame deltas add up a hair short of round delays.
     private const double Epsilon = 1e-6;
@@ -23,9 +32,10 @@ public sealed class AdNetwork : IFrameSystem, IBlockingOverlay
     private readonly List<PendingLoad> _loads = new();
     private readonly List<Action> _reports = new();
     private readonly List<BannerView> _banners = new();
+    private readonly List<FullScreenAd> _held = new();
     private int _nextId;
     private double _now;
-    private volatile InterstitialAd? _fullScreen;
+    private volatile FullScreenAd? _fullScreen;
 
     /// <summary>Creates the simulator with a fill mode and the real seconds each load takes.</summary>
     public AdNetwork(AdFill fill = AdFill.Test, double loadDelaySeconds = 0.5)
@@ -48,10 +58,14 @@ public sealed class AdNetwork : IFrameSystem, IBlockingOverlay
 
     /// <summary>Whether loads fill or fail; a change applies to every load that completes from then on.</summary>
     public AdFill Fill { get; set; }
+    /// <summary>While true, every full-screen show fails with <see cref="ShowFailureError"/>.</summary>
+    public bool ShowFailures { get; set; }
     /// <summary>Real seconds from a load request to its report.</summary>
     public double LoadDelaySeconds { get; }
     /// <summary>Every SDK call and report, and the ad manager's calls.</summary>
     public AdLog Log { get; }
+    /// <summary>True once the SDK has reported that it started.</summary>
+    public bool IsInitialized { get; private set; }
 
     /// <summary>Every banner created so far, in creation order (destroyed ones included).</summary>
     public IReadOnlyList<BannerView> Banners
@@ -78,10 +92,23 @@ public sealed class AdNetwork : IFrameSystem, IBlockingOverlay
     }
 
     /// <summary>The full-screen ad covering the screen now, or null.</summary>
-    public InterstitialAd? FullScreenAd => _fullScreen;
+    public FullScreenAd? FullScreenAd => _fullScreen;
 
     /// <inheritdoc />
     public bool IsBlocking => _fullScreen is not null;
+
+    /// <summary>Starts the SDK; <paramref name="done"/> runs on the game thread at the start of the next frame.</summary>
+    public void Initialize(Action done)
+    {
+        ArgumentNullException.ThrowIfNull(done);
+        Log.Add(AdLogKinds.SdkStart, "");
+        Post(() =>
+        {
+            IsInitialized = true;
+            Log.Add(AdLogKinds.SdkStarted, "");
+            done();
+        });
+    }
 
     /// <summary>Creates a banner for an ad unit at a size and anchor; it shows nothing until it has loaded.</summary>
     public BannerView CreateBanner(string unitId, AdSize size, AdPosition position)
@@ -94,24 +121,33 @@ public sealed class AdNetwork : IFrameSystem, IBlockingOverlay
     }
 
     /// <summary>Loads an interstitial; <paramref name="done"/> gets the ad or the error on the game thread after the load delay.</summary>
-    public void LoadInterstitial(string unitId, AdRequest request, Action<InterstitialAd?, string?> done)
+    public void LoadInterstitial(string unitId, AdRequest request, Action<InterstitialAd?, string?> done) =>
+        Load(FullScreenKind.Interstitial, unitId, request, id => new InterstitialAd(this, id, unitId), done);
+
+    /// <summary>Loads an app-open ad.</summary>
+    public void LoadAppOpen(string unitId, AdRequest request, Action<AppOpenAd?, string?> done) =>
+        Load(FullScreenKind.AppOpen, unitId, request, id => new AppOpenAd(this, id, unitId), done);
+
+    /// <summary>Loads a rewarded video.</summary>
+    public void LoadRewarded(string unitId, AdRequest request, Action<RewardedAd?, string?> done) =>
+        Load(FullScreenKind.Rewarded, unitId, request, id => new RewardedAd(this, id, unitId), done);
+
+    /// <summary>Loads a rewarded interstitial.</summary>
+    public void LoadRewardedInterstitial(string unitId, AdRequest request, Action<RewardedInterstitialAd?, string?> done) =>
+        Load(FullScreenKind.RewardedInterstitial, unitId, request, id => new RewardedInterstitialAd(this, id, unitId), done);
+
+    /// <summary>Every held ad of a kind that has not been shown expires: it answers that it cannot be shown now.</summary>
+    public int Expire(FullScreenKind kind)
     {
-        ArgumentNullException.ThrowIfNull(unitId);
-        ArgumentNullException.ThrowIfNull(request);
-        ArgumentNullException.ThrowIfNull(done);
-        Log.Add(AdLogKinds.InterstitialLoad, unitId);
-        QueueLoad(null, filled =>
-        {
-            if (!filled)
-            {
-                Log.Add(AdLogKinds.InterstitialFailed, $"{unitId} {NoFillError}");
-                done(null, NoFillError);
-                return;
-            }
-            var ad = new InterstitialAd(this, Interlocked.Increment(ref _nextId), unitId);
-            Log.Add(AdLogKinds.InterstitialLoaded, ad.ToString());
-            done(ad, null);
-        });
+        var count = 0;
+        lock (_gate)
+            foreach (var ad in _held)
+                if (ad.Kind == kind && !ad.IsDestroyed && !ad.HasBeenShown && !ad.IsExpired)
+                {
+                    ad.IsExpired = true;
+                    count++;
+                }
+        return count;
     }
 
     /// <summary>Closes the full-screen ad, as its close button does; its closed report follows on the game thread.</summary>
@@ -119,7 +155,7 @@ public sealed class AdNetwork : IFrameSystem, IBlockingOverlay
     {
         var ad = Interlocked.Exchange(ref _fullScreen, null);
         if (ad is null) return;
-        Log.Add(AdLogKinds.InterstitialClose, ad.Tag);
+        Log.Add(AdLogKinds.Of(ad.Kind, AdLogKinds.CloseSuffix), ad.Tag);
         Post(ad.RaiseClosed);
     }
 
@@ -129,10 +165,11 @@ public sealed class AdNetwork : IFrameSystem, IBlockingOverlay
     /// <summary>The full-screen ad's close button on a canvas of the given size.</summary>
     public RectF CloseButtonRect(Vector2 canvasSize) => AdScreen.CloseButton(canvasSize);
 
-    /// <summary>Advances loads by the frame's real time, lets the player close the full-screen ad, and delivers due reports.</summary>
+    /// <summary>Advances loads by the frame's real time, lets the player close the full-screen ad, grants due rewards, and delivers due reports.</summary>
     public void BeginFrame(Runtime runtime)
     {
-        Volatile.Write(ref _now, runtime.Time.RealtimeSinceStartup);
+        var now = runtime.Time.RealtimeSinceStartup;
+        Volatile.Write(ref _now, now);
         var elapsed = runtime.Time.UnscaledDeltaTime;
         lock (_gate)
         {
@@ -142,21 +179,29 @@ public sealed class AdNetwork : IFrameSystem, IBlockingOverlay
                 load.Remaining -= elapsed;
                 if (load.Remaining > Epsilon) continue;
                 _loads.RemoveAt(i--);
-                var filled = Fill == AdFill.Test;
-                _reports.Add(() => load.Complete(filled));
+                var error = load.UnitId.Length == 0 ? InvalidUnitError : Fill == AdFill.Test ? null : NoFillError;
+                _reports.Add(() => load.Complete(error));
             }
         }
-        if (_fullScreen is not null && ClosePressed(runtime)) CloseFullScreenAd();
+        var full = _fullScreen;
+        if (full is { RewardReceiver: { } receiver, RewardEarned: false } && now - full.ShownAt >= RewardSeconds - Epsilon)
+        {
+            full.RewardEarned = true;
+            Log.Add(AdLogKinds.Of(full.Kind, AdLogKinds.RewardSuffix), full.Tag);
+            Post(() => receiver(new Reward("coins", 0)));
+        }
+        if (full is not null && ClosePressed(runtime)) CloseFullScreenAd();
         Deliver(runtime.Log);
     }
 
-    internal void QueueLoad(object? owner, Action<bool> complete)
+    internal void QueueLoad(object? owner, string unitId, Action<string?> complete)
     {
         lock (_gate)
         {
             // A new load of the same banner replaces the one in flight.
             if (owner is not null) _loads.RemoveAll(l => l.Owner == owner);
-            _loads.Add(new PendingLoad(owner, complete) { Remaining = LoadDelaySeconds });
+            // a load for no unit at all is refused at once, at the next frame
+            _loads.Add(new PendingLoad(owner, unitId, complete) { Remaining = unitId.Length == 0 ? 0 : LoadDelaySeconds });
         }
     }
 
@@ -165,18 +210,44 @@ public sealed class AdNetwork : IFrameSystem, IBlockingOverlay
         lock (_gate) _loads.RemoveAll(l => l.Owner == owner);
     }
 
-    internal void Present(InterstitialAd ad)
+    internal void Present(FullScreenAd ad)
     {
+        ad.ShownAt = Volatile.Read(ref _now);
         _fullScreen = ad;
-        Log.Add(AdLogKinds.InterstitialShow, ad.Tag);
+        Log.Add(AdLogKinds.Of(ad.Kind, AdLogKinds.ShowSuffix), ad.Tag);
         Post(ad.RaiseOpened);
     }
 
-    internal void Withdraw(InterstitialAd ad) => Interlocked.CompareExchange(ref _fullScreen, null, ad);
+    internal void Withdraw(FullScreenAd ad)
+    {
+        Interlocked.CompareExchange(ref _fullScreen, null, ad);
+        lock (_gate) _held.Remove(ad);
+    }
 
-    private void Post(Action report)
+    internal void Post(Action report)
     {
         lock (_gate) _reports.Add(report);
+    }
+
+    private void Load<T>(FullScreenKind kind, string unitId, AdRequest request, Func<int, T> create, Action<T?, string?> done) where T : FullScreenAd
+    {
+        ArgumentNullException.ThrowIfNull(unitId);
+        ArgumentNullException.ThrowIfNull(request);
+        ArgumentNullException.ThrowIfNull(done);
+        Log.Add(AdLogKinds.Of(kind, AdLogKinds.LoadSuffix), unitId);
+        QueueLoad(null, unitId, error =>
+        {
+            if (error is not null)
+            {
+                Log.Add(AdLogKinds.Of(kind, AdLogKinds.FailedSuffix), $"{unitId} {error}");
+                done(null, error);
+                return;
+            }
+            var ad = create(Interlocked.Increment(ref _nextId));
+            lock (_gate) _held.Add(ad);
+            Log.Add(AdLogKinds.Of(kind, AdLogKinds.LoadedSuffix), ad.ToString());
+            done(ad, null);
+        });
     }
 
     private bool ClosePressed(Runtime runtime)
@@ -209,10 +280,11 @@ public sealed class AdNetwork : IFrameSystem, IBlockingOverlay
         }
     }
 
-    private sealed class PendingLoad(object? owner, Action<bool> complete)
+    private sealed class PendingLoad(object? owner, string unitId, Action<string?> complete)
     {
         public object? Owner { get; } = owner;
-        public Action<bool> Complete { get; } = complete;
+        public string UnitId { get; } = unitId;
+        public Action<string?> Complete { get; } = complete;
         public double Remaining { get; set; }
     }
 }

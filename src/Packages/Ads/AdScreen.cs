@@ -18,6 +18,9 @@ public static class AdScreen
     /// <summary>The screen width in dp for a canvas size.</summary>
     public static int WidthDp(Vector2 canvasSize) => (int)MathF.Floor(canvasSize.X / CanvasUnitsPerDp);
 
+    /// <summary>The screen height in dp for a canvas size.</summary>
+    public static int HeightDp(Vector2 canvasSize) => (int)MathF.Floor(canvasSize.Y / CanvasUnitsPerDp);
+
     /// <summary>True when the screen is taller than it is wide.</summary>
     public static bool IsPortrait(Vector2 canvasSize) => canvasSize.Y > canvasSize.X;
 

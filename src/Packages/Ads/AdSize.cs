@@ -17,5 +17,12 @@ public readonly record struct AdSize(int Width, int Height, bool Adaptive = fals
         return new AdSize(widthDp, height, Adaptive: true);
     }
 
+    /// <summary>The smart banner for a screen in dp: its full width, 32 tall up to 400 dp of height, 50 up to 720, 90 above.</summary>
+    public static AdSize Smart(int screenWidthDp, int screenHeightDp)
+    {
+        var height = screenHeightDp <= 400 ? 32 : screenHeightDp <= 720 ? 50 : 90;
+        return new AdSize(Math.Max(1, screenWidthDp), height);
+    }
+
     public override string ToString() => $"{Width}x{Height}{(Adaptive ? " adaptive" : "")}";
 }

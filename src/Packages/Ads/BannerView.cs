@@ -32,6 +32,8 @@ public sealed class BannerView
     public bool IsVisible { get; private set; }
     /// <summary>True once destroyed.</summary>
     public bool IsDestroyed { get; private set; }
+    /// <summary>The request of the last load (its extras say whether the banner is collapsible).</summary>
+    public AdRequest? LastRequest { get; private set; }
 
     /// <summary>Reported on the game thread when a load succeeds.</summary>
     public event Action? OnBannerAdLoaded;
@@ -42,9 +44,11 @@ public sealed class BannerView
     public void LoadAd(AdRequest request)
     {
         ArgumentNullException.ThrowIfNull(request);
-        _network.Log.Add(AdLogKinds.BannerLoad, Tag);
+        var extras = request.ToString();
+        _network.Log.Add(AdLogKinds.BannerLoad, extras.Length == 0 ? Tag : $"{Tag} {extras}");
         if (IsDestroyed) return;
-        _network.QueueLoad(this, Complete);
+        LastRequest = request;
+        _network.QueueLoad(this, UnitId, Complete);
     }
 
     /// <summary>Puts the banner on screen (once it has loaded).</summary>
@@ -79,10 +83,10 @@ public sealed class BannerView
 
     private string Tag => $"#{Id}";
 
-    private void Complete(bool filled)
+    private void Complete(string? error)
     {
         if (IsDestroyed) return;
-        if (filled)
+        if (error is null)
         {
             IsLoaded = true;
             IsVisible = !_hiddenByCaller;
@@ -93,8 +97,8 @@ public sealed class BannerView
         {
             IsLoaded = false;
             IsVisible = false;
-            _network.Log.Add(AdLogKinds.BannerFailed, $"{Tag} {AdNetwork.NoFillError}");
-            OnBannerAdLoadFailed?.Invoke(AdNetwork.NoFillError);
+            _network.Log.Add(AdLogKinds.BannerFailed, $"{Tag} {error}");
+            OnBannerAdLoadFailed?.Invoke(error);
         }
     }
 }

@@ -9,12 +9,15 @@ using Furrow.Packages.Ads;
 
 namespace Furrow.Tests.Ads;
 
-/// <summary>A runtime with the ad network plugged in as the host does it, and a scene "S" carrying one ad manager.</summary>
+/// <summary>
+/// A runtime with the ad network plugged in as the host does it, and a scene "S" carrying one ad manager.
+/// The SDK is started as the consent step would (unless <c>startSdk</c> is false), without the start-up loads.
+/// </summary>
 internal sealed class AdsRig
 {
     public const double Frame = 1.0 / 60.0;
 
-    public AdsRig(int memoryMB = 4096, AdFill fill = AdFill.Test, Action<AdsManager>? configure = null, Action<Scene>? extra = null)
+    public AdsRig(int memoryMB = 4096, AdFill fill = AdFill.Test, Action<AdsManager>? configure = null, Action<Scene>? extra = null, bool startSdk = true)
     {
         AdsManager.instance = null;
         Log = new GameLog();
@@ -29,6 +32,9 @@ internal sealed class AdsRig
         });
         Runtime.Scenes.Register("Other", scene => scene.Create("Ground"));
         Runtime.Scenes.LoadNow("S");
+        Runtime.RunFrame(0);
+        if (!startSdk) return;
+        Network.Initialize(() => { });
         Runtime.RunFrame(0);
     }
 

@@ -146,4 +146,32 @@ public class BannerPlacementTests
         Assert.NotSame(failed, manager.bannerViewFullAdaptiveTop);
         Assert.Equal("unit-b", manager.bannerViewFullAdaptiveTop!.UnitId);
     }
+
+    [Fact]
+    public void Hide_all_walks_the_seven_families_in_its_order()
+    {
+        var rig = new AdsRig();
+        var before = rig.Network.Log.Entries.Count;
+        rig.Manager.hideAllAdmobBanners();
+        var calls = rig.Network.Log.Entries.Skip(before).Where(e => e.Kind == AdLog.CallKind).Select(e => e.Detail).ToArray();
+        Assert.Equal(
+            ["hideAllAdmobBanners", "hideAdmobTopBanner", "hideAdmobBottomBanner", "hideAdmobBottomLeftBanner", "hideAdmobBottomRightBanner",
+             "hideAdmobCenterBanner", "hideAdmobTopLeftBanner", "hideAdmobTopRightBanner"],
+            calls);
+    }
+
+    [Theory]
+    [InlineData(AdPosition.Top, "collapsible=top")]
+    [InlineData(AdPosition.Bottom, "collapsible=bottom")]
+    [InlineData(AdPosition.TopLeft, null)]
+    public void A_collapsible_banner_asks_to_collapse_toward_its_edge_at_the_top_and_bottom_only(AdPosition position, string? extra)
+    {
+        var rig = new AdsRig();
+        var old = rig.Network.CreateBanner("unit-old", AdSize.Banner, position);
+        var banner = rig.Manager.ShowAdmobBannerCollapsible(old, AdSize.Banner, position)!;
+
+        Assert.True(old.IsDestroyed);
+        Assert.Equal(extra, banner.LastRequest!.Extras.Count == 0 ? null : banner.LastRequest.ToString());
+        Assert.Null(new AdsRig(memoryMB: 1024).Manager.ShowAdmobBannerCollapsible(null, AdSize.Banner, position));
+    }
 }

@@ -29,7 +29,7 @@ public sealed class CareerWindowTests : IClassFixture<XDisplay>, IDisposable
     {
         Assert.True(_display.Name is not null, _display.Failure);
         string Shot(string name) => Path.Combine(_temp.Root, "shots", name + ".png");
-        var args = new List<string> { "--data-dir", Path.Combine(_temp.Root, "data"), "--no-sound", "--start", "Gameplay", "--career-level", $"{Level}", "--autopilot" };
+        var args = new List<string> { "--data-dir", Path.Combine(_temp.Root, "data"), "--consent", "notrequired", "--no-sound", "--start", "Gameplay", "--career-level", $"{Level}", "--autopilot" };
         foreach (var (name, seconds) in Moments) args.AddRange(["--screenshot", $"{seconds.ToString(System.Globalization.CultureInfo.InvariantCulture)}:{Shot(name)}"]);
         args.AddRange(["--quit-after", QuitAfter.ToString(System.Globalization.CultureInfo.InvariantCulture)]);
 

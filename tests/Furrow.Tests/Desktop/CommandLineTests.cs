@@ -1,6 +1,7 @@
 using Furrow.Desktop;
 using Furrow.Host.Autopilot;
 using Furrow.Packages.Ads;
+using Furrow.Packages.Consent;
 using Xunit;
 
 namespace Furrow.Tests.Desktop;
@@ -39,6 +40,16 @@ public class CommandLineTests
         Assert.True(CommandLine.Parse(["--no-sound"]).Options!.NoSound);
         Assert.Equal([new ScreenshotRequest(11, "/tmp/m.png"), new ScreenshotRequest(0.5, "/tmp/a:b.png")], o.Screenshots);
     }
+
+    [Theory]
+    [InlineData("", ConsentMode.Ask)]
+    [InlineData("--ads test", ConsentMode.NotRequired)]
+    [InlineData("--ads nofill --consent ask", ConsentMode.Ask)]
+    [InlineData("--headless --quit-after 1", ConsentMode.NotRequired)]
+    [InlineData("--consent NotRequired", ConsentMode.NotRequired)]
+    [InlineData("--consent denied", ConsentMode.Denied)]
+    public void A_window_asks_for_consent_unless_the_ads_or_the_consent_are_chosen(string line, ConsentMode mode) =>
+        Assert.Equal(mode, CommandLine.Parse(Split(line)).Options!.ConsentMode);
 
     [Fact]
     public void A_scenario_runs_without_a_window()
@@ -91,6 +102,9 @@ public class CommandLineTests
     [InlineData("--quit-after -1", "must not be negative")]
     [InlineData("--quit-after NaN", "number of seconds")]
     [InlineData("--ads maybe", "test or nofill")]
+    [InlineData("--consent later", "ask, notrequired or denied")]
+    [InlineData("--consent", "--consent needs a value")]
+    [InlineData("--scenario s.scn --consent ask", "drop --memory-mb, --ads and --consent")]
     [InlineData("--start Mainmenu --start Splash", "more than once")]
     [InlineData("--headless=yes --quit-after 1", "takes no value")]
     [InlineData("--data-dir \"\"", "--data-dir needs a value")]
@@ -118,7 +132,7 @@ public class CommandLineTests
     [Fact]
     public void Usage_names_every_option_and_scene()
     {
-        foreach (var option in new[] { "--data-dir", "--memory-mb", "--start", "--career-level", "--tochen-level", "--headless", "--scenario", "--screenshot", "--quit-after", "--ads", "--no-sound", "--help" })
+        foreach (var option in new[] { "--data-dir", "--memory-mb", "--start", "--career-level", "--tochen-level", "--headless", "--scenario", "--screenshot", "--quit-after", "--ads", "--consent", "--no-sound", "--help" })
             Assert.Contains(option, CommandLine.Usage);
         foreach (var scene in CommandLine.SceneNames) Assert.Contains(scene, CommandLine.Usage);
     }

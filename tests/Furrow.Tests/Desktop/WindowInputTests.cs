@@ -86,7 +86,7 @@ public sealed partial class WindowInputTests : IDisposable
     {
         var alsa = Path.Combine(_dir, "asound.conf");
         File.WriteAllText(alsa, "pcm.!default { type null }\n");
-        return FurrowProcess.Start(["--data-dir", Path.Combine(_dir, "data"), "--start", "Mainmenu", .. args],
+        return FurrowProcess.Start(["--data-dir", Path.Combine(_dir, "data"), "--consent", "notrequired", "--start", "Mainmenu", .. args],
             new Dictionary<string, string?> { ["DISPLAY"] = display.Name, ["WAYLAND_DISPLAY"] = null, ["ALSA_CONFIG_PATH"] = alsa });
     }
 

@@ -23,7 +23,7 @@ public sealed class WindowTests : IClassFixture<XDisplay>, IDisposable
         string Shot(string name) => Path.Combine(_dir, "shots", name);
 
         var run = FurrowProcess.Run(
-            ["--data-dir", Path.Combine(_dir, "data"), "--screenshot", $"0.5:{Shot("logo.png")}", "--screenshot", $"5:{Shot("loading.png")}",
+            ["--data-dir", Path.Combine(_dir, "data"), "--consent", "notrequired", "--screenshot", $"0.5:{Shot("logo.png")}", "--screenshot", $"5:{Shot("loading.png")}",
              "--screenshot", $"11:{Shot("menu.png")}", "--quit-after", "11.5", "--no-sound"],
             new Dictionary<string, string?> { ["DISPLAY"] = _display.Name, ["WAYLAND_DISPLAY"] = null });
 
@@ -48,7 +48,7 @@ public sealed class WindowTests : IClassFixture<XDisplay>, IDisposable
         using var small = XDisplay.Private(960, 540);
         Assert.True(small.Name is not null, small.Failure);
         var shot = Path.Combine(_dir, "shots", "small.png");
-        var run = FurrowProcess.Run(["--data-dir", Path.Combine(_dir, "data"), "--screenshot", $"1:{shot}", "--quit-after", "1.5", "--no-sound"],
+        var run = FurrowProcess.Run(["--data-dir", Path.Combine(_dir, "data"), "--consent", "notrequired", "--screenshot", $"1:{shot}", "--quit-after", "1.5", "--no-sound"],
             new Dictionary<string, string?> { ["DISPLAY"] = small.Name, ["WAYLAND_DISPLAY"] = null });
 
         Assert.True(run.ExitCode == 0, $"exit {run.ExitCode}\n{run.Stderr}");
@@ -63,7 +63,7 @@ public sealed class WindowTests : IClassFixture<XDisplay>, IDisposable
     [InlineData(null, "wayland-0", "only WAYLAND_DISPLAY is set")]
     public void Without_a_display_that_opens_the_game_says_so_in_one_line_and_exits_1(string? x11, string? wayland, string words)
     {
-        var run = FurrowProcess.Run(["--data-dir", Path.Combine(_dir, "data"), "--quit-after", "1", "--no-sound"],
+        var run = FurrowProcess.Run(["--data-dir", Path.Combine(_dir, "data"), "--consent", "notrequired", "--quit-after", "1", "--no-sound"],
             new Dictionary<string, string?> { ["DISPLAY"] = x11, ["WAYLAND_DISPLAY"] = wayland });
 
         Assert.Equal(1, run.ExitCode);

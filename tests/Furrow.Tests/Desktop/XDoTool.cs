@@ -39,6 +39,13 @@ public sealed class XDoTool(string display)
     /// <summary>A quick tap of a key (press and release at once).</summary>
     public void Key(string key) => Run("key", key);
 
+    /// <summary>Gives a window the keyboard focus (the root window takes it away from every window).</summary>
+    public void Focus(string window) => Run("windowfocus", window);
+
+    /// <summary>The screen's root window, which the focus can be handed to so the game's window loses it.</summary>
+    public string RootWindow() =>
+        Exec("xwininfo", ["-root"]).Split('\n').Select(l => l.Trim()).First(l => l.StartsWith("xwininfo: Window id:", StringComparison.Ordinal)).Split(' ')[3];
+
     /// <summary>A window property as xprop prints it.</summary>
     public string Property(string window, string name) => Exec("xprop", ["-id", window, name]);
 

@@ -1,5 +1,6 @@
 using Furrow.Game.shell;
 using Furrow.Game.tochen;
+using Furrow.Host;
 using Xunit;
 
 namespace Furrow.Tests.Game;
@@ -36,7 +37,8 @@ public class SceneFlowTests
     [Fact]
     public void The_menu_start_hides_the_corner_banners_and_shows_the_top_banner()
     {
-        var host = GameHost.New().Start("Mainmenu");
+        // from the splash, as a player arrives: the consent step has started the ads by the time the menu asks
+        var host = MenuFromTheSplash();
         var log = host.Session.Ads.Log;
         Assert.Equal(1, log.CallCount("hideAdmobBottomLeftBanner"));
         Assert.Equal(1, log.CallCount("hideAdmobTopLeftBanner"));
@@ -48,7 +50,7 @@ public class SceneFlowTests
     [Fact]
     public void The_settings_and_exit_panels_move_the_banners_to_the_corners_and_back()
     {
-        var host = GameHost.New().Start("Mainmenu");
+        var host = MenuFromTheSplash();
         host.Advance(1);
         var ads = Furrow.Game.ads.AdsManager.instance!;
         host.Press("Mainmenu", "Exit");
@@ -60,5 +62,14 @@ public class SceneFlowTests
         Assert.False(ads.bannerViewTopLeftShowing);
         Assert.False(ads.bannerViewRectangleBottomLeftShowing);
         Assert.True(ads.bannerViewFullAdaptiveTopShowing);
+    }
+
+    private static HeadlessHost MenuFromTheSplash()
+    {
+        var host = GameHost.New(Furrow.Packages.Consent.ConsentMode.NotRequired).Boot();
+        Assert.True(host.AdvanceUntil(() => host.SceneName == "Mainmenu", 10));
+        // the menu loaded at the end of a frame starts in the next
+        host.Frame();
+        return host;
     }
 }

@@ -81,6 +81,9 @@ public sealed class TugOfWarWindowTests(XDisplay display) : IClassFixture<XDispl
     {
         var info = new ProcessStartInfo("dotnet") { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
         info.ArgumentList.Add(FurrowProcess.Dll);
+        // no consent card: these tests look at the match, not the ads' first start
+        info.ArgumentList.Add("--consent");
+        info.ArgumentList.Add("notrequired");
         foreach (var a in args) info.ArgumentList.Add(a);
         info.Environment["DISPLAY"] = display;
         info.Environment.Remove("WAYLAND_DISPLAY");

@@ -122,6 +122,8 @@ public class PlayerActionTests
     {
         var result = ScenarioRig.Run("""
             start Mainmenu
+            advance 0.5
+            call AdsManager.showAdmobAdpativeBannerTop
             advance 1
             expect ads banner-loaded 1
             ads nofill

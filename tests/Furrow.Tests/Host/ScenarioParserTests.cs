@@ -6,7 +6,7 @@ namespace Furrow.Tests.Host;
 public class ScenarioParserTests
 {
     [Theory]
-    [InlineData("start Mainmenu\nexpct scene Mainmenu", 2, "unknown command \"expct\"; commands: memory, pref, ads, boot, start")]
+    [InlineData("start Mainmenu\nexpct scene Mainmenu", 2, "unknown command \"expct\"; commands: memory, pref, ads, consent, analytics, set, boot, start")]
     [InlineData("start Mainmenu\nadvance", 2, "wrong number of arguments (0); usage: advance SECONDS")]
     [InlineData("start Mainmenu\nadvance soon", 2, "seconds \"soon\" is not a number")]
     [InlineData("start Mainmenu\nadvance -1", 2, "below 0")]

@@ -30,7 +30,7 @@ public class ScenarioRunnerTests
     [InlineData("expect not playing Mainmenu.Music", "Mainmenu.Music (MenuAudio) is playing")]
     [InlineData("expect enabled Mainmenu.hawelidoor", "Mainmenu.hawelidoor (Village/Mansion/DoorHinge (Animator)) is disabled")]
     [InlineData("expect camera Mainmenu.MaimenuP", "the camera shown is Maincam")]
-    [InlineData("expect log \"saved\"", "the log is empty")]
+    [InlineData("expect log \"saved\"", "no log line contains it; the last is \"Analytics event: Game_Started\"")]
     [InlineData("expect url \"https://example.com/\"", "no address was opened")]
     [InlineData("expect ads showAdmobAdpativeBannerTop 2", "AdsManager.showAdmobAdpativeBannerTop was called once")]
     [InlineData("expect active Mainmenu.loadingPanel", "Mainmenu has no public field or property \"loadingPanel\"")]
@@ -247,11 +247,14 @@ public class ScenarioRunnerTests
     [Fact]
     public void Ad_counts_read_the_managers_calls_and_the_simulators_events()
     {
+        // the menu asks for its banner before the consent step has started the ads, so that request makes none
         Assert.Equal(ScenarioResult.Passed, ScenarioRig.Lines(
-            "start Mainmenu", "expect ads showAdmobAdpativeBannerTop 1", "expect ads banner-create 1", "advance 1",
+            "start Mainmenu", "expect ads showAdmobAdpativeBannerTop 1", "expect ads banner-create 0", "advance 0.5",
+            "call AdsManager.showAdmobAdpativeBannerTop", "expect ads banner-create 1", "advance 1",
             "expect ads banner-loaded 1", "expect ads banner-failed 0").ExitCode);
         Assert.Equal(ScenarioResult.Passed, ScenarioRig.Lines(
-            "ads nofill", "start Mainmenu", "advance 1", "expect ads banner-loaded 0", "expect ads banner-failed 1").ExitCode);
+            "ads nofill", "start Mainmenu", "advance 0.5", "call AdsManager.showAdmobAdpativeBannerTop", "advance 1",
+            "expect ads banner-loaded 0", "expect ads banner-failed 1").ExitCode);
     }
 
     [Fact]

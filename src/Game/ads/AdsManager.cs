@@ -12,8 +12,10 @@ public sealed partial class AdsManager : Behaviour
     /// <summary>The ad network's test banner unit, used under test ads and whenever no configured unit applies.</summary>
     public const string TestBannerUnitId = "ca-app-pub-3940256099942544/6300978111";
 
-    /// <summary>The live manager; empty until the first manager wakes.</summary>
-    public static AdsManager? instance;
+    private static readonly RuntimeLocal<AdsManager?> InstanceOfRun = new();
+
+    /// <summary>The live manager of this run of the game; empty until the first manager wakes.</summary>
+    public static AdsManager? instance { get => InstanceOfRun.Value; set => InstanceOfRun.Value = value; }
 
     /// <summary>Scene data: turns the low-end-device gate on.</summary>
     public bool StopShowingAdsOnLowEndDevices;

@@ -107,11 +107,7 @@ public sealed class HeadlessHost
     public T Get<T>(string path) where T : class => ReferencePath.ComponentOf<T>(Resolve(path), path);
 
     /// <summary>Clicks the button at a path at once, between frames; false when it is not usable now (inactive, not interactable, UI input off). <see cref="Player"/> clicks as a player would.</summary>
-    public bool Click(string path)
-    {
-        Runtime.MakeCurrent();
-        return Get<Button>(path).TryClick();
-    }
+    public bool Click(string path) => Get<Button>(path).TryClick();
 
     /// <summary>Clicks the first usable button wired to Behaviour.operation (with that argument, if given).</summary>
     public bool Press(string behaviourType, string operation, string? argument = null)
@@ -122,23 +118,16 @@ public sealed class HeadlessHost
         if (buttons.Length == 0)
             throw new InvalidOperationException($"No button is wired to {behaviourType}.{operation}{(argument is null ? "" : $"({argument})")}.");
         var usable = buttons.FirstOrDefault(b => b.IsUsable);
+        // the click runs game code at once: it must see this session's statics (a path lookup does the same)
         Runtime.MakeCurrent();
         return usable?.TryClick() ?? false;
     }
 
     /// <summary>Moves a slider to a value (raising value-changed as a drag would).</summary>
-    public void SetSlider(string path, float value)
-    {
-        Runtime.MakeCurrent();
-        Get<Slider>(path).Value = value;
-    }
+    public void SetSlider(string path, float value) => Get<Slider>(path).Value = value;
 
     /// <summary>Lets go of a slider (pointer release).</summary>
-    public void ReleaseSlider(string path)
-    {
-        Runtime.MakeCurrent();
-        Get<Slider>(path).ReleasePointer();
-    }
+    public void ReleaseSlider(string path) => Get<Slider>(path).ReleasePointer();
 
     /// <summary>Holds or releases a key from the next frame on.</summary>
     public void Key(Key key, bool down) => Runtime.Input.SetKey(key, down);

@@ -21,7 +21,7 @@ public sealed partial class Runtime
     private readonly List<SceneObject> _destroyBatch = new();
     private readonly List<Transform> _doomed = new();
 
-    /// <summary>Creates a runtime around a preferences store and a log.</summary>
+    /// <summary>Creates a runtime around a preferences store and a log; it is <see cref="Current"/> from here on.</summary>
     public Runtime(PrefsStore prefs, GameLog log, DeviceInfo? device = null)
     {
         Prefs = prefs;
@@ -35,6 +35,7 @@ public sealed partial class Runtime
         Ui = new UiInput(this);
         Loop = new FrameLoop(this);
         InstallEngineSteps();
+        MakeCurrent();
     }
 
     /// <summary>The game clock.</summary>
@@ -98,7 +99,11 @@ public sealed partial class Runtime
     public void RunFrame(double realDelta, Action? render = null) => Loop.RunFrame(realDelta, render);
 
     /// <summary>Sends the application pause (true) or resume (false) notification to every active, enabled behaviour that listens for it.</summary>
-    public void NotifyApplicationPause(bool paused) => Lifecycle.NotifyApplicationPause(paused);
+    public void NotifyApplicationPause(bool paused)
+    {
+        MakeCurrent();
+        Lifecycle.NotifyApplicationPause(paused);
+    }
 
     /// <summary>Work run in every fixed step after the behaviours' fixed-step hooks, given the step's length (0.02 s).</summary>
     public event Action<double>? FixedStep;

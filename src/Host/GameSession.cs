@@ -38,7 +38,7 @@ public sealed class GameSession
     /// <summary>The game's log.</summary>
     public GameLog Log => Runtime.Log;
 
-    /// <summary>Creates a session; the process-wide game state (level numbers, the ad manager) starts afresh.</summary>
+    /// <summary>Creates a session; the game's statics (level numbers, the ad manager, the control style) are its runtime's own and start afresh.</summary>
     public static GameSession Create(SessionOptions options, GameLog? log = null)
     {
         log ??= new GameLog();
@@ -56,9 +56,6 @@ public sealed class GameSession
         var consent = new ConsentModule(options.Consent, store, ads.Log).InstallIn(runtime);
         var analytics = new AnalyticsSdk(options.Analytics, ads.Log).InstallIn(runtime);
         Furrow.Engine.Physics.PhysicsWorld.InstallIn(runtime);
-        GameScenes.ResetProcessState();
-        // the control style lasts for one run of the game, not across runs
-        Furrow.Packages.Vehicles.DrivingInput.Style = Furrow.Packages.Vehicles.ControlStyle.SteeringWheel;
         GameScenes.RegisterAll(runtime);
         return new GameSession(runtime, ads, consent, analytics, dataDir);
     }

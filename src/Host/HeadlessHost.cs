@@ -50,7 +50,7 @@ public sealed class HeadlessHost
 
     /// <summary>
     /// Ends this run of the game and starts a new one on the same saves, as a player quitting and
-    /// starting again would: the process-wide state starts afresh and the splash shows again. The
+    /// starting again would: the game's statics start afresh and the splash shows again. The
     /// simulated ad network keeps its current fill, the consent module its mode and the player's choice,
     /// the analytics simulator its status.
     /// </summary>
@@ -138,6 +138,8 @@ public sealed class HeadlessHost
         if (buttons.Length == 0)
             throw new InvalidOperationException($"No button is wired to {behaviourType}.{operation}{(argument is null ? "" : $"({argument})")}.");
         var usable = buttons.FirstOrDefault(b => b.IsUsable);
+        // the click runs game code at once: it must see this session's statics (a path lookup does the same)
+        Runtime.MakeCurrent();
         return usable?.TryClick() ?? false;
     }
 

@@ -28,6 +28,8 @@ public static partial class ReferencePath
     {
         ArgumentNullException.ThrowIfNull(runtime);
         ArgumentNullException.ThrowIfNull(path);
+        // a static ("Mainmenu.LevelNo") is read from this runtime's own values, and so is what a click or drag on the result runs
+        runtime.MakeCurrent();
         var steps = path.Trim().Split('/');
         if (steps[0].Length == 0) throw new ReferencePathException($"\"{path}\" is not a reference path: it starts with no object or behaviour name");
         var value = ResolveHead(runtime, steps[0]);

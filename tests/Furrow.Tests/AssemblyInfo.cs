@@ -1,4 +1,4 @@
 using Xunit;
 
-// The game keeps process-wide statics (the level numbers, the ad manager); sessions run one at a time.
-[assembly: CollectionBehavior(DisableTestParallelization = true)]
+// Every test case runs on its own (see CaseParallelFramework); the window tests share one serial collection.
+[assembly: TestFramework("Furrow.Tests.CaseParallelFramework", "Furrow.Tests")]

@@ -58,6 +58,7 @@ public sealed class FrameLoop
     /// <summary>Runs one frame of real length <paramref name="realDelta"/>; <paramref name="render"/> runs in the render phase.</summary>
     public void RunFrame(double realDelta, Action? render)
     {
+        _runtime.MakeCurrent();
         _render = render;
         try
         {

@@ -59,6 +59,7 @@ public sealed class SceneManager
     /// <summary>Loads a scene at once (used by hosts before the first frame).</summary>
     public void LoadNow(string name)
     {
+        _runtime.MakeCurrent();
         Load(name);
         ApplyPendingLoad();
     }

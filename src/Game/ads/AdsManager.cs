@@ -11,8 +11,10 @@ namespace Furrow.Game.ads;
 /// </summary>
 public sealed partial class AdsManager : Behaviour
 {
-    /// <summary>The live manager; empty until the first manager wakes.</summary>
-    public static AdsManager? instance;
+    private static readonly RuntimeLocal<AdsManager?> InstanceOfRun = new();
+
+    /// <summary>The live manager of this run of the game; empty until the first manager wakes.</summary>
+    public static AdsManager? instance { get => InstanceOfRun.Value; set => InstanceOfRun.Value = value; }
 
     /// <summary>Scene data: turns the low-end-device gate on.</summary>
     public bool StopShowingAdsOnLowEndDevices;

@@ -1,11 +1,10 @@
 using Furrow.Engine;
-using Furrow.Game.ads;
 using Furrow.Game.shell;
 using Furrow.Game.tochen;
 
 namespace Furrow.Game.scenes;
 
-/// <summary>The game's four scenes by name, and the process-wide state that a new run starts from.</summary>
+/// <summary>The game's four scenes by name, and the level numbers they play.</summary>
 public static class GameScenes
 {
     /// <summary>The first scene of the application; nothing loads it by name during play.</summary>
@@ -24,14 +23,6 @@ public static class GameScenes
         runtime.Scenes.Register(MainMenu, MainMenuScene.Build);
         runtime.Scenes.Register(Career, CareerScene.Build);
         runtime.Scenes.Register(TugOfWar, TugOfWarScene.Build);
-    }
-
-    /// <summary>Puts the statics that live as long as the process back to their start values.</summary>
-    public static void ResetProcessState()
-    {
-        Mainmenu.LevelNo = 0;
-        MainTochen.LevelNo = 0;
-        AdsManager.instance = null;
     }
 
     /// <summary>Number of career levels (numbered from 0).</summary>

@@ -17,8 +17,10 @@ namespace Furrow.Game.shell;
 /// </summary>
 public sealed class Mainmenu : Behaviour
 {
-    /// <summary>The career level to play, 0 to 9; lives as long as the process and is never saved.</summary>
-    public static int LevelNo;
+    private static readonly RuntimeLocal<int> LevelNoOfRun = new();
+
+    /// <summary>The career level to play, 0 to 9; lives as long as the run of the game (across scene loads) and is never saved.</summary>
+    public static int LevelNo { get => LevelNoOfRun.Value; set => LevelNoOfRun.Value = value; }
 
     /// <summary>The menu's main camera.</summary>
     public SceneObject? Maincam;

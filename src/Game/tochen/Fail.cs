@@ -15,7 +15,7 @@ public sealed class Fail : Behaviour
     /// <summary>Pull of the opponent while enabled, in m/s² along its forward axis (mass-independent).</summary>
     public const float Pull = 20f;
 
-    private static Fail? _instance;
+    private static readonly RuntimeLocal<Fail?> _instance = new();
 
     /// <summary>The scene controller.</summary>
     public TochenGameplay? plyearref;
@@ -31,9 +31,9 @@ public sealed class Fail : Behaviour
     public SceneObject? target;
 
     /// <summary>The scene's one opponent (the one that woke last; none once it is destroyed).</summary>
-    public static Fail? instance => _instance is { IsDestroyed: false } ? _instance : null;
+    public static Fail? instance => _instance.Value is { IsDestroyed: false } live ? live : null;
 
-    protected override void Awake() => _instance = this;
+    protected override void Awake() => _instance.Value = this;
 
     protected override void Start() => carRigidbody = GameObject.GetComponent<RigidBody>();
 

@@ -10,8 +10,10 @@ namespace Furrow.Game.tochen;
 /// <summary>The tug-of-war level panel of the main menu: opens the won levels' successors and starts a match.</summary>
 public sealed class MainTochen : Behaviour
 {
-    /// <summary>The tug-of-war level to play, 0 to 4; lives as long as the process and is never saved.</summary>
-    public static int LevelNo;
+    private static readonly RuntimeLocal<int> LevelNoOfRun = new();
+
+    /// <summary>The tug-of-war level to play, 0 to 4; lives as long as the run of the game (across scene loads) and is never saved.</summary>
+    public static int LevelNo { get => LevelNoOfRun.Value; set => LevelNoOfRun.Value = value; }
 
     /// <summary>The main menu, for its loading panel.</summary>
     public Mainmenu? mainref;

@@ -11,7 +11,7 @@ namespace Furrow.Game.tochen;
 /// </summary>
 public sealed partial class playermain : Behaviour
 {
-    private static playermain? _instance;
+    private static readonly RuntimeLocal<playermain?> _instance = new();
 
     /// <summary>The scene controller.</summary>
     public TochenGameplay? Refrance;
@@ -37,10 +37,10 @@ public sealed partial class playermain : Behaviour
     [SceneArray(1)] public SceneObject[] aitractor = [];
 
     /// <summary>The scene's one player tractor (the one that woke last; none once it is destroyed).</summary>
-    public static playermain? instance => _instance is { IsDestroyed: false } ? _instance : null;
+    public static playermain? instance => _instance.Value is { IsDestroyed: false } live ? live : null;
 
     // the tractor wakes when the scene starts (or when level 5 first shows it), before anything asks for it
-    protected override void Awake() => _instance = this;
+    protected override void Awake() => _instance.Value = this;
 
     protected override void Start()
     {

@@ -19,7 +19,6 @@ internal sealed class AdsRig
 
     public AdsRig(int memoryMB = 4096, AdFill fill = AdFill.Test, Action<AdsManager>? configure = null, Action<Scene>? extra = null, bool startSdk = true)
     {
-        AdsManager.instance = null;
         Log = new GameLog();
         Runtime = new Runtime(new PrefsStore(new MemoryPrefsBackend(), Log), Log, new DeviceInfo(memoryMB));
         Network = new AdNetwork(fill, 0.5).InstallIn(Runtime);

@@ -9,6 +9,7 @@ namespace Furrow.Tests.Desktop;
 /// complete panel; and that the process ends promptly once its quit time has come.
 /// </summary>
 [Trait("Category", "Window")]
+[Collection(WindowCollection.Name)]
 public sealed class CareerWindowTests : IClassFixture<XDisplay>, IDisposable
 {
     // level 2 under the autopilot: the crane opening to 15 s, the walk from 16 s, the trolley hitched by

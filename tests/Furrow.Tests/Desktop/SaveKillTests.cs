@@ -83,31 +83,38 @@ public sealed class SaveKillTests : IDisposable
         Directory.CreateDirectory(data);
         File.WriteAllText(Path.Combine(data, "prefs.json"), "{\"TotalCash\":{\"type\":\"int\",\"value\":2000}}");
 
-        using var first = FurrowProcess.Launch(["--headless", "--start", "Mainmenu", "--quit-after", "3600", "--data-dir", data, "--no-sound"]);
-        _ = first.StandardOutput.ReadToEndAsync();
-        _ = first.StandardError.ReadToEndAsync();
-        var log = Path.Combine(data, LogSinks.FileName);
-        var deadline = Stopwatch.StartNew();
-        while (!(File.Exists(log) && File.ReadAllText(log).Contains("Furrow starting", StringComparison.Ordinal)))
-        {
-            Assert.True(deadline.Elapsed < TimeSpan.FromSeconds(60), "the first copy never started");
-            Thread.Sleep(20);
-        }
-
-        // The second copy starts from an older snapshot and changes the coins and a slider; none of it may land.
         var scenario = Path.Combine(_dir, "second.scn");
-        File.WriteAllText(scenario, "pref int TotalCash 1500\nstart Mainmenu\nadvance 0.1\npress Mainmenu.Setting\nslider Mainmenu.MusicSlider 0.3\nadvance 0.1\n");
-        var second = FurrowProcess.Run(["--scenario", scenario, "--data-dir", data]);
-        var third = FurrowProcess.Run(["--headless", "--start", "Mainmenu", "--quit-after", "0.2", "--data-dir", data]);
+        // headless frames are not paced, so the first copy's game time runs far ahead: it is given no end and killed below
+        using var first = FurrowProcess.Launch(["--headless", "--start", "Mainmenu", "--quit-after", "1000000000", "--data-dir", data, "--no-sound"]);
+        try
+        {
+            _ = first.StandardOutput.ReadToEndAsync();
+            _ = first.StandardError.ReadToEndAsync();
+            var log = Path.Combine(data, LogSinks.FileName);
+            var deadline = Stopwatch.StartNew();
+            while (!(File.Exists(log) && File.ReadAllText(log).Contains("Furrow starting", StringComparison.Ordinal)))
+            {
+                Assert.True(deadline.Elapsed < TimeSpan.FromSeconds(60), "the first copy never started");
+                Thread.Sleep(20);
+            }
 
-        Assert.True(second.ExitCode == 0, second.Stdout + second.Stderr);
-        Assert.True(third.ExitCode == 0, third.Stderr);
-        Assert.Contains("Another copy of Furrow is using the saves in", third.Stderr);
-        Assert.Equal((2000, false), Read(data));
-        Assert.Contains("Furrow starting", File.ReadAllText(log));
+            // The second copy starts from an older snapshot and changes the coins and a slider; none of it may land.
+            File.WriteAllText(scenario, "pref int TotalCash 1500\nstart Mainmenu\nadvance 0.1\npress Mainmenu.Setting\nslider Mainmenu.MusicSlider 0.3\nadvance 0.1\n");
+            var second = FurrowProcess.Run(["--scenario", scenario, "--data-dir", data]);
+            var third = FurrowProcess.Run(["--headless", "--start", "Mainmenu", "--quit-after", "0.2", "--data-dir", data]);
+            Assert.False(first.HasExited, "the first copy ended before the others ran");
 
-        first.Kill();
-        first.WaitForExit();
+            Assert.True(second.ExitCode == 0, second.Stdout + second.Stderr);
+            Assert.True(third.ExitCode == 0, third.Stderr);
+            Assert.Contains("Another copy of Furrow is using the saves in", third.Stderr);
+            Assert.Equal((2000, false), Read(data));
+            Assert.Contains("Furrow starting", File.ReadAllText(log));
+        }
+        finally
+        {
+            if (!first.HasExited) first.Kill();
+            first.WaitForExit();
+        }
         // The kernel dropped the killed copy's lock: the next copy saves.
         File.WriteAllText(scenario, "pref int TotalCash 2500\nstart Mainmenu\nadvance 0.1\npress Mainmenu.Setting\nslider Mainmenu.MusicSlider 0.3\nadvance 0.1\n");
         var after = FurrowProcess.Run(["--scenario", scenario, "--data-dir", data]);

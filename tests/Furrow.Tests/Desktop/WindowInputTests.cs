@@ -10,6 +10,7 @@ namespace Furrow.Tests.Desktop;
 /// (as touchpads and xdotool do, between two frames) must each count, and F11 must fill the screen.
 /// </summary>
 [Trait("Category", "Window")]
+[Collection(WindowCollection.Name)]
 public sealed partial class WindowInputTests : IDisposable
 {
     private readonly string _dir = Path.Combine(Path.GetTempPath(), "furrow-input-" + Guid.NewGuid().ToString("N"));

@@ -5,6 +5,7 @@ namespace Furrow.Tests.Desktop;
 
 /// <summary>Runs the real executable: in a window on an X display (without a sound device), headless, and with bad input.</summary>
 [Trait("Category", "Window")]
+[Collection(WindowCollection.Name)]
 public sealed class WindowTests : IClassFixture<XDisplay>, IDisposable
 {
     private readonly XDisplay _display;

@@ -80,7 +80,7 @@ public class PlayerActionTests
     }
 
     [Fact]
-    public void Relaunching_keeps_the_saves_resets_the_process_and_shows_the_splash_again()
+    public void Relaunching_keeps_the_saves_starts_the_run_afresh_and_shows_the_splash_again()
     {
         const string text = """
             start Mainmenu

@@ -5,22 +5,24 @@ namespace Furrow.Tests.Host;
 
 public class ScenarioFileTests
 {
-    /// <summary>The scenario files copied next to the tests (tests/Furrow.Tests/Scenarios/**/*.scn).</summary>
-    private static IEnumerable<string> Files()
+    private static readonly string Folder = Path.Combine(AppContext.BaseDirectory, "Scenarios");
+
+    /// <summary>The scenario files copied next to the tests (tests/Furrow.Tests/Scenarios/**/*.scn), by their path under Scenarios/.</summary>
+    public static TheoryData<string> Files()
     {
-        var folder = Path.Combine(AppContext.BaseDirectory, "Scenarios");
-        return Directory.Exists(folder) ? Directory.EnumerateFiles(folder, "*.scn", SearchOption.AllDirectories).Order(StringComparer.Ordinal) : [];
+        var files = new TheoryData<string>();
+        if (!Directory.Exists(Folder)) return files;
+        foreach (var path in Directory.EnumerateFiles(Folder, "*.scn", SearchOption.AllDirectories).Order(StringComparer.Ordinal))
+            files.Add(Path.GetRelativePath(Folder, path));
+        return files;
     }
 
-    [Fact]
-    public void Every_scenario_file_in_the_tests_passes()
+    [Theory]
+    [MemberData(nameof(Files))]
+    public void The_scenario_file_passes(string file)
     {
-        // one run per file; all failures are listed together, each with its file, line and what was seen
-        var failures = Files()
-            .Select(path => ScenarioRunner.RunFile(path, TextWriter.Null))
-            .Where(r => r.ExitCode != ScenarioResult.Passed)
-            .Select(r => r.Message)
-            .ToArray();
-        Assert.True(failures.Length == 0, string.Join(Environment.NewLine, failures));
+        // the message names the file, the line and what was seen
+        var result = ScenarioRunner.RunFile(Path.Combine(Folder, file), TextWriter.Null);
+        Assert.True(result.ExitCode == ScenarioResult.Passed, result.Message);
     }
 }

@@ -6,7 +6,7 @@ using Xunit;
 
 namespace Furrow.Tests.Packages;
 
-public sealed class DrivingControlsTests : IDisposable
+public sealed class DrivingControlsTests
 {
     private readonly PackageRig _rig;
     private readonly DrivingControls _controls;
@@ -14,7 +14,6 @@ public sealed class DrivingControlsTests : IDisposable
 
     public DrivingControlsTests()
     {
-        DrivingInput.Style = ControlStyle.SteeringWheel;
         DrivingControls controls = null!;
         TractorRig tractor = null!;
         _rig = new PackageRig(s =>
@@ -27,8 +26,6 @@ public sealed class DrivingControlsTests : IDisposable
         _controls = controls;
         _tractor = tractor;
     }
-
-    public void Dispose() => DrivingInput.Style = ControlStyle.SteeringWheel;
 
     private VehicleController Controller => _tractor.Controller;
     private Furrow.Engine.Input.InputState Input => _rig.Runtime.Input;

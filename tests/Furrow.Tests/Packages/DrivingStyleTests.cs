@@ -6,10 +6,8 @@ using Xunit;
 
 namespace Furrow.Tests.Packages;
 
-public sealed class DrivingStyleTests : IDisposable
+public sealed class DrivingStyleTests
 {
-    public void Dispose() => DrivingInput.Style = ControlStyle.SteeringWheel;
-
     [Fact]
     public void The_chosen_style_lasts_across_scene_loads()
     {

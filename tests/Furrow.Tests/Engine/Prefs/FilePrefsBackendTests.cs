@@ -262,7 +262,8 @@ public class FilePrefsBackendTests
 
         public OtherCopy(string folder)
         {
-            _fd = UnixCalls.Open(folder, UnixCalls.ReadOnly | UnixCalls.DirectoryFlag(), out _);
+            // close-on-exec, as the game's own: a process another test starts meanwhile must not inherit the lock and hold it past Dispose
+            _fd = UnixCalls.Open(folder, UnixCalls.ReadOnly | UnixCalls.DirectoryFlag() | UnixCalls.CloseOnExec, out _);
             Assert.True(_fd >= 0 && UnixCalls.TryLock(_fd, out _), "the test could not lock the folder");
         }
 

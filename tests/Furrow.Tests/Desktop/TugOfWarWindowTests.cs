@@ -1,14 +1,14 @@
 using System.Diagnostics;
-using Furrow.Tests.Desktop;
 using Xunit;
 
-namespace Furrow.Tests.Game;
+namespace Furrow.Tests.Desktop;
 
 /// <summary>
 /// The fifth level played in a real window: the opening, the engine started with E, the pull held
 /// with W (xdotool types into the window), and the complete panel, each checked on its screenshot.
 /// </summary>
 [Trait("Category", "Window")]
+[Collection(WindowCollection.Name)]
 public sealed class TugOfWarWindowTests(XDisplay display) : IClassFixture<XDisplay>, IDisposable
 {
     private readonly string _dir = Path.Combine(Path.GetTempPath(), "furrow-tug-" + Guid.NewGuid().ToString("N"));

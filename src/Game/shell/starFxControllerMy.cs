@@ -6,8 +6,10 @@ namespace Furrow.Game.shell;
 /// <summary>Reveals a row of stars one after another, one each <see cref="delay"/>; the Down Arrow starts the reveal over.</summary>
 public sealed class starFxControllerMy : Behaviour
 {
-    /// <summary>The most recently woken instance.</summary>
-    public static starFxControllerMy? myStarFxController1;
+    private static readonly RuntimeLocal<starFxControllerMy?> LatestOfRun = new();
+
+    /// <summary>The most recently woken instance of this run of the game.</summary>
+    public static starFxControllerMy? myStarFxController1 { get => LatestOfRun.Value; set => LatestOfRun.Value = value; }
 
     /// <summary>The stars, in reveal order; at least 3.</summary>
     public SceneObject[] starFX = [];

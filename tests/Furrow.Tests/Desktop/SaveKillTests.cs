@@ -131,6 +131,7 @@ public sealed class SaveKillTests : IDisposable
 
     [Theory]
     [InlineData("tug", "levels10", """
+        consent denied
         start "touchan scene" 0
         advance until active TochenGameplay.Senginebtn within 50
         press TochenGameplay.engineS
@@ -139,6 +140,7 @@ public sealed class SaveKillTests : IDisposable
         advance until active playermain.complete within 30
         """)]
     [InlineData("level4", "firstseriesdone", """
+        consent denied
         start Gameplay 4
         advance 28
         place Gameplay.tractorplyear at #Complete1

@@ -70,7 +70,6 @@ internal sealed class FrameRenderer : IDisposable
             _target.Begin();
             _world.Render(runtime, Scene, quality, tw, th);
             _target.End();
-            Raylib.ClearBackground(Color.Black);
             t1 = Raylib.GetTime();
             _target.DrawToScreen(width, height);
         }

@@ -19,16 +19,20 @@ namespace Furrow.Bench;
 /// frame allocates. `--presets` runs the table (`--preset-scenes menu,career0,tug0`,
 /// `--preset-levels 0,3`, `--preset-seconds S`); `--first-seconds` goes from the menu through the
 /// loading panel into each career level (`--preset-levels`) as a player does and gives the frame
-/// rate of the level's first 5 s and its longest frame.
+/// rate of the level's first 5 s and its longest frame. `--preset-as-gpu` judges a software
+/// rasteriser like a GPU (the render-scale governor alone, as before software scales).
 /// </summary>
 internal static partial class PresetBench
 {
     private const string ChildFlag = "--preset-child";
+    // judge a software rasteriser like a GPU, by the render-scale governor alone
+    private const string GpuFlag = "--preset-as-gpu";
     // the JIT's first code and the governor's first judgements settle in this time
     private const double WarmUpSeconds = 5;
     // the menu's own opening moves are done by then, as a player would wait before picking a level
     private const double PickAt = 3;
     private const double FirstSeconds = 5;
+    private static bool _asGpu;
 
     /// <summary>Runs when the arguments ask for it; true when it did, and nothing else should run.</summary>
     public static bool Run(string[] args)
@@ -36,12 +40,13 @@ internal static partial class PresetBench
         var child = Array.IndexOf(args, ChildFlag);
         if (child >= 0)
         {
-            RunChild(args[child + 1], int.Parse(args[child + 2], CultureInfo.InvariantCulture), double.Parse(args[child + 3], CultureInfo.InvariantCulture));
+            RunChild(args[child + 1], int.Parse(args[child + 2], CultureInfo.InvariantCulture), double.Parse(args[child + 3], CultureInfo.InvariantCulture), args.Contains(GpuFlag));
             return true;
         }
         var table = args.Contains("--presets");
         var first = args.Contains("--first-seconds");
         if (!table && !first) return false;
+        _asGpu = args.Contains(GpuFlag);
         var scenes = new[] { "menu", "career0", "career1", "career2", "career3", "career4", "tug0" };
         var levels = new[] { 0, 1, 2, 3 };
         var seconds = 25.0;
@@ -90,6 +95,7 @@ internal static partial class PresetBench
         start.ArgumentList.Add(scene);
         start.ArgumentList.Add(quality.ToString(CultureInfo.InvariantCulture));
         start.ArgumentList.Add(seconds.ToString(CultureInfo.InvariantCulture));
+        if (_asGpu) start.ArgumentList.Add(GpuFlag);
         start.Environment["DISPLAY"] = display;
         using var run = Process.Start(start)!;
         run.ErrorDataReceived += (_, _) => { };
@@ -129,7 +135,7 @@ internal static partial class PresetBench
         }
     }
 
-    private static void RunChild(string scene, int quality, double seconds)
+    private static void RunChild(string scene, int quality, double seconds, bool asGpu)
     {
         var data = Directory.CreateTempSubdirectory("furrow-preset-bench-");
         var viaMenu = scene.StartsWith("first", StringComparison.Ordinal);
@@ -166,7 +172,7 @@ internal static partial class PresetBench
                     runtime.FindComponents<Mainmenu>().Single().levelselection(level!.Value);
                 }
             }, -1000);
-        });
+        }, softwareScales: !asGpu);
         pilot?.Dispose();
         var logPath = Path.Combine(data.FullName, "furrow.log");
         var log = File.Exists(logPath) ? File.ReadAllText(logPath) : "";
@@ -184,11 +190,12 @@ internal static partial class PresetBench
             var scaleText = scale.Success ? scale.Groups[1].Value : "?";
             var bytesText = bytes.Success ? bytes.Groups[1].Value : "?";
             Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"cell {cpu:0.0} ms, {fps:0} fps, {scaleText}×, {bytesText} B{failed}"));
+            if (scale.Success && scale.Groups[2].Value.Contains(',', StringComparison.Ordinal)) Console.WriteLine($"note {scene} at quality {quality}: frames drawn at {scale.Groups[2].Value}");
         }
         data.Delete(recursive: true);
     }
 
-    [GeneratedRegex(@"The 3D view ended at ([0-9.]+)×")]
+    [GeneratedRegex(@"The 3D view ended at ([0-9.]+)× the window's resolution \(frames drawn at ([^)]*)\)")]
     private static partial Regex ScaleLine();
 
     [GeneratedRegex(@"Drawing allocated (\d+) bytes a frame")]

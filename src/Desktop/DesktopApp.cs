@@ -24,9 +24,11 @@ public static class DesktopApp
 
     /// <summary>
     /// Runs the windowed game and returns the exit code; <paramref name="beforeFirstFrame"/> may adjust
-    /// the session first (the benchmarks pick a quality level this way).
+    /// the session first (the benchmarks pick a quality level this way). Without
+    /// <paramref name="softwareScales"/> a software rasteriser is judged like a GPU, by the render-scale
+    /// governor alone (the benchmarks compare the two).
     /// </summary>
-    public static int Run(LaunchOptions options, TextWriter stderr, Action<GameSession>? beforeFirstFrame = null)
+    public static int Run(LaunchOptions options, TextWriter stderr, Action<GameSession>? beforeFirstFrame = null, bool softwareScales = true)
     {
         using var start = GameStart.Create(options, stderr);
         var runtime = start.Runtime;
@@ -58,7 +60,7 @@ public static class DesktopApp
         {
             start.EnterFirstScene();
             beforeFirstFrame?.Invoke(start.Session);
-            exitCode = Loop(start.Session, options, renderer, audio, stats, sleep);
+            exitCode = Loop(start.Session, options, renderer, audio, stats, sleep, softwareScales);
         }
         catch (Exception e)
         {
@@ -82,7 +84,7 @@ public static class DesktopApp
         return exitCode;
     }
 
-    private static int Loop(GameSession session, LaunchOptions options, FrameRenderer renderer, AudioOutput audio, FrameStats stats, ScreenSleepGuard sleep)
+    private static int Loop(GameSession session, LaunchOptions options, FrameRenderer renderer, AudioOutput audio, FrameStats stats, ScreenSleepGuard sleep, bool softwareScales)
     {
         var runtime = session.Runtime;
         using var clicks = RawClicks.Open();
@@ -97,7 +99,8 @@ public static class DesktopApp
         // the end of the game's frame is where the career scene's pacer waits: outside the frame's work
         runtime.Loop.Add(Furrow.Engine.FramePhase.EndOfFrame, () => work.WaitFrom(Raylib.GetTime()), int.MinValue);
         runtime.Loop.Add(Furrow.Engine.FramePhase.EndOfFrame, () => work.WaitTo(Raylib.GetTime()), int.MaxValue);
-        renderer.Governor.Software = SoftwareFinish.IsSoftware;
+        renderer.Governor.Software = softwareScales && SoftwareFinish.IsSoftware;
+        if (renderer.Governor.Software) runtime.Log.Info($"Drawing with a software rasteriser ({SoftwareFinish.RendererName}): the 3D view keeps each quality level's software scale, never above 1×.");
         var refresh = 0;
         var warmUp = new SceneWarmUp(runtime.Log);
         var last = Raylib.GetTime();

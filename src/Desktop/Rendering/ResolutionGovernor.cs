@@ -24,6 +24,8 @@ public sealed class ResolutionGovernor
     /// <summary>The rate frames are judged against when neither the game nor the display gives one.</summary>
     public const int FallbackRate = 60;
 
+    // frames observed at each scale, by eighths (0 to 2×), for the log
+    private readonly long[] _framesAt = new long[17];
     private double _busy = -1;
     private double _interval = -1;
     private int _settle;
@@ -66,6 +68,7 @@ public sealed class ResolutionGovernor
     public float Observe(QualityPreset preset, double workSeconds, double intervalSeconds, double budgetSeconds)
     {
         For(preset);
+        _framesAt[Math.Clamp((int)MathF.Round(Scale / Step), 0, _framesAt.Length - 1)]++;
         var (low, high) = Range(preset);
         if (low >= high) return Scale;
         _busy = _busy < 0 ? workSeconds : _busy * 0.9 + workSeconds * 0.1;
@@ -88,6 +91,17 @@ public sealed class ResolutionGovernor
             Reset();
         }
         return Scale;
+    }
+
+    /// <summary>The scales frames were drawn at and each one's share of them, most used first ("1.5× 92%, 1.375× 8%").</summary>
+    public string Held()
+    {
+        var total = _framesAt.Sum();
+        if (total == 0) return "no frames";
+        return string.Join(", ", Enumerable.Range(0, _framesAt.Length)
+            .Where(i => _framesAt[i] > 0)
+            .OrderByDescending(i => _framesAt[i])
+            .Select(i => string.Create(System.Globalization.CultureInfo.InvariantCulture, $"{i * Step:0.###}× {_framesAt[i] * 100.0 / total:0}%")));
     }
 
     /// <summary>The scale for a preset; a newly chosen preset starts at its highest scale.</summary>

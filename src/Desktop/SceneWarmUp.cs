@@ -28,6 +28,7 @@ public sealed class SceneWarmUp(Engine.Logging.GameLog log)
     private int _methods;
     private double _milliseconds;
     private double _soundMilliseconds;
+    private string? _failure;
 
     /// <summary>True once the compiling has started (it runs once a process).</summary>
     public bool Started => _thread is not null;
@@ -40,7 +41,8 @@ public sealed class SceneWarmUp(Engine.Logging.GameLog log)
             // the log is written from the game's thread only
             if (!_done || _reported) return;
             _reported = true;
-            log.Info($"Ahead of the next scene: its sounds made in {_soundMilliseconds:0} ms, {_methods} methods of the game compiled, {_milliseconds:0} ms in all.");
+            if (_failure is not null) log.Warning($"Making the next scene ready ahead stopped: {_failure}");
+            else log.Info($"Ahead of the next scene: its sounds made in {_soundMilliseconds:0} ms, {_methods} methods of the game compiled, {_milliseconds:0} ms in all.");
             return;
         }
         var active = runtime.Scenes.Active;
@@ -75,25 +77,33 @@ public sealed class SceneWarmUp(Engine.Logging.GameLog log)
 
     private void Compile()
     {
-        var sw = Stopwatch.StartNew();
-        foreach (var sound in Sounds())
+        // an exception escaping a thread ends the process: a warm-up that fails only leaves the work to the first build
+        try
         {
-            try
+            var sw = Stopwatch.StartNew();
+            foreach (var sound in Sounds())
             {
-                sound.GetValue(null);
+                try
+                {
+                    sound.GetValue(null);
+                }
+                catch (TargetInvocationException)
+                {
+                    // a sound that cannot be made here fails again, and is reported, where the scene asks for it
+                }
             }
-            catch (TargetInvocationException)
-            {
-                // a sound that cannot be made here fails again, and is reported, where the scene asks for it
-            }
+            _soundMilliseconds = sw.Elapsed.TotalMilliseconds;
+            var methods = 0;
+            // the levels' own code, the vehicles and characters, and the engine under them
+            foreach (var assembly in new[] { typeof(GameScenes).Assembly, typeof(Packages.Vehicles.VehicleController).Assembly, typeof(Runtime).Assembly })
+                methods += Prepare(assembly);
+            _methods = methods;
+            _milliseconds = sw.Elapsed.TotalMilliseconds;
         }
-        _soundMilliseconds = sw.Elapsed.TotalMilliseconds;
-        var methods = 0;
-        // the levels' own code, the vehicles and characters, and the engine under them
-        foreach (var assembly in new[] { typeof(GameScenes).Assembly, typeof(Packages.Vehicles.VehicleController).Assembly, typeof(Runtime).Assembly })
-            methods += Prepare(assembly);
-        _methods = methods;
-        _milliseconds = sw.Elapsed.TotalMilliseconds;
+        catch (Exception e)
+        {
+            _failure = e.Message;
+        }
         _done = true;
     }
 
@@ -122,7 +132,7 @@ public sealed class SceneWarmUp(Engine.Logging.GameLog log)
                     RuntimeHelpers.PrepareMethod(method.MethodHandle);
                     count++;
                 }
-                catch (Exception e) when (e is ArgumentException or TypeLoadException or BadImageFormatException or NotSupportedException or InvalidOperationException)
+                catch (Exception e) when (e is ArgumentException or TypeLoadException or BadImageFormatException or NotSupportedException or InvalidOperationException or InvalidProgramException)
                 {
                     // a method the runtime will not compile ahead is compiled on first use, as without the warm-up
                 }

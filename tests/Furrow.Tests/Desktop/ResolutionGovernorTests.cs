@@ -141,15 +141,22 @@ public class FrameJudgementTests
     public void The_budget_is_the_refresh_period_or_the_slower_rate_the_game_asks(int targetRate, int refreshRate, double expected) =>
         Assert.Equal(expected, ResolutionGovernor.Budget(targetRate, refreshRate), 9);
 
-    [Fact]
-    public void The_software_cap_never_raises_a_lower_preset_and_lifts_when_the_renderer_is_not_software()
+    [Theory]
+    [InlineData(0, 0.5f)]
+    [InlineData(1, 0.6f)]
+    [InlineData(2, 1f)]
+    [InlineData(3, 1f)]
+    public void A_software_rasteriser_keeps_each_preset_at_its_software_scale_however_light_the_frames(int level, float scale)
     {
+        var preset = QualityPreset.For(level);
         var g = new ResolutionGovernor { Software = true };
-        Assert.Equal(QualityPreset.For(1).RenderScale, g.For(QualityPreset.For(1)));
-        Assert.Equal(1f, g.For(Full));
 
+        for (var i = 0; i < 1200; i++) g.Observe(preset, 0.002, 1 / 60.0, 1 / 60.0);
+        Assert.Equal(scale, g.Scale);
+
+        // the same governor judged as on a GPU starts from the preset's own highest scale
         g.Software = false;
-        Assert.Equal(Full.RenderScale, g.For(Full));
+        Assert.Equal(preset.RenderScale, g.For(preset));
     }
 
     [Theory]

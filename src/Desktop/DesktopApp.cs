@@ -24,9 +24,11 @@ public static class DesktopApp
 
     /// <summary>
     /// Runs the windowed game and returns the exit code; <paramref name="beforeFirstFrame"/> may adjust
-    /// the session first (the benchmarks pick a quality level this way).
+    /// the session first (the benchmarks pick a quality level this way). Without
+    /// <paramref name="softwareScales"/> a software rasteriser is judged like a GPU, by the render-scale
+    /// governor alone (the benchmarks compare the two).
     /// </summary>
-    public static int Run(LaunchOptions options, TextWriter stderr, Action<GameSession>? beforeFirstFrame = null)
+    public static int Run(LaunchOptions options, TextWriter stderr, Action<GameSession>? beforeFirstFrame = null, bool softwareScales = true)
     {
         using var start = GameStart.Create(options, stderr);
         var runtime = start.Runtime;
@@ -58,7 +60,7 @@ public static class DesktopApp
         {
             start.EnterFirstScene();
             beforeFirstFrame?.Invoke(start.Session);
-            exitCode = Loop(start.Session, options, renderer, audio, stats, sleep);
+            exitCode = Loop(start.Session, options, renderer, audio, stats, sleep, softwareScales);
         }
         catch (Exception e)
         {
@@ -82,7 +84,7 @@ public static class DesktopApp
         return exitCode;
     }
 
-    private static int Loop(GameSession session, LaunchOptions options, FrameRenderer renderer, AudioOutput audio, FrameStats stats, ScreenSleepGuard sleep)
+    private static int Loop(GameSession session, LaunchOptions options, FrameRenderer renderer, AudioOutput audio, FrameStats stats, ScreenSleepGuard sleep, bool softwareScales)
     {
         var runtime = session.Runtime;
         using var clicks = RawClicks.Open();
@@ -93,12 +95,21 @@ public static class DesktopApp
         var quitAfter = options.QuitAfter ?? double.PositiveInfinity;
         var vsync = -1;
         var failedShots = 0;
+        var work = new FrameWork();
+        // the end of the game's frame is where the career scene's pacer waits: outside the frame's work
+        runtime.Loop.Add(Furrow.Engine.FramePhase.EndOfFrame, () => work.WaitFrom(Raylib.GetTime()), int.MinValue);
+        runtime.Loop.Add(Furrow.Engine.FramePhase.EndOfFrame, () => work.WaitTo(Raylib.GetTime()), int.MaxValue);
+        renderer.Governor.Software = softwareScales && SoftwareFinish.IsSoftware;
+        if (renderer.Governor.Software) runtime.Log.Info($"Drawing with a software rasteriser ({SoftwareFinish.RendererName}): the 3D view keeps each quality level's software scale, never above 1×.");
+        var refresh = 0;
+        var warmUp = new SceneWarmUp(runtime.Log);
         var last = Raylib.GetTime();
         var first = true;
         var background = new BackgroundWatch(runtime);
         while (!Raylib.WindowShouldClose())
         {
             var frameStart = Raylib.GetTime();
+            work.Begin(frameStart);
             var delta = first ? 0 : frameStart - last;
             last = frameStart;
             first = false;
@@ -121,7 +132,7 @@ public static class DesktopApp
                 drew = true;
             });
             if (!drew) Draw(session, geometry, renderer, stats);
-            stats.AddPhase(FramePhase.Game, Raylib.GetTime() - frameStart - drawTime);
+            stats.AddPhase(FramePhase.Game, work.Until(Raylib.GetTime()) - drawTime);
             // the frame is complete but not yet shown: that is what a screenshot saves
             foreach (var shot in shots.TakeDue(runtime.Time.UnscaledTime))
                 if (!Screenshot.Save(shot.Path, runtime.Log)) failedShots++;
@@ -131,13 +142,16 @@ public static class DesktopApp
             if (stats.Count == 0) LogFirstFrame(runtime);
             var audioStart = Raylib.GetTime();
             audio.Sync(runtime, renderer.Scene.AudioSources);
-            var busy = Raylib.GetTime() - frameStart;
+            var busy = work.Until(Raylib.GetTime());
             stats.AddPhase(FramePhase.Present, audioStart - presentStart);
-            stats.AddPhase(FramePhase.Audio, busy - (audioStart - frameStart));
+            stats.AddPhase(FramePhase.Audio, busy - work.Until(audioStart));
             stats.Add(busy, delta);
             var fps = runtime.Display.TargetFrameRate > 0 ? runtime.Display.TargetFrameRate : DefaultFrameRate;
-            renderer.Governor.Observe(QualityPreset.For(runtime.Display.QualityLevel), busy, delta, 1.0 / fps);
+            // asking the display costs a round trip to the X server: once every two seconds is enough (the window may move to another monitor)
+            if (stats.Count % 120 == 1) refresh = Raylib.GetMonitorRefreshRate(Raylib.GetCurrentMonitor());
+            renderer.Governor.Observe(QualityPreset.For(runtime.Display.QualityLevel), busy, delta, ResolutionGovernor.Budget(runtime.Display.TargetFrameRate, refresh));
             sleep.Apply(runtime.Display, Raylib.GetTime());
+            warmUp.Observe(runtime);
             if (runtime.App.QuitRequested || runtime.Time.UnscaledTime >= quitAfter - 1e-9) break;
             pacer.Wait(fps);
         }

@@ -70,7 +70,6 @@ internal sealed class FrameRenderer : IDisposable
             _target.Begin();
             _world.Render(runtime, Scene, quality, tw, th);
             _target.End();
-            Raylib.ClearBackground(Color.Black);
             t1 = Raylib.GetTime();
             _target.DrawToScreen(width, height);
         }
@@ -96,7 +95,7 @@ internal sealed class FrameRenderer : IDisposable
 
     /// <summary>A line on how the world was drawn last, for the log.</summary>
     public string Describe() => string.Create(CultureInfo.InvariantCulture,
-        $"The 3D view ended at {Governor.Scale:0.###}× the window's resolution, {_world.DrawnRenderers} of {Scene.Renderers.Count} shapes drawn in {_world.DrawCalls} calls ({(_frames == 0 ? 0 : _callSum / (double)_frames):0} a frame on average, {_mostCalls} at most).");
+        $"The 3D view ended at {Governor.Scale:0.###}× the window's resolution (frames drawn at {Governor.Held()}), {_world.DrawnRenderers} of {Scene.Renderers.Count} shapes drawn in {_world.DrawCalls} calls ({(_frames == 0 ? 0 : _callSum / (double)_frames):0} a frame on average, {_mostCalls} at most).");
 
     public void Dispose()
     {

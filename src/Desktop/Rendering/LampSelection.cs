@@ -10,7 +10,7 @@ namespace Furrow.Desktop.Rendering;
 /// </summary>
 public sealed class LampSelection
 {
-    private LampItem[] _lamps = new LampItem[8];
+    private LampItem[] _lamps = new LampItem[64];
 
     /// <summary>Lamps chosen for this frame, nearest first.</summary>
     public int Count { get; private set; }

@@ -17,7 +17,7 @@ internal sealed unsafe class ShadowBlobs : IDisposable
     private readonly Shader _shader;
     private readonly bool _valid;
     private Material _material;
-    private Matrix4x4[] _buffer = new Matrix4x4[256];
+    private Matrix4x4[] _buffer = new Matrix4x4[1024];
     private int _count;
 
     /// <summary>Builds the disc and its shader; without the shader no blobs are drawn.</summary>

@@ -28,9 +28,13 @@ internal sealed unsafe class WorldRenderer : IDisposable
     private readonly LitMaterial _lampSingle;
     private readonly LitMaterial _lampInstanced;
     private readonly ShadowBlobs _blobs;
-    private readonly Dictionary<BatchKey, Batch> _batches = new();
-    private readonly List<Batch> _batchOrder = new();
-    private readonly List<Translucent> _translucent = new();
+    // the opaque shapes of the frame: each one's draw key above IndexBits and its index into _opaque below,
+    // sorted so that shapes drawn alike lie together; the arrays only ever grow, so a frame allocates nothing
+    private long[] _order = new long[4096];
+    private Matrix4x4[] _opaque = new Matrix4x4[4096];
+    private Matrix4x4[] _run = new Matrix4x4[1024];
+    private int _opaqueCount;
+    private readonly List<Translucent> _translucent = new(256);
     private readonly LampSelection _lamps = new();
 
     /// <summary>Loads the meshes and the shader variants; needs the open window.</summary>
@@ -138,7 +142,7 @@ internal sealed unsafe class WorldRenderer : IDisposable
 
     private void Sort(SceneCollector scene, ViewSetup view, Frustum frustum, QualityPreset quality, int height)
     {
-        foreach (var b in _batchOrder) b.Count = 0;
+        _opaqueCount = 0;
         _translucent.Clear();
         _blobs.Clear();
         // pixels covered by one unit at a distance of one unit, for choosing coarse meshes
@@ -162,7 +166,7 @@ internal sealed unsafe class WorldRenderer : IDisposable
             // a shape wholly beyond every lamp's reach gets nothing from the lamps: the plain shader draws it the same for less
             var lit = !r.Unlit && _lamps.Reaches(centre, radius);
             if (r.Color.A < 255) _translucent.Add(new Translucent(r.Shape, coarse, r.Color, r.Unlit, lit, gpu, distance));
-            else BatchFor(new BatchKey(r.Shape, coarse, r.Color, r.Unlit, lit)).Add(gpu);
+            else AddOpaque(DrawKey.Pack(r.Shape, coarse, r.Color, r.Unlit, lit), gpu);
         }
     }
 
@@ -170,35 +174,49 @@ internal sealed unsafe class WorldRenderer : IDisposable
 
     private LitMaterial Instanced(bool lit) => lit && _lamps.Count > 0 ? _lampInstanced : _plainInstanced;
 
-    private Batch BatchFor(BatchKey key)
+    private void AddOpaque(long key, in Matrix4x4 gpu)
     {
-        if (_batches.TryGetValue(key, out var b)) return b;
-        b = new Batch(key);
-        _batches.Add(key, b);
-        _batchOrder.Add(b);
-        return b;
+        if (_opaqueCount == _opaque.Length)
+        {
+            Array.Resize(ref _opaque, _opaque.Length * 2);
+            Array.Resize(ref _order, _order.Length * 2);
+        }
+        _opaque[_opaqueCount] = gpu;
+        _order[_opaqueCount] = key << DrawKey.IndexBits | (uint)_opaqueCount;
+        _opaqueCount++;
     }
 
     private void DrawBatches()
     {
-        foreach (var b in _batchOrder)
+        var n = _opaqueCount;
+        Array.Sort(_order, 0, n);
+        for (var i = 0; i < n;)
         {
-            if (b.Count == 0) continue;
-            var instanced = Instanced(b.Key.Lit);
-            if (b.Count >= InstanceThreshold && instanced.Valid)
+            var packed = _order[i] >> DrawKey.IndexBits;
+            var end = i + 1;
+            while (end < n && _order[end] >> DrawKey.IndexBits == packed) end++;
+            var key = DrawKey.Unpack(packed);
+            var count = end - i;
+            var instanced = Instanced(key.Lit);
+            if (count >= InstanceThreshold && instanced.Valid)
             {
-                instanced.SetColor(b.Key.Color);
-                instanced.SetUnlit(b.Key.Unlit);
-                fixed (Matrix4x4* p = b.Matrices) Raylib.DrawMeshInstanced(_meshes.Instanced(b.Key.Shape, b.Key.Coarse), instanced.Material, p, b.Count);
+                if (_run.Length < count) _run = new Matrix4x4[Math.Max(count, _run.Length * 2)];
+                for (var k = 0; k < count; k++) _run[k] = _opaque[_order[i + k] & DrawKey.IndexMask];
+                instanced.SetColor(key.Color);
+                instanced.SetUnlit(key.Unlit);
+                fixed (Matrix4x4* p = _run) Raylib.DrawMeshInstanced(_meshes.Instanced(key.Shape, key.Coarse), instanced.Material, p, count);
                 DrawCalls++;
-                continue;
             }
-            var single = Single(b.Key.Lit);
-            single.SetColor(b.Key.Color);
-            single.SetUnlit(b.Key.Unlit);
-            var mesh = _meshes.Single(b.Key.Shape, b.Key.Coarse);
-            for (var i = 0; i < b.Count; i++) Raylib.DrawMesh(mesh, single.Material, b.Matrices[i]);
-            DrawCalls += b.Count;
+            else
+            {
+                var single = Single(key.Lit);
+                single.SetColor(key.Color);
+                single.SetUnlit(key.Unlit);
+                var mesh = _meshes.Single(key.Shape, key.Coarse);
+                for (var k = i; k < end; k++) Raylib.DrawMesh(mesh, single.Material, _opaque[_order[k] & DrawKey.IndexMask]);
+                DrawCalls += count;
+            }
+            i = end;
         }
     }
 
@@ -235,26 +253,25 @@ internal sealed unsafe class WorldRenderer : IDisposable
         _blobs.Dispose();
     }
 
-    private readonly record struct BatchKey(MeshShape Shape, bool Coarse, Rgba Color, bool Unlit, bool Lit);
-
     private readonly record struct Translucent(MeshShape Shape, bool Coarse, Rgba Color, bool Unlit, bool Lit, Matrix4x4 Matrix, float Distance);
 
-    private sealed class Batch(BatchKey key)
+    /// <summary>
+    /// What the shapes of one draw share, packed into a number that sorts the lamp-lit shapes after
+    /// the plain ones (one shader change a frame) and shapes of one mesh and colour together.
+    /// </summary>
+    private readonly record struct DrawKey(MeshShape Shape, bool Coarse, Rgba Color, bool Unlit, bool Lit)
     {
-        /// <summary>What the batch's shapes share.</summary>
-        public BatchKey Key { get; } = key;
+        /// <summary>Low bits of a sorted entry that hold the shape's index (16 million shapes a frame).</summary>
+        public const int IndexBits = 24;
+        public const long IndexMask = (1L << IndexBits) - 1;
 
-        /// <summary>The shapes' matrices, already in raylib's layout.</summary>
-        public Matrix4x4[] Matrices = new Matrix4x4[16];
+        // lit 1 bit, shape 4, unlit 1, coarse 1, colour 32: 39 bits, above the index's 24
+        public static long Pack(MeshShape shape, bool coarse, Rgba c, bool unlit, bool lit) =>
+            (lit ? 1L << 38 : 0) | ((long)shape & 0xF) << 34 | (unlit ? 1L << 33 : 0) | (coarse ? 1L << 32 : 0)
+            | (uint)(c.R << 24 | c.G << 16 | c.B << 8 | c.A);
 
-        /// <summary>Shapes gathered this frame.</summary>
-        public int Count;
-
-        /// <summary>Adds a shape's matrix.</summary>
-        public void Add(in Matrix4x4 m)
-        {
-            if (Count == Matrices.Length) Array.Resize(ref Matrices, Matrices.Length * 2);
-            Matrices[Count++] = m;
-        }
+        public static DrawKey Unpack(long k) => new(
+            (MeshShape)(k >> 34 & 0xF), (k >> 32 & 1) != 0,
+            new Rgba((byte)(k >> 24), (byte)(k >> 16), (byte)(k >> 8), (byte)k), (k >> 33 & 1) != 0, (k >> 38 & 1) != 0);
     }
 }

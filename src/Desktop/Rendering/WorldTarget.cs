@@ -37,13 +37,21 @@ internal sealed class WorldTarget : IDisposable
     /// <summary>Stops drawing into the image.</summary>
     public void End() => Raylib.EndTextureMode();
 
-    /// <summary>Draws the image over the whole window.</summary>
+    /// <summary>
+    /// Draws the image over the whole window, replacing what was there: it covers every pixel, so the
+    /// window needs no clearing first and no blending (each costs a pass over the window's pixels on a
+    /// software rasteriser), and it comes out as the world drawn straight into the window would.
+    /// </summary>
     public void DrawToScreen(int windowWidth, int windowHeight)
     {
         // render textures are stored upside down: a negative source height flips them back
         var source = new Rectangle(0, 0, Width, -Height);
         var dest = new Rectangle(0, 0, windowWidth, windowHeight);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableColorBlend();
         Raylib.DrawTexturePro(_target.Texture, source, dest, Vector2.Zero, 0, Color.White);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableColorBlend();
     }
 
     /// <summary>Frees the image while it is not needed (the world is drawn straight to the window).</summary>

@@ -20,6 +20,16 @@ public static class TextLayout
     /// <summary>Smallest share of the asked size the text shrinks to.</summary>
     public const float MinShrink = 0.35f;
 
+    /// <summary>
+    /// True when a text is laid out as itself on one line at the asked size: no line break, as wide
+    /// as the width at most and one line's height within the height (the first case of <see cref="Fit"/>).
+    /// </summary>
+    public static bool FitsOnOneLine(string text, float fontSize, float width, float height, float unitWidth)
+    {
+        var size = Math.Max(1f, fontSize);
+        return !text.Contains('\n') && unitWidth * size <= width && size * LineSpacing <= height + 0.5f;
+    }
+
     /// <summary>Lays out text; <paramref name="measure"/> gives the width of a string at font size 1.</summary>
     public static TextBlock Fit(string text, float fontSize, float width, float height, Func<string, float> measure)
     {

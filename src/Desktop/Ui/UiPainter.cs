@@ -19,9 +19,9 @@ internal sealed class UiPainter : IDisposable
     private readonly UiFonts _fonts;
     private readonly UiShapes _shapes = new();
     private readonly Icons _icons;
-    private readonly Dictionary<LayoutKey, TextBlock> _layouts = new();
-    private readonly List<(int Depth, ButtonLook Look)> _looks = new();
-    private readonly List<UiNode> _nodes = new();
+    private readonly Dictionary<LayoutKey, TextBlock> _layouts = new(512);
+    private readonly List<(int Depth, ButtonLook Look)> _looks = new(64);
+    private readonly List<UiNode> _nodes = new(1024);
     private readonly Func<string, float> _measureRegular;
     private readonly Func<string, float> _measureBold;
 
@@ -138,37 +138,57 @@ internal sealed class UiPainter : IDisposable
     private void PaintLabel(Label label, RectF canvasRect, CanvasGeometry geometry, ButtonLook look)
     {
         if (string.IsNullOrEmpty(label.Text) || label.Color.A == 0) return;
-        var key = new LayoutKey(label.Text, label.FontSize, canvasRect.Width, canvasRect.Height, label.Bold);
+        var text = label.Text;
+        var width = Math.Max(1, canvasRect.Width);
+        var height = Math.Max(1, canvasRect.Height);
+        var rect = Pixels(canvasRect, geometry, look.Shift);
+        var color = ToColor(look.Apply(label.Color));
+        // one line at the asked size needs no layout kept: a text that changes every frame (a timer, a speed) allocates nothing
+        var unitWidth = _fonts.WidthAtUnit(text, label.Bold);
+        if (TextLayout.FitsOnOneLine(text, label.FontSize, width, height, unitWidth))
+        {
+            var size = Math.Max(1f, label.FontSize);
+            PaintLine(label, text, unitWidth, rect, rect.Y + (rect.Height - size * TextLayout.LineSpacing * geometry.Scale) / 2, size, geometry.Scale, color);
+            return;
+        }
+        var key = new LayoutKey(text, label.FontSize, canvasRect.Width, canvasRect.Height, label.Bold);
         if (!_layouts.TryGetValue(key, out var block))
         {
             if (_layouts.Count > 2048) _layouts.Clear();
-            block = TextLayout.Fit(label.Text, label.FontSize, Math.Max(1, canvasRect.Width), Math.Max(1, canvasRect.Height), label.Bold ? _measureBold : _measureRegular);
+            block = TextLayout.Fit(text, label.FontSize, width, height, label.Bold ? _measureBold : _measureRegular);
             _layouts[key] = block;
         }
-        var scale = geometry.Scale;
-        var size = block.FontSize * scale;
-        var lineH = block.LineHeight * scale;
-        var rect = Pixels(canvasRect, geometry, look.Shift);
-        var y = rect.Y + (rect.Height - block.Height * scale) / 2 + (lineH - size) / 2;
-        var color = ToColor(look.Apply(label.Color));
-        var shadow = new Color((byte)0, (byte)0, (byte)0, (byte)(color.A * 0.55f));
-        var offset = Math.Max(1f, size * 0.06f);
+        var y = rect.Y + (rect.Height - block.Height * geometry.Scale) / 2;
         // indexed: a foreach over the read-only list would allocate an enumerator for every label
         for (var i = 0; i < block.Lines.Count; i++)
         {
             var line = block.Lines[i];
-            var w = _fonts.WidthAtUnit(line, label.Bold) * size;
-            var x = label.Align switch
-            {
-                TextAlign.Left => rect.X,
-                TextAlign.Right => rect.Right - w,
-                _ => rect.X + (rect.Width - w) / 2,
-            };
-            var pos = new Vector2(MathF.Round(x), MathF.Round(y));
-            if (label.Shadow) _fonts.Draw(line, label.Bold, pos + new Vector2(offset * 0.6f, offset), size, shadow);
-            _fonts.Draw(line, label.Bold, pos, size, color);
-            y += lineH;
+            PaintLine(label, line, _fonts.WidthAtUnit(line, label.Bold), rect, y, block.FontSize, geometry.Scale, color);
+            y += block.LineHeight * geometry.Scale;
         }
+    }
+
+    // one line of a label, aligned in its rectangle, in a band of one line's height from top (window pixels)
+    private void PaintLine(Label label, string line, float unitWidth, RectF rect, float top, float fontSize, float scale, Color color)
+    {
+        var size = fontSize * scale;
+        var lineH = fontSize * TextLayout.LineSpacing * scale;
+        var y = top + (lineH - size) / 2;
+        var w = unitWidth * size;
+        var x = label.Align switch
+        {
+            TextAlign.Left => rect.X,
+            TextAlign.Right => rect.Right - w,
+            _ => rect.X + (rect.Width - w) / 2,
+        };
+        var pos = new Vector2(MathF.Round(x), MathF.Round(y));
+        if (label.Shadow)
+        {
+            var shadow = new Color((byte)0, (byte)0, (byte)0, (byte)(color.A * 0.55f));
+            var offset = Math.Max(1f, size * 0.06f);
+            _fonts.Draw(line, label.Bold, pos + new Vector2(offset * 0.6f, offset), size, shadow);
+        }
+        _fonts.Draw(line, label.Bold, pos, size, color);
     }
 
     private static RectF Pixels(RectF r, CanvasGeometry g, Vector2 shift) =>

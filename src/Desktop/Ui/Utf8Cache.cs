@@ -10,7 +10,7 @@ namespace Furrow.Desktop.Ui;
 internal sealed unsafe class Utf8Cache : IDisposable
 {
     private const int Limit = 1024;
-    private readonly Dictionary<string, nint> _map = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, nint> _map = new(Limit, StringComparer.Ordinal);
 
     /// <summary>The native UTF-8 copy of a string, valid until the cache is next emptied.</summary>
     public sbyte* Get(string text)

@@ -14,6 +14,7 @@ public class QualityPresetTests
         {
             var (lower, higher) = (QualityPreset.Levels[i - 1], QualityPreset.Levels[i]);
             Assert.True(higher.RenderScale >= lower.RenderScale && higher.DrawDistance >= lower.DrawDistance && higher.MaxPointLights >= lower.MaxPointLights);
+            Assert.True(higher.SoftwareScale >= lower.SoftwareScale && higher.SoftwareScale <= ResolutionGovernor.SoftwareCap);
             Assert.True(!lower.ShadowBlobs || higher.ShadowBlobs);
         }
         Assert.True(QualityPreset.For(3).RenderScale > 1, "the full preset supersamples");

@@ -4,6 +4,7 @@ using System.Runtime.CompilerServices;
 using Furrow.Engine;
 using Furrow.Engine.Objects;
 using Furrow.Engine.Scenes;
+using Furrow.Game.audio;
 using Furrow.Game.scenes;
 using Furrow.Game.shell;
 
@@ -65,13 +66,11 @@ public sealed class SceneWarmUp(Engine.Logging.GameLog log)
     /// The classes whose sounds the next scene's build asks for, each keeping what it made in a cache
     /// it locks (so the game's thread may ask for the same sound meanwhile).
     /// </summary>
-    public static readonly string[] SoundSources = ["Furrow.Game.scenes.career.CareerSounds", "Furrow.Game.tochen.TugOfWarSounds"];
+    public static readonly Type[] SoundSources = [typeof(CareerSounds), typeof(TugOfWarSounds)];
 
-    /// <summary>The sounds of the classes in <see cref="SoundSources"/> that are found: each is made on first asking.</summary>
+    /// <summary>The sounds of the classes in <see cref="SoundSources"/>: each is made on first asking.</summary>
     public static IEnumerable<PropertyInfo> Sounds() =>
         SoundSources
-            .Select(name => typeof(GameScenes).Assembly.GetType(name))
-            .OfType<Type>()
             .SelectMany(t => t.GetProperties(BindingFlags.Static | BindingFlags.Public | BindingFlags.NonPublic))
             .Where(p => p.PropertyType == typeof(Engine.Audio.AudioClip) && p.GetMethod is not null);
 

@@ -3,7 +3,7 @@ using Furrow.Engine.Audio;
 namespace Furrow.Game.audio;
 
 /// <summary>The career's sounds: music, the engine, the horn and the scenes' effects.</summary>
-internal static class CareerSounds
+public static class CareerSounds
 {
     private const int Rate = GameClips.Rate;
 

@@ -10,8 +10,8 @@ public class SceneWarmUpTests
     {
         var sounds = SceneWarmUp.Sounds().ToList();
 
-        // every class named is found, so a renamed or moved sound class is noticed here rather than as a slow first level
-        Assert.Equal(SceneWarmUp.SoundSources.Order(), sounds.Select(p => p.DeclaringType!.FullName!).Distinct().Order());
+        // every class named gives sounds, so a class whose clips stop being static properties is noticed here rather than as a slow first level
+        Assert.Equal(SceneWarmUp.SoundSources.Select(t => t.FullName).Order(), sounds.Select(p => p.DeclaringType!.FullName).Distinct().Order());
         Assert.Contains(sounds, p => p.Name == "DrivingMusic");
     }
 }

@@ -78,7 +78,8 @@ public sealed partial class Gameplay
                 Cuts.Place(tractorplyear2!, levelposition[5]);
                 Cuts.Place(gimbuplyear!, gimbuposition[5]);
                 kasht1!.SetActive(true);
-                SecondSeriesOpening("level6");
+                AdsManager.instance!.showAdMobBannerTopLeft();
+                StartSequence(level6);
                 break;
             case 6:
                 SecondTractor(T2, listenerOff: true);

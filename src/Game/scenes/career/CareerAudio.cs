@@ -33,7 +33,7 @@ internal static class CareerAudio
         // the chime sits outside the checkpoints: each is hidden half a second after it is passed
         b.CheckpointChime = b.P.Empty("CheckpointChime", root, System.Numerics.Vector3.Zero).AddComponent(new AudioSource { Clip = CareerSounds.CheckpointChime, Volume = 0.7f });
         b.G.voiceL6 = Voices(b, root, "VoiceL6", 14, new() { [12] = CareerSounds.Neigh, [13] = CareerSounds.Shout });
-        b.G.voiceL7 = Voices(b, root, "VoiceL7", 1, new());
+        b.G.voiceL7 = Voices(b, root, "VoiceL7", 5, new());
         b.G.voiceL8 = Voices(b, root, "VoiceL8", 6, new());
         b.G.voiceL9 = Voices(b, root, "VoiceL9", 6, new());
         b.G.voiceL10 = Voices(b, root, "VoiceL10", 1, new());

@@ -140,10 +140,11 @@ internal static class FieldKit
         {
             var inLane = count / f.Lanes + (lane < count % f.Lanes ? 1 : 0);
             var length = f.Length / inLane;
-            var size = new Vector3(length, PatchHeight, f.LaneWidth);
+            // each patch faces down its lane (west), the way the work goes: its own Z runs along the lane
+            var size = new Vector3(f.LaneWidth, PatchHeight, length);
             for (var k = 0; k < inLane; k++)
             {
-                var patch = p.Empty($"Patch{n++:000}", field, new(f.EastX - length * (k + 0.5f), 0, f.LaneZ(lane)));
+                var patch = p.Empty($"Patch{n++:000}", field, new(f.EastX - length * (k + 0.5f), 0, f.LaneZ(lane)), new(0, -90, 0));
                 patch.Tag = "HALL";
                 patch.AddComponent(new Collider { Size = size, Center = new(0, PatchHeight / 2, 0), IsTrigger = true });
                 foreach (var look in looks) look(p, patch, size).SetActive(false);
@@ -157,7 +158,7 @@ internal static class FieldKit
     {
         var soil = p.Box("Furrows", patch, new(0, 0.08f, 0), new(size.X, 0.16f, size.Z), PloughedSoil);
         for (var r = -1; r <= 1; r++)
-            p.Box("Ridge", soil, new(0, 0.1f, r * size.Z / 3), new(size.X, 0.06f, size.Z / 6), FurrowTop);
+            p.Box("Ridge", soil, new(r * size.X / 3, 0.1f, 0), new(size.X / 6, 0.06f, size.Z), FurrowTop);
         return soil;
     }
 
@@ -167,9 +168,9 @@ internal static class FieldKit
         var beds = p.Empty("Ridges", patch, new(0, 0.15f, 0));
         for (var r = -1; r <= 1; r++)
         {
-            var z = r * size.Z / 3;
-            p.Box("Bed", beds, new(0, 0.09f, z), new(size.X, 0.18f, size.Z / 3 * 0.62f), RidgeSide);
-            p.Box("Crown", beds, new(0, 0.2f, z), new(size.X, 0.06f, size.Z / 3 * 0.3f), FurrowTop);
+            var x = r * size.X / 3;
+            p.Box("Bed", beds, new(x, 0.09f, 0), new(size.X / 3 * 0.62f, 0.18f, size.Z), RidgeSide);
+            p.Box("Crown", beds, new(x, 0.2f, 0), new(size.X / 3 * 0.3f, 0.06f, size.Z), FurrowTop);
         }
         return beds;
     }

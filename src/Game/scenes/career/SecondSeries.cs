@@ -51,7 +51,7 @@ internal static class SecondSeries
         var g = b.G;
         g.deraa = Camp(p);
         // the harvested wheat's stubble: short rows that ploughed soil covers where it is turned
-        g.kasht1 = Crop(p, "WheatStubble", WheatField, Rgba.Hex("#c9a850"), active: false, height: 0.1f);
+        g.kasht1 = Stubble(p);
         g.kasht2 = Crop(p, "CottonCrop", CottonField, Rgba.Hex("#f4f1e6"), active: false);
         g.kasht3 = Crop(p, "CottonRows", CottonField + new Vector3(0, 0, 30), Rgba.Hex("#6f9f3a"), active: false);
         g.kasht4 = Crop(p, "HarrowedField", WheatField + new Vector3(0, 0, 30), Rgba.Hex("#8a6a44"), active: false);
@@ -86,10 +86,19 @@ internal static class SecondSeries
         return camp;
     }
 
-    private static SceneObject Crop(Props p, string name, Vector3 at, Rgba color, bool active, float height = 0.45f)
+    // narrow rows of cut stalks close together over the bare ground, under the height of turned soil
+    private static SceneObject Stubble(Props p)
+    {
+        var f = p.Empty("WheatStubble", null, WheatField);
+        for (var r = 0; r < 56; r++) p.Box("Row", f, new(0, 0.07f, -22 + r * 0.8f), new(44, 0.08f, 0.32f), Rgba.Hex("#cdb060"));
+        f.SetActive(false);
+        return f;
+    }
+
+    private static SceneObject Crop(Props p, string name, Vector3 at, Rgba color, bool active)
     {
         var f = p.Empty(name, null, at);
-        for (var r = 0; r < 14; r++) p.Box("Row", f, new(0, 0.025f + height / 2, -21 + r * 3.2f), new(44, height, 1.3f), color);
+        for (var r = 0; r < 14; r++) p.Box("Row", f, new(0, 0.25f, -21 + r * 3.2f), new(44, 0.45f, 1.3f), color);
         f.SetActive(active);
         return f;
     }

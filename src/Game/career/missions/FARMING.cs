@@ -52,7 +52,9 @@ public sealed class FARMING : Behaviour
     protected override void OnTriggerEnter(Collider other)
     {
         var patch = other.GameObject;
-        if (patch.Tag != "HALL" || _completed) return;
+        // a patch is worked once: its box goes off with its first touch, and the working part, itself a
+        // trigger, hears the same touch twice in one step (as the patch's visitor and as a trigger)
+        if (patch.Tag != "HALL" || !other.Enabled || _completed) return;
         try
         {
             Work(patch, other);

@@ -26,7 +26,7 @@ internal static class CareerAudio
             ("Roar", CareerSounds.Roar, true, 0.9f),
             ("CraneMotor", CareerSounds.CraneMotor, true, 0.6f),
             ("FieldWork", CareerSounds.FieldWork, true, 0.6f),
-            ("Hydraulics", CareerSounds.Hydraulics, false, 0.6f),
+            ("Hydraulics", CareerSounds.Hydraulics, true, 0.6f),
             ("Soil", CareerSounds.Soil, true, 0.4f),
         ];
         b.G.Music = Sources(b, root, "Music", music);

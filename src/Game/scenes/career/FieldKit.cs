@@ -224,13 +224,14 @@ internal static class FieldKit
         var tracks = new List<AnimationTrack>();
         for (var i = 0; i < 5; i++)
         {
-            var puff = p.Sphere("Dust", smoke, Vector3.Zero, 0.35f, Rgba.Hex("#b89a70a0"));
+            // low puffs thrown up behind the bodies, thinning as they rise, so the implement stays in sight
+            var puff = p.Sphere("Dust", smoke, Vector3.Zero, 0.2f, Rgba.Hex("#b89a7080"));
             var o = i * 0.3f;
             var x = -1.2f + i * 0.6f;
             tracks.Add(new AnimationTrack(puff.Transform,
-                new Keyframe(0, Position: new(x, -0.3f + o * 0.3f, 0), Scale: new(0.5f + o)),
-                new Keyframe(1.5f - o, Position: new(x * 1.3f, 0.9f, -1.2f), Scale: new(1.8f)),
-                new Keyframe(1.5f, Position: new(x, -0.3f, 0), Scale: new(0.5f))));
+                new Keyframe(0, Position: new(x, -0.4f + o * 0.2f, -0.4f), Scale: new(0.5f + o * 0.5f)),
+                new Keyframe(1.5f - o, Position: new(x * 1.2f, 0.5f, -1.6f), Scale: new(1.3f)),
+                new Keyframe(1.5f, Position: new(x, -0.4f, -0.4f), Scale: new(0.5f))));
         }
         smoke.AddComponent(new Animator { DefaultClip = new AnimationClip("dust", true, tracks.ToArray()) });
     }

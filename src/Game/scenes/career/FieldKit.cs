@@ -218,6 +218,69 @@ internal static class FieldKit
         return (panel, text);
     }
 
+    /// <summary>
+    /// The coverage map of a field in a screen corner under the percentage, with its goal and its key
+    /// (G), and the guide line on the ground; the map's behaviour lives on the level's root.
+    /// </summary>
+    public static void CoverageMap(CareerBuild b, SceneObject root, FieldLayout f, SceneObject patches, SceneObject implement, string lowering, int goal)
+    {
+        var ui = b.Ui;
+        const float cellsWide = 300, cellsHigh = 200;
+        var map = ui.Panel("CoverageMap", b.Screen, UiRect.At(new(0, 0), new(40, 300), new(cellsWide + 40, cellsHigh + 110), new(0, 0)), Theme.Paper.WithAlpha(0.85f), 18, outline: Theme.Ink.WithAlpha(0.6f), active: false);
+        map.GetComponent<Image>()!.RaycastTarget = false;
+        ui.Text("Goal", map, UiRect.At(new(0, 0), new(20, 8), new(cellsWide, 40), new(0, 0)), $"{goal} % to finish", 30, Theme.Ink, bold: true, align: TextAlign.Left);
+        var origin = new Vector2(20, 52);
+        var area = new Vector2(cellsWide, cellsHigh);
+        ui.Panel("FieldEdge", map, UiRect.At(new(0, 0), origin - new Vector2(3, 3), area + new Vector2(6, 6), new(0, 0)), Rgba.Clear, 4, outline: Theme.Ink);
+        var list = patches.Transform.Children.Select(c => c.GameObject).ToArray();
+        var cells = new Image[list.Length];
+        var colliders = new Collider[list.Length];
+        var lanes = new int[list.Length];
+        for (var i = 0; i < list.Length; i++)
+        {
+            var at = list[i].Transform.Position;
+            var box = list[i].GetComponent<Collider>()!;
+            var lane = (int)MathF.Floor((f.NorthZ - at.Z) / f.LaneWidth);
+            var length = box.Size.Z;
+            var x = (f.EastX - at.X - length / 2) / f.Length * area.X;
+            var y = lane * area.Y / f.Lanes;
+            var cell = ui.Panel($"Cell{i:000}", map, UiRect.At(new(0, 0), origin + new Vector2(x + 1, y + 1), new(length / f.Length * area.X - 2, area.Y / f.Lanes - 2), new(0, 0)), Rgba.Clear, 1, outline: Theme.Ink.WithAlpha(0.45f));
+            var image = cell.GetComponent<Image>()!;
+            image.OutlineWidth = 1;
+            image.RaycastTarget = false;
+            (cells[i], colliders[i], lanes[i]) = (image, box, lane);
+        }
+        var arrow = ui.Icon("Tractor", map, UiRect.At(new(0, 0), origin, new(34, 34), new(0.5f, 0.5f)), "arrowleft", Theme.Red);
+        // the key's button stands beside the map, so it brings a hidden map back too
+        var hide = ui.Button("MapKey", b.Screen, UiRect.At(new(0, 0), new(cellsWide + 90, 300), new(130, 60), new(0, 0)), "Map", Theme.Brown, null, 28, Furrow.Engine.Input.Key.G);
+        Hud.KeyCap(ui, hide, "G");
+        hide.GameObject.SetActive(false);
+        var guide = b.P.Shape("GuideLine", root, MeshShape.Box, Vector3.Zero, new(f.Length, 0.02f, 0.25f), Rgba.Hex("#fff6d860"), unlit: true);
+        guide.SetActive(false);
+        var behaviour = root.AddComponent(new CoverageMap
+        {
+            Map = map,
+            Key = hide.GameObject,
+            Cells = cells,
+            Patches = colliders,
+            LaneOf = lanes,
+            Tractor = b.Tractor2.Root,
+            Arrow = arrow,
+            Farming = implement.GetComponent<FARMING>(),
+            Implement = implement.GetComponent<Animator>(),
+            Lowering = lowering,
+            Guide = guide,
+            EastX = f.EastX,
+            WestX = f.WestX,
+            NorthZ = f.NorthZ,
+            SouthZ = f.NorthZ - f.Lanes * f.LaneWidth,
+            LaneZ = Enumerable.Range(0, f.Lanes).Select(f.LaneZ).ToArray(),
+            Origin = origin,
+            Size = area,
+        });
+        hide.OnClick.Add(behaviour, nameof(Furrow.Game.helpers.CoverageMap.Toggle));
+    }
+
     /// <summary>Clouds of soil thrown up behind the working implement.</summary>
     public static void Dust(Props p, SceneObject smoke)
     {

@@ -107,7 +107,8 @@ internal static class Level5
         s[Entry.Unploughed] = SecondSeries.FieldLook(p, field, "Unploughed", SecondSeries.WheatField, Rgba.Hex("#9c8a4a"));
         s[Entry.Unploughed].SetActive(true);
         g.cutsceneL6 = s.Done();
-        FieldKit.Patches(p, root, "StubbleField", SecondSeries.Wheat, PatchCount, FieldKit.Furrows);
+        var patches = FieldKit.Patches(p, root, "StubbleField", SecondSeries.Wheat, PatchCount, FieldKit.Furrows);
+        FieldKit.CoverageMap(b, root, SecondSeries.Wheat, patches, g.hall1, "HD", 80);
 
         RouteKit.Volume(p, "StoryVolume", root, "ScneL6", StoryAt, new(7, 3, 4));
         RouteKit.Volume(p, "PloughVolume", root, "hall", Plough + new Vector3(-6, 0, -3), new(5, 3, 4));

@@ -71,6 +71,7 @@ internal static class Level6
         s[Entry.Ridged] = FieldKit.RidgedField(p, root, "Ridged", SecondSeries.Wheat);
         s[Entry.Patches] = FieldKit.Patches(p, root, "PloughedField", SecondSeries.Wheat, PatchCount, FieldKit.Unchanged, FieldKit.Ridges);
         g.cutsceneL7 = s.Done();
+        FieldKit.CoverageMap(b, root, SecondSeries.Wheat, s[Entry.Patches], s[Entry.RidgerMounted], "Rage", 75);
 
         RouteKit.Volume(p, "RidgerVolume", root, "Ragers", volumeAt, new(5, 3, 4));
         RouteKit.Volume(p, "RowsVolume", root, "ReagerDown", edge, new(3, 3, 5));

@@ -201,8 +201,7 @@ internal static class Village
         }
         foreach (var (x, z) in new[] { (-40f, -80f), (-44f, -60f), (-40f, 20f), (-60f, 30f), (26f, -20f), (30f, 10f), (28f, 30f), (-70f, 100f), (-80f, 90f), (26f, 100f), (110f, 20f), (-106f, -20f) })
             Buildings.Tree(p, g, new(x, 0, z), 1.2f);
-        Prefabs.HayStack(p, "Hay", g, new(-40, 0, -30));
-        Prefabs.HayStack(p, "Hay", g, new(-42, 0, -26), 1.0f);
+        // no haystacks by the wheat field's east headland: the driving camera swings out there behind a turning tractor
         Prefabs.Fence(p, "Fence", g, new(-36, 0, -52), 0, 10);
         Prefabs.Fence(p, "Fence", g, new(24, 0, -40), 90, 8);
     }

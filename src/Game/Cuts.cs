@@ -1,12 +1,16 @@
 using System.Collections;
+using System.Globalization;
 using Furrow.Engine.Animation;
 using Furrow.Engine.Audio;
 using Furrow.Engine.Logging;
 using Furrow.Engine.Objects;
 using Furrow.Engine.Physics;
+using Furrow.Engine.Prefs;
 using Furrow.Engine.Time;
+using Furrow.Engine.UI;
 using Furrow.Game.ads;
 using Furrow.Game.career;
+using Furrow.Game.shell;
 using Furrow.Packages.Waypoints;
 
 namespace Furrow.Game;
@@ -92,18 +96,34 @@ public static class Cuts
     /// The loading panel that leads from a completed level to its result (3.2 s): the world goes and
     /// the tractor is held at 2 s, the interstitial is asked for at 3 s, the result's banners at 3.2 s.
     /// </summary>
-    public static IEnumerator CompletionLoading(Gameplay g, SceneObject tractor)
+    /// <remarks>After field work the top-left banner goes with the panel's coming instead (<paramref name="bannerWithPanel"/>).</remarks>
+    public static IEnumerator CompletionLoading(Gameplay g, SceneObject tractor, bool bannerWithPanel = false)
     {
         g.LoadingP!.SetActive(true);
+        if (bannerWithPanel) AdsManager.instance!.hideAdmobTopLeftBanner();
         yield return Wait.Seconds(2);
         g.FarmingEnv!.SetActive(false);
         Kinematic(tractor, true);
         yield return Wait.Seconds(1);
-        AdsManager.instance!.hideAdmobTopLeftBanner();
-        AdsManager.instance.showAdmobInterstitial();
+        if (!bannerWithPanel) AdsManager.instance!.hideAdmobTopLeftBanner();
+        AdsManager.instance!.showAdmobInterstitial();
         yield return Wait.Seconds(0.2);
         AdsManager.instance!.showAdmobAdpativeBannerTop();
         AdsManager.instance.showAdMobRectangleBannerBottomLeft();
+    }
+
+    /// <summary>
+    /// A completed field level's reward on the complete panel: the coins earned and the total before
+    /// the award, then the level's key and the new total, written one after the other so that they
+    /// go to disk together.
+    /// </summary>
+    public static void SaveCompletion(PrefsStore prefs, int level, Label earned, int getcoins, Label total)
+    {
+        earned.Text = getcoins.ToString("500", CultureInfo.InvariantCulture);
+        var before = prefs.GetInt(ProgressKeys.TotalCash);
+        total.Text = before.ToString(CultureInfo.InvariantCulture);
+        prefs.SetInt(ProgressKeys.CareerLevel(level), 1);
+        prefs.SetInt(ProgressKeys.TotalCash, before + ProgressKeys.LevelReward);
     }
 
     // ---- steps still to come ----

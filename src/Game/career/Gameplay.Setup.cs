@@ -78,7 +78,8 @@ public sealed partial class Gameplay
                 Cuts.Place(tractorplyear2!, levelposition[5]);
                 Cuts.Place(gimbuplyear!, gimbuposition[5]);
                 kasht1!.SetActive(true);
-                SecondSeriesOpening("level6");
+                AdsManager.instance!.showAdMobBannerTopLeft();
+                StartSequence(level6);
                 break;
             case 6:
                 SecondTractor(T2, listenerOff: true);
@@ -86,7 +87,8 @@ public sealed partial class Gameplay
                 Cuts.Place(gimbuplyear!, gimbuposition[6]);
                 kasht1!.SetActive(true);
                 cutsceneL6[21].SetActive(true);
-                SecondSeriesOpening("level7");
+                AdsManager.instance!.showAdMobBannerTopLeft();
+                StartSequence(level7);
                 break;
             case 7:
                 SecondTractor(T1, listenerOff: true);

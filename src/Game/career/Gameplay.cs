@@ -159,7 +159,7 @@ public sealed partial class Gameplay : Behaviour
     [SceneArray(9)] public SceneObject[] intersecialP = [];
     /// <summary>Actors, props, cameras and buttons of career levels 5 to 9.</summary>
     [SceneArray(24)] public SceneObject[] cutsceneL6 = [];
-    [SceneArray(10)] public SceneObject[] cutsceneL7 = [];
+    [SceneArray(12)] public SceneObject[] cutsceneL7 = [];
     [SceneArray(22)] public SceneObject[] cutsceneL8 = [];
     [SceneArray(18)] public SceneObject[] cutsceneL9 = [];
     [SceneArray(6)] public SceneObject[] cutsceneL10 = [];
@@ -169,7 +169,7 @@ public sealed partial class Gameplay : Behaviour
     [SceneArray(17)] public AudioSource[] Music = [];
     /// <summary>Spoken lines and sounds of the openings and missions of levels 5 to 9.</summary>
     [SceneArray(14)] public AudioSource[] voiceL6 = [];
-    [SceneArray(1)] public AudioSource[] voiceL7 = [];
+    [SceneArray(5)] public AudioSource[] voiceL7 = [];
     [SceneArray(6)] public AudioSource[] voiceL8 = [];
     [SceneArray(6)] public AudioSource[] voiceL9 = [];
     [SceneArray(1)] public AudioSource[] voiceL10 = [];

@@ -172,6 +172,13 @@ public sealed partial class Autopilot : IDisposable
     {
         if (vehicle is null)
         {
+            // the volume at the drive point took the controls and offers the button the route presses next
+            if (_index + 1 < route.Points.Count && route.Points[_index + 1] is { Mode: RouteMode.Press } press
+                && ButtonAt(press.Button!) is { } button && _inputs.WhyNot(button) is null)
+            {
+                _index++;
+                return;
+            }
             Say("no tractor takes input now (its driving controls are hidden)");
             return;
         }

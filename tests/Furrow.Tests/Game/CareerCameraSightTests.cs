@@ -22,6 +22,8 @@ public class CareerCameraSightTests
     [InlineData(2)]
     [InlineData(3)]
     [InlineData(4)]
+    [InlineData(5)]
+    [InlineData(6)]
     public void Playing_a_level_through_neither_camera_ends_inside_a_part_of_the_village(int level)
     {
         var host = GameHost.New().Start("Gameplay", level);

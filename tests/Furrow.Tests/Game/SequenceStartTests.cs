@@ -17,7 +17,9 @@ public class SequenceStartTests
     [InlineData(1, "level2")]
     [InlineData(2, "level3")]
     [InlineData(4, "level5")]
-    public void A_first_series_level_plays_its_opening_and_logs_no_miss(int level, string opening)
+    [InlineData(5, "level6")]
+    [InlineData(6, "level7")]
+    public void A_level_with_its_opening_built_plays_it_and_logs_no_miss(int level, string opening)
     {
         var host = GameHost.New().Start(GameScenes.Career, level);
         Assert.True(host.Runtime.Sequences.IsRunning(host.One<Gameplay>(), opening));
@@ -25,8 +27,6 @@ public class SequenceStartTests
     }
 
     [Theory]
-    [InlineData(5, "level6")]
-    [InlineData(6, "level7")]
     [InlineData(7, "level8")]
     [InlineData(8, "level9")]
     [InlineData(9, "level10")]

@@ -51,7 +51,7 @@ public sealed partial class plyear : Behaviour
         if (tag == "Sscene") { Gameplay.SetDrag(self, 5); Destroy(hit); StartSequence(S2); }
         if (tag == "cutSpacktrue") { Destroy(hit); G.cutS2pack!.SetActive(true); }
         if (tag == "ScneL3") { Destroy(hit); StartSequence(sceneL3); }
-        if (tag == "ScneL6") { Destroy(hit); Cuts.NotBuiltYet(this, "sceneL6"); }
+        if (tag == "ScneL6") { Destroy(hit); StartSequence(sceneL6); }
         if (tag == "ScneL8") { Gameplay.SetDrag(self, 5); Destroy(hit); Cuts.NotBuiltYet(this, "sceneL8"); }
         if (tag == "Complete1") { Gameplay.SetDrag(self, 5); Destroy(hit); StartSequence(complete1); }
         if (tag == "TourqueUp") { Gameplay.Vehicle(self).EngineTorque = 500; Destroy(hit); }
@@ -73,16 +73,16 @@ public sealed partial class plyear : Behaviour
         {
             Gameplay.SetDrag(self, 5);
             Destroy(hit);
-            Cuts.NotBuiltYet(this, "Hall");
-            if (Mainmenu.LevelNo == 6) Cuts.NotBuiltYet(this, "Ragers");
+            StartSequence(Hall);
+            if (Mainmenu.LevelNo == 6) StartSequence(Ragers);
         }
         if (tag == "Cotton") G.kasht2!.SetActive(true);
         if (tag == "HallL10") G.kasht4!.SetActive(true);
-        if (tag == "Ragers") { Gameplay.SetDrag(self, 5); Destroy(hit); Cuts.NotBuiltYet(this, "Ragers"); }
-        if (tag == "Disk") { Gameplay.SetDrag(self, 5); Destroy(hit); Cuts.NotBuiltYet(this, "diskUp"); }
-        if (tag == "hallDown") { Gameplay.SetDrag(self, 5); Destroy(hit); Cuts.NotBuiltYet(this, "Halldown"); }
-        if (tag == "ReagerDown") { Gameplay.SetDrag(self, 5); Destroy(hit); Cuts.NotBuiltYet(this, "RgaeDown"); }
-        if (tag == "DiskDown") { Gameplay.SetDrag(self, 5); Destroy(hit); Cuts.NotBuiltYet(this, "DDown"); }
+        if (tag == "Ragers") { Gameplay.SetDrag(self, 5); Destroy(hit); StartSequence(Ragers); }
+        if (tag == "Disk") { Gameplay.SetDrag(self, 5); Destroy(hit); StartSequence(diskUp); }
+        if (tag == "hallDown") { Gameplay.SetDrag(self, 5); Destroy(hit); StartSequence(Halldown); }
+        if (tag == "ReagerDown") { Gameplay.SetDrag(self, 5); Destroy(hit); StartSequence(RgaeDown); }
+        if (tag == "DiskDown") { Gameplay.SetDrag(self, 5); Destroy(hit); StartSequence(DDown); }
         if (tag == "Sapry")
         {
             var cam = G.DrivingCameraRig();
@@ -90,7 +90,7 @@ public sealed partial class plyear : Behaviour
             cam.Distance = 22.6f;
             Gameplay.SetDrag(self, 5);
             Destroy(hit);
-            Cuts.NotBuiltYet(this, "SP");
+            StartSequence(SP);
         }
         if (tag == "TrollyL9") { Gameplay.SetDrag(self, 5); Destroy(hit); Cuts.NotBuiltYet(this, "TL9"); }
         if (tag == "L9Pick") { Gameplay.SetDrag(self, 5); Destroy(hit); Cuts.NotBuiltYet(this, "TL9pick"); }

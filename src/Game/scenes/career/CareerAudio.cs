@@ -27,14 +27,40 @@ internal static class CareerAudio
             ("Roar", CareerSounds.Roar, true, 0.9f),
             ("CraneMotor", CareerSounds.CraneMotor, true, 0.6f),
             ("FieldWork", CareerSounds.FieldWork, true, 0.6f),
-            ("Hydraulics", CareerSounds.Hydraulics, false, 0.6f),
+            ("Hydraulics", CareerSounds.Hydraulics, true, 0.6f),
             ("Soil", CareerSounds.Soil, true, 0.4f),
         ];
         b.G.Music = Sources(b, root, "Music", music);
         // the chime sits outside the checkpoints: each is hidden half a second after it is passed
         b.CheckpointChime = b.P.Empty("CheckpointChime", root, System.Numerics.Vector3.Zero).AddComponent(new AudioSource { Clip = CareerSounds.CheckpointChime, Volume = 0.7f });
-        b.G.voiceL6 = Voices(b, root, "VoiceL6", 14, new() { [12] = CareerSounds.Neigh, [13] = CareerSounds.Shout });
-        b.G.voiceL7 = Voices(b, root, "VoiceL7", 1, new());
+        // the second series' lines are spoken as long as their shots hold them; birdsong and the farm air play under them
+        b.G.voiceL6 = Voices(b, root, "VoiceL6", 14, new()
+        {
+            [0] = CareerSounds.Speech(60, 9),
+            [1] = CareerSounds.Speech(61, 5),
+            [2] = CareerSounds.Speech(62, 3, high: true),
+            [3] = CareerSounds.Birds,
+            [4] = CareerSounds.Speech(64, 7.5),
+            [5] = CareerSounds.Speech(65, 3, high: true),
+            [6] = CareerSounds.Speech(66, 8, high: true),
+            [7] = CareerSounds.Speech(67, 2, high: true),
+            [8] = CareerSounds.Speech(68, 7),
+            [9] = CareerSounds.Speech(69, 13, high: true),
+            [10] = CareerSounds.Birds,
+            [11] = CareerSounds.FieldAir,
+            [12] = CareerSounds.Neigh,
+            [13] = CareerSounds.Shout,
+        });
+        foreach (var i in new[] { 3, 10, 11 }) b.G.voiceL6[i].Loop = true;
+        b.G.voiceL6[11].Volume = 0.35f;
+        b.G.voiceL7 = Voices(b, root, "VoiceL7", 5, new()
+        {
+            [0] = CareerSounds.Speech(70, 19),
+            [1] = CareerSounds.Speech(71, 6),
+            [2] = CareerSounds.Speech(72, 6, high: true),
+            [3] = CareerSounds.Speech(73, 6, high: true),
+            [4] = CareerSounds.Speech(74, 4),
+        });
         b.G.voiceL8 = Voices(b, root, "VoiceL8", 6, new());
         b.G.voiceL9 = Voices(b, root, "VoiceL9", 6, new());
         b.G.voiceL10 = Voices(b, root, "VoiceL10", 1, new());

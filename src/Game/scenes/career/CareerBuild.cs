@@ -22,6 +22,9 @@ internal sealed class CareerBuild(Scene scene)
     /// <summary>The second tractor's rig.</summary>
     public Tractors.Rig Tractor2 { get; set; } = null!;
 
+    /// <summary>The field-work percentage display and its label.</summary>
+    public (SceneObject Panel, Furrow.Engine.UI.Label Text) FieldProgress { get; set; }
+
     /// <summary>The chime a passed checkpoint plays.</summary>
     public Furrow.Engine.Audio.AudioSource CheckpointChime { get; set; } = null!;
     /// <summary>The HUD's toast a passed checkpoint shows.</summary>

@@ -29,7 +29,7 @@ internal static class Level5
         ArrowsToPlough,
         /// <summary>The plough standing by the field.</summary>
         PloughStanding,
-        /// <summary>The plough mounted on tractor 2 ("HD").</summary>
+        /// <summary>The plough mounted on tractor 2 ("HD"); it is also `hall1`.</summary>
         PloughMounted,
         /// <summary>The raise-implement button, shared by levels 5, 6 and 9.</summary>
         RaiseButton,
@@ -65,43 +65,63 @@ internal static class Level5
         StoryCloseUp,
     }
 
-    private static readonly Vector3 TractorAt = new(-52, 0, -30);
-    private static readonly Vector3 PlayerAt = new(-46, 0, -36);
-    private static readonly Vector3 BoardingSpot = new(-48, 0, -32);
-    private static readonly Vector3 Plough = SecondSeries.WheatField + new Vector3(24, 0, 0);
+    /// <summary>The field's patches: 250 at 0.4 % each, so the whole field is 100 % and the goal of 80 % is its 200th patch.</summary>
+    public const int PatchCount = 250;
+
+    private static readonly Vector3 TractorAt = new(-47, 0, -30);
+    private static readonly Vector3 PlayerAt = new(-43, 0, -37);
+    private static readonly Vector3 BoardingSpot = new(-45, 0, -32);
+    private static readonly Vector3 StoryAt = new(-50, 0, -20);
+    /// <summary>The plough stands east of the field in line with its middle lane, so raising it leaves the tractor facing down that lane.</summary>
+    private static readonly Vector3 Plough = new(-42, 0, SecondSeries.Wheat.LaneZ(4));
     private static readonly Rgba PloughRed = Rgba.Hex("#c8321f");
 
     public static void Build(CareerBuild b)
     {
         var p = b.P;
         var g = b.G;
-        var w = SecondSeries.WheatField;
         var root = SecondSeries.LevelRoot(b, 5, TractorAt);
         g.gimbuposition[5] = SecondSeries.PlayerStart(b, root, PlayerAt);
-        for (var i = 0; i < 2; i++) g.tractor2postion[i] = RouteKit.Marker(p, $"Tractor2Pose{i}", root, w + new Vector3(20, 0, -14 + i * 8), -90);
+        var hitched = Plough - new Vector3(FieldKit.MountPoint.Z * -1, 0, 0);
+        g.tractor2postion[0] = RouteKit.Marker(p, "AtThePlough", root, hitched, -90);
+        g.tractor2postion[1] = RouteKit.Marker(p, "AtTheStory", root, StoryAt + new Vector3(0, 0, 1), 0);
 
         var s = new EntryTable<Entry>(b, root, nameof(Gameplay.cutsceneL6));
         g.park[6] = RouteKit.Parking(p, "TractorSpot", root, "parkL6", BoardingSpot);
-        s.Placeholder(Entry.OpeningSet, Entry.OpeningCamera, Entry.OpeningRig, Entry.OpeningFarmer, Entry.OpeningVillager);
-        s[Entry.ArrowsToPlough] = RouteKit.Arrows(p, "ArrowsToPlough", root, [new(-54, 0, -30), Plough + new Vector3(0, 0, -2)], 8f);
-        s[Entry.PloughStanding] = SecondSeries.Implement(p, "PloughStanding", root, Plough, -90, PloughRed);
-        s[Entry.PloughMounted] = SecondSeries.MountedImplement(b, "PloughMounted", PloughRed, "HD");
-        s[Entry.RaiseButton] = SecondSeries.ButtonImage(b, "RaiseImplement", "Raise", -90);
-        s[Entry.ArrowsToFieldEdge] = RouteKit.Arrows(p, "ArrowsToFieldEdge", root, [w + new Vector3(22, 0, 4), w + new Vector3(20, 0, 12)], 6f);
-        s[Entry.LowerButton] = SecondSeries.ButtonImage(b, "LowerImplement", "Lower", -90);
-        s[Entry.StartWorkButton] = SecondSeries.ButtonImage(b, "StartWork", "Start work", -380);
+        Level5Scenes.Opening(b, root, s);
+        s[Entry.ArrowsToPlough] = RouteKit.Arrows(p, "ArrowsToPlough", root, [TractorAt + new Vector3(-3, 0, 0), new(-50, 0, -24), new(-49, 0, -14), Plough + new Vector3(-6, 0, -3)], 7f);
+        s[Entry.PloughStanding] = FieldKit.Standing(p, "PloughStanding", root, Plough, -90, PloughRed, ImplementLook.Plough);
+        s[Entry.PloughMounted] = FieldKit.Mounted(b, "PloughMounted", PloughRed, ImplementLook.Plough, "HD");
+        g.hall1 = s[Entry.PloughMounted];
+        s[Entry.RaiseButton] = SecondSeries.MissionButton(b, "RaiseImplement", "Raise", "arrowup", nameof(Gameplay.Hall), hidesItself: false);
+        var edge = new Vector3(SecondSeries.Wheat.EastX + 2, 0, Plough.Z);
+        s[Entry.ArrowsToFieldEdge] = RouteKit.Arrows(p, "ArrowsToFieldEdge", root, [hitched + new Vector3(-3, 0, 0), edge], 3f);
+        s[Entry.LowerButton] = SecondSeries.MissionButton(b, "LowerImplement", "Lower", "arrowdown", nameof(Gameplay.HallDown), hidesItself: false);
+        s[Entry.StartWorkButton] = SecondSeries.MissionButton(b, "StartWork", "Start work", "wheat", nameof(Gameplay.Hookgool), hidesItself: true);
         s.Spare(Entry.Spare);
-        s.Placeholder(Entry.StorySet, Entry.StoryFirstShot, Entry.StoryRig, Entry.StoryWalker, Entry.StoryTalker,
-            Entry.StoryPasserby1, Entry.StoryPasserby2, Entry.StoryPasserby3, Entry.StoryCloseUp);
-        // the wheat field's two looks belong to levels 5 and 6 alike, so they stand outside both roots
+        Level5Scenes.Story(b, root, s, StoryAt);
+
+        // the wheat field's two whole looks belong to levels 5 and 6 alike, so they stand outside both roots
         var field = p.Empty("WheatField", null, Vector3.Zero);
-        s[Entry.Ploughed] = SecondSeries.FieldLook(p, field, "Ploughed", w, Rgba.Hex("#7a5a3a"));
-        s[Entry.Unploughed] = SecondSeries.FieldLook(p, field, "Unploughed", w, Rgba.Hex("#9c8a4a"));
+        s[Entry.Ploughed] = FieldKit.PloughedField(p, field, "Ploughed", SecondSeries.Wheat, 2);
+        s[Entry.Unploughed] = SecondSeries.FieldLook(p, field, "Unploughed", SecondSeries.WheatField, Rgba.Hex("#9c8a4a"));
         s[Entry.Unploughed].SetActive(true);
         g.cutsceneL6 = s.Done();
+        var patches = FieldKit.Patches(p, root, "StubbleField", SecondSeries.Wheat, PatchCount, FieldKit.Furrows);
+        FieldKit.CoverageMap(b, root, SecondSeries.Wheat, patches, g.hall1, "HD", 80);
 
-        RouteKit.Volume(p, "StoryVolume", root, "ScneL6", new(-60, 0, -24), new(6, 3, 6));
-        RouteKit.Volume(p, "PloughVolume", root, "hall", Plough + new Vector3(0, 0, 2.5f), new(4, 3, 4));
-        RouteKit.Volume(p, "FieldEdgeVolume", root, "hallDown", w + new Vector3(20, 0, 14), new(5, 3, 4));
+        RouteKit.Volume(p, "StoryVolume", root, "ScneL6", StoryAt, new(7, 3, 4));
+        RouteKit.Volume(p, "PloughVolume", root, "hall", Plough + new Vector3(-6, 0, -3), new(5, 3, 4));
+        RouteKit.Volume(p, "FieldEdgeVolume", root, "hallDown", edge, new(3, 3, 5));
+
+        new RouteBuilder(p, root, 5)
+            .Walk(BoardingSpot)
+            .Drive(new(-50, 0, -26), StoryAt + new Vector3(0, 0, 3), new(-49, 0, -14))
+            .DriveTo(Plough + new Vector3(-6, 0, -3), 1.5f)
+            .Press("Gameplay.cutsceneL6[8]")
+            .DriveTo(edge, 1.5f)
+            .Press("Gameplay.cutsceneL6[10]")
+            .Press("Gameplay.cutsceneL6[11]")
+            .Rows(SecondSeries.Wheat, [4, 6, 8, 5, 7, 9, 2, 0, 3, 1]);
     }
 }

@@ -35,6 +35,34 @@ internal sealed class RouteBuilder
 
     public RouteBuilder Reverse(Vector3 at, float radius = 0.8f) => Add(RouteMode.Reverse, at, radius);
 
+    /// <summary>
+    /// Field work along the layout's lanes in the given order, each driven end to end and out past its
+    /// headland; the turn to the next lane goes round a point on the headland between the two, so the
+    /// tractor comes into the lane straight.
+    /// </summary>
+    public RouteBuilder Rows(FieldLayout f, int[] lanes, float run = 6f)
+    {
+        var west = lanes.Length > 0;
+        for (var i = 0; i < lanes.Length; i++)
+        {
+            var z = f.LaneZ(lanes[i]);
+            var (from, to) = west ? (f.EastX, f.WestX) : (f.WestX, f.EastX);
+            var dir = west ? -1 : 1;
+            Add(RouteMode.Drive, new Vector3(from + dir * 1f, 0, z), 2.5f);
+            Add(RouteMode.Drive, new Vector3(to + dir * 1.5f, 0, z), 2.5f);
+            if (i + 1 < lanes.Length)
+            {
+                // out past the lane's end, across the headland, and back to the next lane's mouth
+                var next = f.LaneZ(lanes[i + 1]);
+                Add(RouteMode.Drive, new Vector3(to + dir * run, 0, z + (next - z) * 0.25f), 3f);
+                Add(RouteMode.Drive, new Vector3(to + dir * run, 0, z + (next - z) * 0.75f), 3f);
+                Add(RouteMode.Drive, new Vector3(to + dir * 1f, 0, next), 2.5f);
+            }
+            west = !west;
+        }
+        return this;
+    }
+
     public RouteBuilder Press(string button)
     {
         _route.Points.Add(new RoutePoint { Mode = RouteMode.Press, Button = button });

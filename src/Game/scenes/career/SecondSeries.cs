@@ -16,6 +16,12 @@ internal static class SecondSeries
     public static readonly Vector3 WheatField = new(-75, 0, -10);
     public static readonly Vector3 CottonField = new(-75, 0, -70);
 
+    /// <summary>
+    /// The wheat field's lanes: ten of 3.6 m side by side, 40 m long from the east headland by the farm
+    /// track to the west one, leaving 3 m of stubble round them for the turns.
+    /// </summary>
+    public static readonly FieldLayout Wheat = new(EastX: -55, WestX: -95, NorthZ: 8, Lanes: 10, LaneWidth: 3.6f);
+
     /// <summary>Every second-series level starts with tractor 2 facing west, toward the farm fields.</summary>
     private const float StartYaw = -90;
 
@@ -44,7 +50,8 @@ internal static class SecondSeries
         var p = b.P;
         var g = b.G;
         g.deraa = Camp(p);
-        g.kasht1 = Crop(p, "WheatCrop", WheatField, Rgba.Hex("#d9b44a"), active: false);
+        // the harvested wheat's stubble: short rows that ploughed soil covers where it is turned
+        g.kasht1 = Stubble(p);
         g.kasht2 = Crop(p, "CottonCrop", CottonField, Rgba.Hex("#f4f1e6"), active: false);
         g.kasht3 = Crop(p, "CottonRows", CottonField + new Vector3(0, 0, 30), Rgba.Hex("#6f9f3a"), active: false);
         g.kasht4 = Crop(p, "HarrowedField", WheatField + new Vector3(0, 0, 30), Rgba.Hex("#8a6a44"), active: false);
@@ -59,8 +66,10 @@ internal static class SecondSeries
         p.Box("Cap", stone, new(0, 1.7f, 0), new(0.66f, 0.2f, 0.4f), Rgba.Hex("#e2301f"));
         Buildings.Solid(stone, new(0.6f, 1.6f, 0.35f));
         g.Metter = stone;
-        g.smookehall = p.Empty("FieldSmoke", b.Tractor2.Root, new(0, 0.5f, -3));
+        g.smookehall = p.Empty("FieldSmoke", b.Tractor2.Root, new(0, 0.5f, -3.4f));
+        FieldKit.Dust(p, g.smookehall);
         g.smookehall.SetActive(false);
+        b.FieldProgress = FieldKit.Progress(b);
         g.vitory = p.Empty("Victory", null, WheatField + new Vector3(0, 4, 0));
         for (var i = 0; i < 12; i++) p.Sphere("Spark", g.vitory, new(MathF.Sin(i) * 3, MathF.Cos(i * 1.7f) * 2, MathF.Cos(i) * 3), 0.2f, Rgba.Hex("#ffd23a"), unlit: true);
         g.vitory.SetActive(false);
@@ -77,6 +86,15 @@ internal static class SecondSeries
         return camp;
     }
 
+    // narrow rows of cut stalks close together over the bare ground, under the height of turned soil
+    private static SceneObject Stubble(Props p)
+    {
+        var f = p.Empty("WheatStubble", null, WheatField);
+        for (var r = 0; r < 56; r++) p.Box("Row", f, new(0, 0.07f, -22 + r * 0.8f), new(44, 0.08f, 0.32f), Rgba.Hex("#cdb060"));
+        f.SetActive(false);
+        return f;
+    }
+
     private static SceneObject Crop(Props p, string name, Vector3 at, Rgba color, bool active)
     {
         var f = p.Empty(name, null, at);
@@ -85,32 +103,26 @@ internal static class SecondSeries
         return f;
     }
 
-    /// <summary>An implement standing on the field or mounted on the tractor, with the booleans its sequences set.</summary>
-    public static SceneObject Implement(Props p, string name, SceneObject parent, Vector3 at, float yaw, Rgba color, params string[] parameters)
-    {
-        var o = p.Empty(name, parent, at, new(0, yaw, 0));
-        p.Box("Frame", o, new(0, 0.7f, 0), new(2.6f, 0.2f, 0.4f), color, shadow: true);
-        for (var i = 0; i < 4; i++) p.Box("Tine", o, new(-1.05f + i * 0.7f, 0.35f, 0.1f), new(0.12f, 0.7f, 0.3f), Rgba.Hex("#b0b0b0"));
-        var anim = o.AddComponent(new Animator { Enabled = false });
-        foreach (var param in parameters)
-            anim.AddParameter(param, new AnimationClip(param, false, new AnimationTrack(o.Transform, new Keyframe(0, Position: at), new Keyframe(2.5f, Position: at - new Vector3(0, 0.3f, 0)))));
-        return o;
-    }
+    /// <summary>An implement standing by the field (the disc harrow unless another look is given).</summary>
+    public static SceneObject Implement(Props p, string name, SceneObject parent, Vector3 at, float yaw, Rgba color, ImplementLook look = ImplementLook.Harrow) =>
+        FieldKit.Standing(p, name, parent, at, yaw, color, look);
 
-    /// <summary>An implement mounted on tractor 2's three-point hitch, switched off until it is raised onto it.</summary>
-    public static SceneObject MountedImplement(CareerBuild b, string name, Rgba color, params string[] parameters)
-    {
-        var o = Implement(b.P, name, b.Tractor2.Root, new(0, 0, -2.6f), 0, color, parameters);
-        o.SetActive(false);
-        return o;
-    }
+    /// <summary>The disc harrow on tractor 2's hitch; its first parameter lowers it.</summary>
+    public static SceneObject MountedImplement(CareerBuild b, string name, Rgba color, params string[] parameters) =>
+        FieldKit.Mounted(b, name, color, ImplementLook.Harrow, parameters[0], parameters[1..]);
 
-    /// <summary>A mission-button image of the second series (the implement buttons), shown by its sequences.</summary>
-    public static SceneObject ButtonImage(CareerBuild b, string name, string caption, float x)
+    /// <summary>
+    /// A mission button of the second series on the screen canvas (switched off until a sequence offers
+    /// it): it calls an operation of the controller, and E or F presses it, like the hook button.
+    /// </summary>
+    public static SceneObject MissionButton(CareerBuild b, string name, string caption, string icon, string operation, bool hidesItself)
     {
-        var o = b.Ui.Panel(name, b.Screen, Furrow.Engine.UI.UiRect.At(new(1, 1), new(x, -300), new(260, 130), new(1, 1)), Theme.Orange, 28, active: false);
-        b.Ui.Text("Caption", o, Furrow.Engine.UI.UiRect.Fill(), caption, 44, Theme.Paper, bold: true, shadow: true);
-        return o;
+        var button = b.Ui.Button(name, b.Screen, Furrow.Engine.UI.UiRect.At(new(1, 1), new(-90, -470), new(340, 140), new(1, 1)), caption, Theme.Orange, icon, 46, Furrow.Engine.Input.Key.F, Furrow.Engine.Input.Key.E);
+        button.OnClick.Add(b.G, operation);
+        if (hidesItself) button.OnClick.AddSetActive(button.GameObject, false);
+        Hud.KeyCap(b.Ui, button, "E");
+        button.GameObject.SetActive(false);
+        return button.GameObject;
     }
 
     /// <summary>A zone that reacts once switched on (its collider starts disabled).</summary>

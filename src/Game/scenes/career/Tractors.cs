@@ -18,6 +18,22 @@ internal static class Tractors
     /// <summary>The trolley's drawbar tip (local).</summary>
     public static readonly Vector3 DrawbarTip = new(0, 0.72f, 3.0f);
 
+    /// <summary>
+    /// Tractor 2, the field tractor: 5.2 t with cast front weights, its weight a little further forward
+    /// for the implement on its hitch, a stronger drivetrain, a lower top speed and a wider turn than
+    /// tractor 1's 4 t, 300 torque, 28 km/h and 35° steering.
+    /// </summary>
+    public static readonly TractorBuild Tractor2Build = TractorBuild.Default with
+    {
+        Mass = 5200f,
+        CenterOfMass = new(0, 0.85f, -0.05f),
+        AngularDrag = 0.7f,
+        DrivetrainFactor = 8.5f,
+    };
+
+    /// <summary>Tractor 2's engine torque number, top speed (km/h) and full steering lock (degrees).</summary>
+    public const float Tractor2Torque = 360f, Tractor2TopSpeed = 24f, Tractor2Steer = 30f;
+
     /// <summary>A driven tractor: its look, rigid body, chassis collider, four wheels and its vehicle controller.</summary>
     public sealed record Rig(SceneObject Root, RigidBody Body, VehicleController Vehicle, MeshRenderer Paint, SceneObject Exhaust, SceneObject Seat, SceneObject Hitch);
 
@@ -54,10 +70,16 @@ internal static class Tractors
             tyre.Transform.LocalPosition = Vector3.Zero;
             holders[i] = holder;
         }
-        var rig = TractorRig.Equip(look, TractorBuild.Default, holders);
+        var rig = TractorRig.Equip(look, bigger ? Tractor2Build : TractorBuild.Default, holders);
         var vehicle = rig.Controller;
         vehicle.RunEngineAtStart = false;
         vehicle.MaxSpeed = 28;
+        if (bigger)
+        {
+            vehicle.EngineTorque = Tractor2Torque;
+            vehicle.MaxSpeed = Tractor2TopSpeed;
+            vehicle.MaxSteerAngle = Tractor2Steer;
+        }
         var rb = rig.Body;
         var exhaust = look.Transform.Find("Exhaust")!.GameObject;
         var seat = p.Empty("SeatPoint", look, new(0, 1.05f, -0.95f));

@@ -199,10 +199,9 @@ internal static class Village
             // is left that the bonnet fits into and the wide rear wheels wedge in
             Buildings.Lamp(p, g, new(-6.45f, 0, z));
         }
-        foreach (var (x, z) in new[] { (-40f, -80f), (-44f, -60f), (-40f, 20f), (-60f, 30f), (26f, -20f), (30f, 10f), (28f, 30f), (-70f, 100f), (-80f, 90f), (26f, 100f), (110f, 20f), (-100f, -20f) })
+        foreach (var (x, z) in new[] { (-40f, -80f), (-44f, -60f), (-40f, 20f), (-60f, 30f), (26f, -20f), (30f, 10f), (28f, 30f), (-70f, 100f), (-80f, 90f), (26f, 100f), (110f, 20f), (-106f, -20f) })
             Buildings.Tree(p, g, new(x, 0, z), 1.2f);
-        Prefabs.HayStack(p, "Hay", g, new(-40, 0, -30));
-        Prefabs.HayStack(p, "Hay", g, new(-42, 0, -26), 1.0f);
+        // no haystacks by the wheat field's east headland: the driving camera swings out there behind a turning tractor
         Prefabs.Fence(p, "Fence", g, new(-36, 0, -52), 0, 10);
         Prefabs.Fence(p, "Fence", g, new(24, 0, -40), 90, 8);
     }
@@ -217,6 +216,8 @@ internal static class Village
             var (x, z, wd, dp) = plots[i];
             var c = crops[i % crops.Length];
             p.Box("Field", f, new(x, 0.02f, z), new(wd, 0.04f, dp), c.Scale(0.8f));
+            // the wheat field beside the farm camp is the second series' own: its stubble and soil are its levels'
+            if (x == -75 && z == -10) continue;
             for (var r = 0; r < (int)(dp / 3.2f); r++)
                 p.Box("Row", f, new(x, 0.18f, z - dp / 2 + 1.6f + r * 3.2f), new(wd - 1, 0.3f, 1.3f), c);
         }

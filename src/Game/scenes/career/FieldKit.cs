@@ -1,0 +1,301 @@
+using System.Numerics;
+using Furrow.Engine.Animation;
+using Furrow.Engine.Objects;
+using Furrow.Engine.Physics;
+using Furrow.Engine.Rendering;
+using Furrow.Engine.UI;
+using Furrow.Game.career.missions;
+using Furrow.Game.helpers;
+
+namespace Furrow.Game.scenes.career;
+
+/// <summary>What a field implement looks like.</summary>
+internal enum ImplementLook { Plough, Ridger, Harrow }
+
+/// <summary>
+/// A field laid out in lanes of patches: the lanes run east to west between two headlands, side by
+/// side from the north edge, each as wide as an implement's pass.
+/// </summary>
+internal sealed record FieldLayout(float EastX, float WestX, float NorthZ, int Lanes, float LaneWidth)
+{
+    /// <summary>Length of a lane, east to west.</summary>
+    public float Length => EastX - WestX;
+
+    /// <summary>The middle of lane k, north to south.</summary>
+    public float LaneZ(int lane) => NorthZ - LaneWidth * (lane + 0.5f);
+}
+
+/// <summary>
+/// The field-work kit of the second series: implements standing by the field and mounted on tractor
+/// 2's three-point hitch, the fields of patches they work, and the percentage display.
+/// </summary>
+internal static class FieldKit
+{
+    /// <summary>Where a mounted implement hangs behind tractor 2 (local): at the lower links' ends.</summary>
+    public static readonly Vector3 MountPoint = new(0, 0, -2.6f);
+    /// <summary>How high the hitch lifts an implement for the road.</summary>
+    public const float Lift = 0.55f;
+    /// <summary>How deep a lowered implement works below the ground.</summary>
+    public const float WorkingDepth = 0.06f;
+    /// <summary>How tall a patch's volume stands: a raised implement passes over it, a lowered one is in it.</summary>
+    public const float PatchHeight = 0.25f;
+    /// <summary>The working width of the implements.</summary>
+    public const float WorkingWidth = 3.0f;
+    /// <summary>How long the hitch takes to lift or sink an implement (the sequences wait 3 s).</summary>
+    private const float Motion = 2.5f;
+
+    private static readonly Rgba Steel = Rgba.Hex("#9a9a9a");
+    private static readonly Rgba Dark = Rgba.Hex("#2a2a2a");
+
+    /// <summary>An implement standing by the field, waiting to be mounted.</summary>
+    public static SceneObject Standing(Props p, string name, SceneObject parent, Vector3 at, float yaw, Rgba color, ImplementLook look)
+    {
+        var o = p.Empty(name, parent, at, new(0, yaw, 0));
+        Look(p, o, color, look);
+        // the stand legs it rests on while no tractor carries it
+        p.Box("StandL", o, new(-0.9f, 0.3f, 0.5f), new(0.08f, 0.6f, 0.08f), Dark);
+        p.Box("StandR", o, new(0.9f, 0.3f, 0.5f), new(0.08f, 0.6f, 0.08f), Dark);
+        return o;
+    }
+
+    /// <summary>
+    /// An implement on tractor 2's hitch, switched off until it is mounted: switching its animator on
+    /// lifts it for the road; the lowering parameter sinks it into the soil, where its working part (a
+    /// trigger, not solid) works the patches it passes over.
+    /// </summary>
+    public static SceneObject Mounted(CareerBuild b, string name, Rgba color, ImplementLook look, string lowering, params string[] more)
+    {
+        var p = b.P;
+        var o = p.Empty(name, b.Tractor2.Root, MountPoint);
+        Look(p, o, color, look);
+        var raised = MountPoint + new Vector3(0, Lift, 0);
+        var anim = o.AddComponent(new Animator
+        {
+            Enabled = false,
+            DefaultClip = new AnimationClip("raise", false, new AnimationTrack(o.Transform, new Keyframe(0, Position: MountPoint), new Keyframe(Motion, Position: raised))),
+        });
+        anim.AddParameter(lowering, new AnimationClip("lower", false, new AnimationTrack(o.Transform,
+            new Keyframe(0, Position: raised), new Keyframe(Motion, Position: MountPoint - new Vector3(0, WorkingDepth, 0)))));
+        foreach (var param in more) anim.AddParameter(param);
+        o.AddComponent(new Collider { Size = new(WorkingWidth, 0.3f, 1.4f), Center = new(0, 0.15f, 0), IsTrigger = true });
+        var progress = b.FieldProgress;
+        var mission = b.Tractor2.Root.GetComponent<plyear>()!;
+        o.AddComponent(new FARMING { Fref = b.G, percentex = progress.Panel, Perc = progress.Text, getCoins = mission.getCoins, ComptotalCoins = mission.ComptotalCoins });
+        o.AddComponent(new WorkingSpeed { Tractor = b.Tractor2.Vehicle, Implement = anim, Lowering = lowering });
+        o.SetActive(false);
+        return o;
+    }
+
+    // the frame across the three-point headstock, and the working bodies under it
+    private static void Look(Props p, SceneObject o, Rgba color, ImplementLook look)
+    {
+        p.Box("Headstock", o, new(0, 0.75f, 0.55f), new(0.9f, 0.7f, 0.12f), color, shadow: true);
+        p.Box("TopLink", o, new(0, 1.1f, 0.8f), new(0.1f, 0.1f, 0.5f), Dark);
+        switch (look)
+        {
+            case ImplementLook.Plough:
+                // four mouldboards set diagonally along the beam, each throwing its furrow to the right
+                p.Box("Beam", o, new(0, 0.62f, -0.1f), new(0.16f, 0.16f, 1.6f), color, new(0, 35, 0), shadow: true);
+                for (var i = 0; i < 4; i++)
+                {
+                    var at = new Vector3(-1.1f + i * 0.72f, 0.3f, 0.45f - i * 0.45f);
+                    p.Box("Leg", o, at + new Vector3(0, 0.2f, 0), new(0.08f, 0.45f, 0.12f), color);
+                    p.Box("Mouldboard", o, at, new(0.05f, 0.36f, 0.62f), Steel, new(0, 30, 15), shadow: true);
+                    p.Box("Share", o, at + new Vector3(0, -0.16f, 0.12f), new(0.22f, 0.04f, 0.3f), Steel, new(0, 30, 0));
+                }
+                break;
+            case ImplementLook.Ridger:
+                // a toolbar with three ridging bodies, each a pair of wings opening behind its point
+                p.Box("Toolbar", o, new(0, 0.62f, 0.3f), new(3.0f, 0.14f, 0.14f), color, shadow: true);
+                for (var i = 0; i < 3; i++)
+                {
+                    var x = -1.2f + i * 1.2f;
+                    p.Box("Leg", o, new(x, 0.42f, 0.3f), new(0.09f, 0.4f, 0.1f), color);
+                    p.Box("WingL", o, new(x - 0.14f, 0.2f, 0.05f), new(0.04f, 0.28f, 0.55f), Steel, new(0, -22, 0), shadow: true);
+                    p.Box("WingR", o, new(x + 0.14f, 0.2f, 0.05f), new(0.04f, 0.28f, 0.55f), Steel, new(0, 22, 0), shadow: true);
+                    p.Box("Point", o, new(x, 0.12f, 0.35f), new(0.1f, 0.08f, 0.25f), Steel);
+                }
+                break;
+            default:
+                // two gangs of discs on a frame
+                p.Box("Frame", o, new(0, 0.7f, 0), new(2.6f, 0.2f, 0.4f), color, shadow: true);
+                foreach (var z in new[] { 0.25f, -0.35f })
+                    for (var i = 0; i < 6; i++)
+                        p.Shape("Disc", o, MeshShape.Cylinder, new(-1.1f + i * 0.44f, 0.3f, z), new(0.6f, 0.04f, 0.6f), Steel, new(0, 0, 90 + (z > 0 ? 15 : -15)));
+                break;
+        }
+    }
+
+    /// <summary>
+    /// A field of "HALL" patches: <paramref name="count"/> box volumes over the layout's lanes, each
+    /// lane's patches as long as the lane divided among them (lanes differ by one at most), so worked
+    /// patches join their neighbours without a seam. Each patch gets the children <paramref name="looks"/>
+    /// builds (switched off): what the patch becomes when it is worked.
+    /// </summary>
+    public static SceneObject Patches(Props p, SceneObject parent, string name, FieldLayout f, int count, params Func<Props, SceneObject, Vector3, SceneObject>[] looks)
+    {
+        var field = p.Empty(name, parent, Vector3.Zero);
+        var n = 0;
+        for (var lane = 0; lane < f.Lanes; lane++)
+        {
+            var inLane = count / f.Lanes + (lane < count % f.Lanes ? 1 : 0);
+            var length = f.Length / inLane;
+            // each patch faces down its lane (west), the way the work goes: its own Z runs along the lane
+            var size = new Vector3(f.LaneWidth, PatchHeight, length);
+            for (var k = 0; k < inLane; k++)
+            {
+                var patch = p.Empty($"Patch{n++:000}", field, new(f.EastX - length * (k + 0.5f), 0, f.LaneZ(lane)), new(0, -90, 0));
+                patch.Tag = "HALL";
+                patch.AddComponent(new Collider { Size = size, Center = new(0, PatchHeight / 2, 0), IsTrigger = true });
+                foreach (var look in looks) look(p, patch, size).SetActive(false);
+            }
+        }
+        return field;
+    }
+
+    /// <summary>Ploughed soil over a patch: a turned layer higher than the stubble, three furrows along the lane.</summary>
+    public static SceneObject Furrows(Props p, SceneObject patch, Vector3 size)
+    {
+        var soil = p.Box("Furrows", patch, new(0, 0.08f, 0), new(size.X, 0.16f, size.Z), PloughedSoil);
+        for (var r = -1; r <= 1; r++)
+            p.Box("Ridge", soil, new(r * size.X / 3, 0.1f, 0), new(size.X / 6, 0.06f, size.Z), FurrowTop);
+        return soil;
+    }
+
+    /// <summary>Ridges over a patch of ploughed soil: three raised beds along the lane with their shoulders.</summary>
+    public static SceneObject Ridges(Props p, SceneObject patch, Vector3 size)
+    {
+        var beds = p.Empty("Ridges", patch, new(0, 0.15f, 0));
+        for (var r = -1; r <= 1; r++)
+        {
+            var x = r * size.X / 3;
+            p.Box("Bed", beds, new(x, 0.09f, 0), new(size.X / 3 * 0.62f, 0.18f, size.Z), RidgeSide);
+            p.Box("Crown", beds, new(x, 0.2f, 0), new(size.X / 3 * 0.3f, 0.06f, size.Z), FurrowTop);
+        }
+        return beds;
+    }
+
+    /// <summary>A child that changes nothing a player sees (a patch's first child where only the second is switched).</summary>
+    public static SceneObject Unchanged(Props p, SceneObject patch, Vector3 size) => p.Empty("Unworked", patch, Vector3.Zero);
+
+    /// <summary>Ploughed soil over a whole field's lanes, just under the worked patches' top.</summary>
+    public static SceneObject PloughedField(Props p, SceneObject parent, string name, FieldLayout f, float margin)
+    {
+        var at = new Vector3((f.EastX + f.WestX) / 2, 0.075f, f.NorthZ - f.LaneWidth * f.Lanes / 2);
+        var look = p.Box(name, parent, at, new(f.Length + 2 * margin, 0.15f, f.LaneWidth * f.Lanes + 2 * margin), PloughedSoil);
+        for (var k = 0; k < f.Lanes * 3; k++)
+            p.Box("Ridge", look, new(0, 0.095f, f.NorthZ - at.Z - f.LaneWidth * (k + 0.5f) / 3), new(f.Length + 2 * margin, 0.05f, f.LaneWidth / 6), FurrowTop);
+        look.SetActive(false);
+        return look;
+    }
+
+    /// <summary>Ridges over a whole field's lanes.</summary>
+    public static SceneObject RidgedField(Props p, SceneObject parent, string name, FieldLayout f)
+    {
+        var look = p.Empty(name, parent, new((f.EastX + f.WestX) / 2, 0.15f, 0));
+        for (var k = 0; k < f.Lanes * 3; k++)
+        {
+            var z = f.NorthZ - f.LaneWidth * (k + 0.5f) / 3;
+            p.Box("Bed", look, new(0, 0.09f, z), new(f.Length, 0.18f, f.LaneWidth / 3 * 0.62f), RidgeSide);
+            p.Box("Crown", look, new(0, 0.2f, z), new(f.Length, 0.06f, f.LaneWidth / 3 * 0.3f), FurrowTop);
+        }
+        look.SetActive(false);
+        return look;
+    }
+
+    private static readonly Rgba PloughedSoil = Rgba.Hex("#5e4026");
+    private static readonly Rgba FurrowTop = Rgba.Hex("#7a5634");
+    private static readonly Rgba RidgeSide = Rgba.Hex("#6b4a2c");
+
+    /// <summary>The percentage display of field work, at the top of the screen under the speed readout.</summary>
+    public static (SceneObject Panel, Label Text) Progress(CareerBuild b)
+    {
+        var ui = b.Ui;
+        var panel = ui.Panel("FieldProgress", b.Screen, UiRect.At(new(0, 0), new(40, 170), new(360, 110), new(0, 0)), Theme.Ink.WithAlpha(0.72f), 22, active: false);
+        panel.GetComponent<Image>()!.RaycastTarget = false;
+        ui.Text("Caption", panel, UiRect.At(new(0, 0), new(24, 8), new(320, 40), new(0, 0)), "Field worked", 30, Theme.Paper, align: TextAlign.Left);
+        var text = ui.Text("Percent", panel, UiRect.At(new(0, 0), new(24, 46), new(320, 58), new(0, 0)), "0%", 50, Theme.Paper, bold: true, align: TextAlign.Left, shadow: true);
+        return (panel, text);
+    }
+
+    /// <summary>
+    /// The coverage map of a field in a screen corner under the percentage, with its goal and its key
+    /// (G), and the guide line on the ground; the map's behaviour lives on the level's root.
+    /// </summary>
+    public static void CoverageMap(CareerBuild b, SceneObject root, FieldLayout f, SceneObject patches, SceneObject implement, string lowering, int goal)
+    {
+        var ui = b.Ui;
+        const float cellsWide = 300, cellsHigh = 200;
+        var map = ui.Panel("CoverageMap", b.Screen, UiRect.At(new(0, 0), new(40, 300), new(cellsWide + 40, cellsHigh + 110), new(0, 0)), Theme.Paper.WithAlpha(0.85f), 18, outline: Theme.Ink.WithAlpha(0.6f), active: false);
+        map.GetComponent<Image>()!.RaycastTarget = false;
+        ui.Text("Goal", map, UiRect.At(new(0, 0), new(20, 8), new(cellsWide, 40), new(0, 0)), $"{goal} % to finish", 30, Theme.Ink, bold: true, align: TextAlign.Left);
+        var origin = new Vector2(20, 52);
+        var area = new Vector2(cellsWide, cellsHigh);
+        ui.Panel("FieldEdge", map, UiRect.At(new(0, 0), origin - new Vector2(3, 3), area + new Vector2(6, 6), new(0, 0)), Rgba.Clear, 4, outline: Theme.Ink);
+        var list = patches.Transform.Children.Select(c => c.GameObject).ToArray();
+        var cells = new Image[list.Length];
+        var colliders = new Collider[list.Length];
+        var lanes = new int[list.Length];
+        for (var i = 0; i < list.Length; i++)
+        {
+            var at = list[i].Transform.Position;
+            var box = list[i].GetComponent<Collider>()!;
+            var lane = (int)MathF.Floor((f.NorthZ - at.Z) / f.LaneWidth);
+            var length = box.Size.Z;
+            var x = (f.EastX - at.X - length / 2) / f.Length * area.X;
+            var y = lane * area.Y / f.Lanes;
+            var cell = ui.Panel($"Cell{i:000}", map, UiRect.At(new(0, 0), origin + new Vector2(x + 1, y + 1), new(length / f.Length * area.X - 2, area.Y / f.Lanes - 2), new(0, 0)), Rgba.Clear, 1, outline: Theme.Ink.WithAlpha(0.45f));
+            var image = cell.GetComponent<Image>()!;
+            image.OutlineWidth = 1;
+            image.RaycastTarget = false;
+            (cells[i], colliders[i], lanes[i]) = (image, box, lane);
+        }
+        var arrow = ui.Icon("Tractor", map, UiRect.At(new(0, 0), origin, new(34, 34), new(0.5f, 0.5f)), "arrowleft", Theme.Red);
+        // the key's button stands beside the map, so it brings a hidden map back too
+        var hide = ui.Button("MapKey", b.Screen, UiRect.At(new(0, 0), new(cellsWide + 90, 300), new(130, 60), new(0, 0)), "Map", Theme.Brown, null, 28, Furrow.Engine.Input.Key.G);
+        Hud.KeyCap(ui, hide, "G");
+        hide.GameObject.SetActive(false);
+        var guide = b.P.Shape("GuideLine", root, MeshShape.Box, Vector3.Zero, new(f.Length, 0.02f, 0.25f), Rgba.Hex("#fff6d860"), unlit: true);
+        guide.SetActive(false);
+        var behaviour = root.AddComponent(new CoverageMap
+        {
+            Map = map,
+            Key = hide.GameObject,
+            Cells = cells,
+            Patches = colliders,
+            LaneOf = lanes,
+            Tractor = b.Tractor2.Root,
+            Arrow = arrow,
+            Farming = implement.GetComponent<FARMING>(),
+            Implement = implement.GetComponent<Animator>(),
+            Lowering = lowering,
+            Guide = guide,
+            EastX = f.EastX,
+            WestX = f.WestX,
+            NorthZ = f.NorthZ,
+            SouthZ = f.NorthZ - f.Lanes * f.LaneWidth,
+            LaneZ = Enumerable.Range(0, f.Lanes).Select(f.LaneZ).ToArray(),
+            Origin = origin,
+            Size = area,
+        });
+        hide.OnClick.Add(behaviour, nameof(Furrow.Game.helpers.CoverageMap.Toggle));
+    }
+
+    /// <summary>Clouds of soil thrown up behind the working implement.</summary>
+    public static void Dust(Props p, SceneObject smoke)
+    {
+        var tracks = new List<AnimationTrack>();
+        for (var i = 0; i < 5; i++)
+        {
+            // low puffs thrown up behind the bodies, thinning as they rise, so the implement stays in sight
+            var puff = p.Sphere("Dust", smoke, Vector3.Zero, 0.2f, Rgba.Hex("#b89a7080"));
+            var o = i * 0.3f;
+            var x = -1.2f + i * 0.6f;
+            tracks.Add(new AnimationTrack(puff.Transform,
+                new Keyframe(0, Position: new(x, -0.4f + o * 0.2f, -0.4f), Scale: new(0.5f + o * 0.5f)),
+                new Keyframe(1.5f - o, Position: new(x * 1.2f, 0.5f, -1.6f), Scale: new(1.3f)),
+                new Keyframe(1.5f, Position: new(x, -0.4f, -0.4f), Scale: new(0.5f))));
+        }
+        smoke.AddComponent(new Animator { DefaultClip = new AnimationClip("dust", true, tracks.ToArray()) });
+    }
+}

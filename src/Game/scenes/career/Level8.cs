@@ -56,8 +56,9 @@ internal static class Level8
         CottonTrolley,
     }
 
-    // the camp track runs north-south on x = -47, between the camp's haystack and the tree by the field
-    private const float Lane = -47f;
+    // the camp track runs north-south on x = -49, between the camp's haystack and the tree by the field,
+    // far enough from the tree that the driving camera stays out of its crown
+    private const float Lane = -49f;
     private static readonly Vector3 TractorAt = new(Lane, 0, -52);
     private static readonly Vector3 TrolleyAt = new(Lane, 0, -74);
     private static readonly Vector3 PickAt = new(Lane, 0, -46);
@@ -84,6 +85,8 @@ internal static class Level8
 
         var (trolley, _, _) = Tractors.Trolley(p, "CottonTrolley", root, TrolleyAt, 0, b.Tractor2.Body, Rgba.Hex("#3f8f3a"));
         s[Entry.CottonTrolley] = trolley;
+        g.rcccamera!.GetComponent<Furrow.Game.helpers.TowingView>()!.LevelTrolley = trolley;
+        g.rcccamera.GetComponentInChildren<Furrow.Game.helpers.StuckRescue>()!.LevelTrolley = trolley;
         var tip = TrolleyAt + Tractors.DrawbarTip with { Y = 0 };
         // the coupling turns the tractor round onto the drawbar, so it only has to drive up to it
         g.tractor2postion[4] = RouteKit.Marker(p, "Tractor2Pose4", root, tip - Tractors.HitchPoint with { Y = 0 }, 0);
@@ -113,15 +116,16 @@ internal static class Level8
         var p = b.P;
         // under the driving camera (depth 0), so after the opening it shows only while that camera is off
         s[Entry.OpeningShot] = Shots.Rig(p, "FarmShot", root, -1, new(new(-30, 10, -34), new(Lane, 0.5f, -58)), new(new(-34, 7, -40), new(Lane, 0.8f, -56)), 13);
-        b.Say(s[Entry.OpeningShot], (0.3f, "Farmer", "The cotton is picked and the market is waiting!"));
+        // the first shot stays on through the opening, so it carries all of its lines
+        b.Say(s[Entry.OpeningShot],
+            (0.3f, "Farmer", "The cotton is picked and the market is waiting!"),
+            (2.5f, "Farmer", "Take the big tractor down the track and couple the green trolley."),
+            (7.5f, "Farmer", "Bring it back here, we load it, and off you go to the market."));
         var set = p.Empty("OpeningFarmer", root, Vector3.Zero);
-        var farmer = Figures.Villager(p, "Farmer", set, new(-44.2f, 0, -50.5f), -110, 4, walkByDefault: false);
+        var farmer = Figures.Villager(p, "Farmer", set, new(-44.6f, 0, -49.6f), 60, 4, walkByDefault: false);
         farmer.Animator.DefaultClip = Figures.Talk(farmer);
         s[Entry.OpeningSet] = set;
-        s[Entry.OpeningSecondShot] = Shots.Fixed(p, "FarmerShot", root, new(new(-41.5f, 2.1f, -47), new(-45.5f, 1.3f, -51.5f)), 46);
-        b.Say(s[Entry.OpeningSecondShot],
-            (0.5f, "Farmer", "Take the big tractor down the track and couple the green trolley."),
-            (5.5f, "Farmer", "Bring it back here, we load it, and off you go to the market."));
+        s[Entry.OpeningSecondShot] = Shots.Fixed(p, "FarmerShot", root, new(new(-39.8f, 2.2f, -46.4f), new(-45.6f, 1.2f, -51)), 50);
         s[Entry.HandOverProp] = Panels.Instruction(b, "CottonCard", "Cotton for the market", "Start the engine, drive to the trolley and follow the arrows.");
     }
 
@@ -137,12 +141,12 @@ internal static class Level8
     private static void Farm(CareerBuild b, SceneObject root, EntryTable<Entry> s)
     {
         var p = b.P;
-        s[Entry.CottonBales] = Buildings.SackPile(p, "CottonHeap", root, new(-52, 0, -49), 12, Cotton);
+        s[Entry.CottonBales] = Buildings.SackPile(p, "CottonHeap", root, new(-53.5f, 0, -49), 12, Cotton);
         s[Entry.CottonBales].SetActive(false);
-        s[Entry.PickLoaded] = Buildings.SackPile(p, "CottonBalesByTrack", root, new(-50.3f, 0, -55.5f), 6, Cotton);
+        s[Entry.PickLoaded] = Buildings.SackPile(p, "CottonBalesByTrack", root, new(-45.4f, 0, -57.4f), 6, Cotton);
 
         var set = p.Empty("LoadingScene", root, Vector3.Zero);
-        var shot = Shots.Fixed(p, "LoadingCamera", set, new(new(-38.5f, 4.2f, -61), new(-48.5f, 1, -53.5f)), 50);
+        var shot = Shots.Fixed(p, "LoadingCamera", set, new(new(-38.5f, 4.6f, -45.5f), new(-47.5f, 0.8f, -54.5f)), 50);
         shot.SetActive(true);
         set.SetActive(false);
         s[Entry.PickSet] = set;
@@ -150,15 +154,15 @@ internal static class Level8
             (5f, "Farmer", "Easy now... one bale, two bales, up she goes!"),
             (9.5f, "Helper", "That's the lot. Mind the bumps on the way to the market!"));
 
-        // he walks from the heap to the trolley's side, then lifts and throws the bales on
-        var farmer = Cast.Walker(b, "LoadingFarmer", set, new(-52.5f, 0, -51.5f), 180, 4, [new(-50.6f, 0, -54.2f)], 0.8f, bystander: false);
+        // he walks round the tractor to the trolley's side, then lifts and throws the bales on
+        var farmer = Cast.Walker(b, "LoadingFarmer", set, new(-44.8f, 0, -52.5f), 200, 4, [new(-46.7f, 0, -55.4f)], 0.8f, bystander: false);
         farmer.Animator.Enabled = true;
         farmer.Root.GetComponent<Furrow.Packages.Waypoints.WaypointFollower>()!.Enabled = true;
         farmer.Animator.AddParameter("SI", Figures.Talk(farmer));
         farmer.Animator.AddParameter("ST", Figures.Dance(farmer, 1.4f));
         farmer.Root.SetActive(false);
         s[Entry.PickFarmer] = farmer.Root;
-        var helper = Figures.Villager(p, "LoadingHelper", set, new(-43.6f, 0, -55.8f), -80, 5, walkByDefault: false);
+        var helper = Figures.Villager(p, "LoadingHelper", set, new(-44.3f, 0, -56.6f), -80, 5, walkByDefault: false);
         helper.Animator.DefaultClip = Figures.Idle(helper);
         helper.Animator.AddParameter("GT", Figures.Wave(helper));
         helper.Animator.AddParameter("GT2", Figures.Talk(helper));
@@ -169,7 +173,7 @@ internal static class Level8
     private static void MarketEnding(CareerBuild b, SceneObject root, EntryTable<Entry> s)
     {
         var p = b.P;
-        s[Entry.MarketCamera] = Shots.Fixed(p, "MarketCamera", root, new(new(6, 3, 132), new(-4, 1.2f, 143)), 48);
+        s[Entry.MarketCamera] = Shots.Fixed(p, "MarketCamera", root, new(new(-14, 3.4f, 133.5f), new(-4, 1.3f, 144)), 50);
         b.Say(s[Entry.MarketCamera],
             (0.5f, "Merchant", "Fine cotton, white as milk! Let me weigh it."),
             (6f, "Merchant", "Here is your money. Thank you, come again!"));

@@ -45,7 +45,7 @@ internal static class CareerAudio
             [0] = Voice("Farmer", 2.3, 0.9), [1] = Voice("Farmer", 9, 0.9), [2] = Voice("Farmer", 4.5, 0.9),
             [3] = Voice("Helper", 4, 1.15), [5] = Voice("Merchant", 9, 0.8),
         });
-        b.G.voiceL10 = Voices(b, root, "VoiceL10", 1, new() { [0] = Voice("Farmer", 8, 0.9) });
+        b.G.voiceL10 = Voices(b, root, "VoiceL10", 1, new() { [0] = Voice("Farmer", 9.5, 0.9) });
     }
 
     private static AudioClip Voice(string speaker, double seconds, double pitch) => Furrow.Game.tochen.TugOfWarSounds.Voice(speaker, seconds, pitch);

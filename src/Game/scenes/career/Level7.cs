@@ -101,10 +101,10 @@ internal static class Level7
         var p = b.P;
         var c = SecondSeries.CottonField;
         s[Entry.OpeningRig] = Shots.Rig(p, "CottonRig", root, new(new(-40, 12, -34), c + new Vector3(12, 0, 4)), new(new(-42, 10, -38), c + new Vector3(14, 0, 2)), 8,
-            ("C81", new(new(-47, 3.2f, -44), new(-55, 1.3f, -52)), 9));
+            ("C81", new(new(-49, 2.8f, -57.5f), new(-55, 1.2f, -52)), 9));
         b.Say(s[Entry.OpeningRig],
-            (0.5f, "Villager", "The cotton is green and tall this year..."),
-            (4.5f, "Villager", "...but the leaves are curling. Something is eating them!"),
+            (0.5f, "Villager", "Farmer! Come and look at the cotton!"),
+            (4.5f, "Villager", "The leaves are curling. Something is eating them!"),
             (8.5f, "Farmer", "Then the sprayer goes out today. Tractor 2 is hitched and ready."),
             (13.5f, "Farmer", "Take it past the camp to the edge of the field and lower the boom."));
         var set = p.Empty("CottonOpening", root, Vector3.Zero);
@@ -134,7 +134,7 @@ internal static class Level7
         set.SetActive(false);
         s[Entry.StorySet] = set;
         var rig = Shots.Rig(p, "StoryRig", root, new(new(-53, 2.6f, -60.5f), new(-59, 1.3f, -57.5f)), new(new(-53.5f, 2.5f, -60), new(-59, 1.3f, -57.5f)), 14,
-            ("CL8", new(new(-54, 3.2f, -63), new(-63.5f, 1.2f, -66)), 3));
+            ("CL8", new(new(-54.5f, 3.2f, -62), new(-63, 1.1f, -71)), 3));
         s[Entry.StoryRig] = rig;
         b.Say(rig,
             (4f, "Villager", "Stop, stop! Look at these leaves!"),

@@ -1,14 +1,12 @@
 using System.Collections;
 using Furrow.Engine.Time;
+using Furrow.Game.scenes.career;
 
 namespace Furrow.Game.career.missions;
 
 // Level 8's middle: the trolley coupled at the camp, then the cotton loaded at the farm.
 public sealed partial class plyear
 {
-    /// <summary>Index of level 8's trolley in its scene array: freed onto tractor 2's hitch during the coupling's black cut.</summary>
-    public const int CottonTrolley = 18;
-
     /// <summary>The trolley is coupled under a black cut: the tractor turned onto its drawbar, the way to the farm shown (3 s).</summary>
     private IEnumerator TL9()
     {
@@ -19,7 +17,7 @@ public sealed partial class plyear
 
         Cuts.Place(G.tractorplyear2!, G.tractor2postion[4]);
         // the drawbar's eye now sits on the hitch: the trolley rolls behind the tractor from here on
-        Cuts.Kinematic(s[CottonTrolley], false);
+        Cuts.Kinematic(s[(int)Level8.Entry.CottonTrolley], false);
         s[4].SetActive(false);
         s[5].SetActive(true);
         var self = GameObject;

@@ -97,6 +97,9 @@ internal static class Level8
         s[Entry.ArrowsToFarm] = toMarket;
         // the farm's volume comes with the arrows, so the loading waits for the coupled trolley
         RouteKit.Volume(p, "PickVolume", toMarket, "L9Pick", PickAt, new(10, 3, 4));
+        // out of the camp the way turns right for the forecourt, and out of the forecourt left up the street
+        TurnSign.At(p, "TurnSignCamp", root, new(-52.5f, 0, -30.5f), 0, TurnSign.Turn.Right);
+        TurnSign.At(p, "TurnSignStreet", root, new(6.5f, 0, -30.5f), 70, TurnSign.Turn.Left);
         Farm(b, root, s);
         var finish = RouteKit.Finish(p, "FinishMarket", root, FinishAt, 0, active: true, reach: 30);
         // and so does the market's: the level ends only with the trolley in tow

@@ -95,7 +95,8 @@ public sealed partial class Gameplay
                 Cuts.Place(tractorplyear2!, levelposition[7]);
                 Cuts.Place(trollysapry!, trollyposition[5]);
                 PlaneL7!.SetActive(true);
-                SecondSeriesOpening("level8");
+                AdsManager.instance!.showAdMobBannerTopLeft();
+                StartSequence(level8);
                 break;
             case 8:
                 SecondTractor(T3, listenerOff: true);
@@ -103,12 +104,14 @@ public sealed partial class Gameplay
                 kasht3!.SetActive(true);
                 PlaneL7!.SetActive(true);
                 cutsceneL9[6].SetActive(true);
-                SecondSeriesOpening("level9");
+                AdsManager.instance!.showAdMobBannerTopLeft();
+                StartSequence(level9);
                 break;
             case 9:
                 SecondTractor(T2, listenerOff: true);
                 Cuts.Place(tractorplyear2!, levelposition[9]);
-                SecondSeriesOpening("level10");
+                AdsManager.instance!.showAdMobBannerTopLeft();
+                StartSequence(level10);
                 break;
         }
     }

@@ -35,6 +35,9 @@ public sealed class StuckRescue : Behaviour
     /// <summary>The driving camera, put behind the tractor at once after a reset.</summary>
     public ChaseCamera? Chase;
 
+    /// <summary>A trolley of a level's own (level 8's), put straight behind tractor 2 once it is coupled.</summary>
+    [OptionalReference] public SceneObject? LevelTrolley;
+
     private Vector3 _anchor;
     private float _stuckFor;
     private Vector3 _shownAt;
@@ -43,7 +46,7 @@ public sealed class StuckRescue : Behaviour
     protected override void Update()
     {
         var g = Game!;
-        var tractor = g.tractorplyear;
+        var tractor = Driven(g);
         var vehicle = tractor?.GetComponent<VehicleController>();
         if (tractor is null || vehicle is null || g.controol is not { } controls || !controls.ActiveInHierarchy)
         {
@@ -77,8 +80,8 @@ public sealed class StuckRescue : Behaviour
     public void Reset()
     {
         var g = Game!;
-        if (g.tractorplyear is not { } tractor) return;
-        var trolley = g.trolly is { } t && t.ActiveInHierarchy ? t : null;
+        if (Driven(g) is not { } tractor) return;
+        var trolley = g.trolly is { } t && t.ActiveInHierarchy ? t : LevelTrolley is { } own && own.ActiveInHierarchy ? own : null;
         var hitched = trolley?.GetComponent<RigidBody>() is { IsKinematic: false };
         // before the hitch, while the level has a trolley to hitch, back in front of its drawbar
         var pose = (hitched ? null : HitchApproachPose(g)) ?? RoutePose(g, tractor, trolley, hitched);
@@ -96,6 +99,9 @@ public sealed class StuckRescue : Behaviour
     }
 
     private readonly record struct Pose(Vector3 Position, Quaternion Rotation);
+
+    // tractor 1 in the first series, tractor 2 in the second
+    private static SceneObject? Driven(Gameplay g) => g.tractorplyear is { ActiveInHierarchy: true } t1 ? t1 : g.tractorplyear2;
 
     // the nearest route point, stepped back until one is clear for the tractor and its trolley, facing the point after it
     private Pose? RoutePose(Gameplay g, SceneObject tractor, SceneObject? trolley, bool hitched)

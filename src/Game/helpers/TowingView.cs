@@ -20,21 +20,45 @@ public sealed class TowingView : Behaviour
     /// <summary>The driving camera.</summary>
     public ChaseCamera? Chase;
 
+    /// <summary>A trolley of a level's own (level 8's), framed like the first series' one once it is coupled.</summary>
+    [OptionalReference] public SceneObject? LevelTrolley;
+
+    /// <summary>
+    /// Degrees the towing view looks down in all (the follow pitch and the towing tilt): a level that
+    /// sets a flatter follow pitch (level 8's −3) still sees its trolley behind the tractor.
+    /// </summary>
+    public const float TowingTilt = 22f;
+
     private RigidBody? _trolleyBody;
+    private RigidBody? _levelTrolleyBody;
 
     // in update, so the camera's late update of the same frame already frames what it should
     protected override void Update()
     {
         var g = Game!;
+        Chase!.TowPitch = MathF.Max(TowingTilt - Chase.Pitch, 0);
         var trolley = g.trolly;
-        Chase!.Trailer = trolley is not null && Chase.Target is { } tractor && Frames(g, trolley, tractor) ? trolley : null;
-        Chase.Backing = _trolleyBody is { IsKinematic: true };
+        if (trolley is not null && Chase!.Target is { } tractor && Frames(g, trolley, tractor))
+        {
+            Chase.Trailer = trolley;
+            Chase.Backing = _trolleyBody is { IsKinematic: true };
+            return;
+        }
+        // the level's own trolley is coupled under a black cut, never backed onto: framed only once it is free
+        var own = LevelTrolley;
+        _levelTrolleyBody ??= own?.GetComponent<RigidBody>();
+        var towing = own is not null && Chase!.Target is { } driven && own.ActiveInHierarchy && _levelTrolleyBody is { IsKinematic: false } && Near(own, driven);
+        Chase!.Trailer = towing ? own : null;
+        Chase.Backing = false;
     }
+
+    private static bool Near(SceneObject trolley, SceneObject tractor) =>
+        System.Numerics.Vector3.Distance(trolley.Transform.Position, tractor.Transform.Position) <= Reach;
 
     private bool Frames(Gameplay g, SceneObject trolley, SceneObject tractor)
     {
         if (!trolley.ActiveInHierarchy) return false;
-        if (System.Numerics.Vector3.Distance(trolley.Transform.Position, tractor.Transform.Position) > Reach) return false;
+        if (!Near(trolley, tractor)) return false;
         _trolleyBody ??= trolley.GetComponent<RigidBody>();
         if (_trolleyBody is { IsKinematic: false }) return true;
         foreach (var arrows in g.Arwred)

@@ -30,6 +30,18 @@ public class SequenceStartTests
     [InlineData(7, "level8")]
     [InlineData(8, "level9")]
     [InlineData(9, "level10")]
+    public void A_second_series_level_with_its_opening_built_plays_it_and_logs_no_miss(int level, string opening)
+    {
+        var host = GameHost.New().Start(GameScenes.Career, level);
+        var g = host.One<Gameplay>();
+        Assert.True(host.Runtime.Sequences.IsRunning(g, opening));
+        Assert.DoesNotContain(host.Session.Log.Lines, l => l.Level >= LogLevel.Warning);
+        Assert.Equal(g.levelposition[level].Transform.Position, g.tractorplyear2!.Transform.Position);
+    }
+
+    [Theory]
+    [InlineData(5, "level6")]
+    [InlineData(6, "level7")]
     public void A_second_series_level_says_that_its_opening_is_not_built_yet(int level, string opening)
     {
         var host = GameHost.New().Start(GameScenes.Career, level);

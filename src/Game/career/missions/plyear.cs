@@ -52,7 +52,7 @@ public sealed partial class plyear : Behaviour
         if (tag == "cutSpacktrue") { Destroy(hit); G.cutS2pack!.SetActive(true); }
         if (tag == "ScneL3") { Destroy(hit); StartSequence(sceneL3); }
         if (tag == "ScneL6") { Destroy(hit); StartSequence(sceneL6); }
-        if (tag == "ScneL8") { Gameplay.SetDrag(self, 5); Destroy(hit); Cuts.NotBuiltYet(this, "sceneL8"); }
+        if (tag == "ScneL8") { Gameplay.SetDrag(self, 5); Destroy(hit); StartSequence(sceneL8); }
         if (tag == "Complete1") { Gameplay.SetDrag(self, 5); Destroy(hit); StartSequence(complete1); }
         if (tag == "TourqueUp") { Gameplay.Vehicle(self).EngineTorque = 500; Destroy(hit); }
         if (tag == "TourqueDown") { Gameplay.Vehicle(self).EngineTorque = 200; Destroy(hit); }
@@ -92,8 +92,8 @@ public sealed partial class plyear : Behaviour
             Destroy(hit);
             StartSequence(SP);
         }
-        if (tag == "TrollyL9") { Gameplay.SetDrag(self, 5); Destroy(hit); Cuts.NotBuiltYet(this, "TL9"); }
-        if (tag == "L9Pick") { Gameplay.SetDrag(self, 5); Destroy(hit); Cuts.NotBuiltYet(this, "TL9pick"); }
+        if (tag == "TrollyL9") { Gameplay.SetDrag(self, 5); Destroy(hit); StartSequence(TL9); }
+        if (tag == "L9Pick") { Gameplay.SetDrag(self, 5); Destroy(hit); StartSequence(TL9pick); }
         if (tag == "CsetMode3")
         {
             Destroy(hit);

@@ -61,10 +61,28 @@ internal static class CareerAudio
             [3] = CareerSounds.Speech(73, 6, high: true),
             [4] = CareerSounds.Speech(74, 4),
         });
-        b.G.voiceL8 = Voices(b, root, "VoiceL8", 6, new());
-        b.G.voiceL9 = Voices(b, root, "VoiceL9", 6, new());
-        b.G.voiceL10 = Voices(b, root, "VoiceL10", 1, new());
+        // the spoken lines of levels 7 to 9: a murmur in the speaker's voice, as long as the line is on; the shots carry the words
+        b.G.voiceL8 = Voices(b, root, "VoiceL8", 6, new()
+        {
+            [0] = Voice("Villager", 8, 1.0),
+            [1] = Voice("Farmer", 10, 0.9),
+            [2] = Voice("Villager", 3, 1.0),
+            [3] = Voice("Farmer", 7, 0.9),
+            [4] = Voice("Villager", 3.2, 1.0),
+            [5] = Voice("SprayMan", 8, 0.85),
+        });
+        b.G.voiceL9 = Voices(b, root, "VoiceL9", 6, new()
+        {
+            [0] = Voice("Farmer", 2.3, 0.9),
+            [1] = Voice("Farmer", 9, 0.9),
+            [2] = Voice("Farmer", 4.5, 0.9),
+            [3] = Voice("Helper", 4, 1.15),
+            [5] = Voice("Merchant", 9, 0.8),
+        });
+        b.G.voiceL10 = Voices(b, root, "VoiceL10", 1, new() { [0] = Voice("Farmer", 9.5, 0.9) });
     }
+
+    private static AudioClip Voice(string speaker, double seconds, double pitch) => TugOfWarSounds.Voice(speaker, seconds, pitch);
 
     private static AudioSource[] Sources(CareerBuild b, SceneObject root, string group, (string Name, AudioClip? Clip, bool Loop, float Volume)[] slots)
     {
@@ -78,7 +96,7 @@ internal static class CareerAudio
         return sources;
     }
 
-    // the spoken lines of the second series are not recorded yet: those slots hold silent sources
+    // a slot without a clip of its own holds a silent source
     private static AudioSource[] Voices(CareerBuild b, SceneObject root, string group, int count, Dictionary<int, AudioClip> clips)
     {
         var slots = new (string, AudioClip?, bool, float)[count];

@@ -43,7 +43,11 @@ internal static class Level9
         s[Entry.HarrowStanding] = SecondSeries.Implement(p, "HarrowStanding", root, Harrow, -90, HarrowGreen);
         s[Entry.ArrowsToHarrow] = RouteKit.Arrows(p, "ArrowsToHarrow", root, [new(-54, 0, -22), Harrow + new Vector3(0, 0, 2)], 8f);
         s[Entry.ArrowsToField] = RouteKit.Arrows(p, "ArrowsToField", root, [w + new Vector3(22, 0, -4), w + new Vector3(20, 0, 4)], 6f);
-        s.Placeholder(Entry.OpeningShot);
+        // the opening looks over the wheat stubble at tractor 2 waiting on the track, its driver in the cab
+        s[Entry.OpeningShot] = Shots.Rig(p, "StubbleShot", root, new(new(-42, 4.5f, -13), new(-53, 1.2f, -22)), new(new(-44, 3.6f, -16), new(-53, 1.2f, -22)), 8);
+        b.Say(s[Entry.OpeningShot],
+            (0.5f, "Farmer", "The wheat is in, and the stubble is hard as a road."),
+            (4f, "Farmer", "Fetch the disc harrow from the field and break it up fine for sowing."));
         s[Entry.HarrowVolume] = RouteKit.Volume(p, "HarrowVolume", root, "Disk", Harrow + new Vector3(0, 0, 2.5f), new(4, 3, 4));
         s[Entry.HarrowVolume].SetActive(false);
         b.G.cutsceneL10 = s.Done();

@@ -93,7 +93,15 @@ internal static class Panels
     private static SceneObject Card(UiKit ui, SceneObject screen, int i)
     {
         var (title, line, lasting) = Instructions[i];
-        var card = ui.Panel($"Instruction{i}", screen, UiRect.At(new(0.5f, 0), new(0, 170), new(1100, 200), new(0.5f, 0)), Theme.Card.WithAlpha(0.94f), 30, outline: Theme.CardEdge, active: false);
+        return Card(ui, screen, $"Instruction{i}", title, line, lasting);
+    }
+
+    /// <summary>A level's own instruction card on the screen canvas (switched off), which goes by itself a few seconds after it shows.</summary>
+    public static SceneObject Instruction(CareerBuild b, string name, string title, string line) => Card(b.Ui, b.Screen, name, title, line, lasting: true);
+
+    private static SceneObject Card(UiKit ui, SceneObject screen, string name, string title, string line, bool lasting)
+    {
+        var card = ui.Panel(name, screen, UiRect.At(new(0.5f, 0), new(0, 170), new(1100, 200), new(0.5f, 0)), Theme.Card.WithAlpha(0.94f), 30, outline: Theme.CardEdge, active: false);
         card.GetComponent<Image>()!.OutlineWidth = 5;
         ui.Icon("Icon", card, UiRect.At(new(0, 0.5f), new(40, 0), new(120, 120), new(0, 0.5f)), "tractor", Theme.Brown);
         ui.Text("Title", card, UiRect.At(new(0, 0), new(190, 30), new(860, 70), Vector2.Zero), title, 52, Theme.Brown, bold: true, TextAlign.Left);

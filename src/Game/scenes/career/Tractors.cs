@@ -108,9 +108,9 @@ internal static class Tractors
     }
 
     /// <summary>The trolley: a kinematic body until hitched, then towed by the hitch joint; its tailgate tips.</summary>
-    public static (SceneObject Root, RigidBody Body, SceneObject Tailgate) Trolley(Props p, string name, SceneObject? parent, Vector3 at, float yaw, RigidBody tractor)
+    public static (SceneObject Root, RigidBody Body, SceneObject Tailgate) Trolley(Props p, string name, SceneObject? parent, Vector3 at, float yaw, RigidBody tractor, Rgba? paint = null)
     {
-        var t = Prefabs.Trolley(p, name, parent, at, yaw, Rgba.Hex("#3f6fb0"));
+        var t = Prefabs.Trolley(p, name, parent, at, yaw, paint ?? Rgba.Hex("#3f6fb0"));
         var back = t.Transform.Find("Back")!.GameObject;
         var hinge = p.Empty("Tailgate", t, new(0, 1.1f, -1.68f));
         back.Transform.SetParent(hinge.Transform);

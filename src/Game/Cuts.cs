@@ -113,30 +113,16 @@ public static class Cuts
     }
 
     /// <summary>
-    /// A completed field level's reward on the complete panel: the coins earned and the total before
-    /// the award, then the level's key and the new total, written one after the other so that they
-    /// go to disk together.
+    /// A completion's reward on its panel: the coins earned and the total before the award, then the
+    /// new total, saved in one durable write with the level's key when the completion sets one.
     /// </summary>
-    public static void SaveCompletion(PrefsStore prefs, int level, Label earned, int getcoins, Label total)
+    public static void CoinAward(PrefsStore prefs, Label earned, int getcoins, Label total, string? levelKey = null)
     {
         earned.Text = getcoins.ToString("500", CultureInfo.InvariantCulture);
         var before = prefs.GetInt(ProgressKeys.TotalCash);
-        total.Text = before.ToString(CultureInfo.InvariantCulture);
-        prefs.SetInt(ProgressKeys.CareerLevel(level), 1);
-        prefs.SetInt(ProgressKeys.TotalCash, before + ProgressKeys.LevelReward);
-    }
-
-    // ---- steps still to come ----
-
-    /// <summary>
-    /// Stands where a sequence that is not built yet will be started: logs, once, that it does not
-    /// play, so a level that reaches it is seen to miss it.
-    /// </summary>
-    public static void NotBuiltYet(Behaviour owner, string sequence)
-    {
-        var path = owner.GameObject.Path;
-        var type = owner.GetType().Name;
-        owner.Runtime.Log.Once($"not-built:{path}|{type}|{sequence}", LogLevel.Warning,
-            $"{path}: {type}.{sequence} is not built yet; nothing plays in its place.");
+        total.Text = ProgressKeys.CoinsShown(before);
+        var after = ProgressKeys.AfterReward(before);
+        if (levelKey is null) prefs.SetInt(ProgressKeys.TotalCash, after);
+        else prefs.SetInts((ProgressKeys.TotalCash, after), (levelKey, 1));
     }
 }

@@ -130,13 +130,6 @@ public sealed partial class Gameplay
         Cuts.Place(gimbuplyear!, gimbuposition[level]);
     }
 
-    // the openings of levels 5 to 9 are not built yet: the set-up says so and the level starts without one
-    private void SecondSeriesOpening(string opening)
-    {
-        AdsManager.instance!.showAdMobBannerTopLeft();
-        Cuts.NotBuiltYet(this, opening);
-    }
-
     /// <summary>Levels 5 to 9: the painted second tractor replaces the first and its trolley.</summary>
     private void SecondTractor(Rgba paint, bool listenerOff)
     {

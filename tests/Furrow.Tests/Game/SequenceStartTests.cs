@@ -9,7 +9,7 @@ using Xunit;
 
 namespace Furrow.Tests.Game;
 
-/// <summary>Every sequence a level starts either plays or says in the log that it is not built yet; a catch-all logs what it passes over.</summary>
+/// <summary>Every level plays its opening without a warning; a catch-all logs what it passes over.</summary>
 public class SequenceStartTests
 {
     [Theory]
@@ -37,21 +37,6 @@ public class SequenceStartTests
         Assert.True(host.Runtime.Sequences.IsRunning(g, opening));
         Assert.DoesNotContain(host.Session.Log.Lines, l => l.Level >= LogLevel.Warning);
         Assert.Equal(g.levelposition[level].Transform.Position, g.tractorplyear2!.Transform.Position);
-    }
-
-    [Theory]
-    [InlineData(5, "level6")]
-    [InlineData(6, "level7")]
-    public void A_second_series_level_says_that_its_opening_is_not_built_yet(int level, string opening)
-    {
-        var host = GameHost.New().Start(GameScenes.Career, level);
-        var g = host.One<Gameplay>();
-        var line = Assert.Single(host.Session.Log.Lines, l => l.Text.Contains("not built yet"));
-        Assert.Equal(LogLevel.Warning, line.Level);
-        Assert.Equal($"{g.GameObject.Path}: Gameplay.{opening} is not built yet; nothing plays in its place.", line.Text);
-        // the set-up around it went through: the second tractor stands at the level's marker
-        Assert.True(g.tractorplyear2!.ActiveSelf);
-        Assert.Equal(g.levelposition[level].Transform.Position, g.tractorplyear2.Transform.Position);
     }
 
     [Theory]

@@ -173,6 +173,6 @@ public sealed class FARMING : Behaviour
         F.Completecamera.SetActive(false);
         F.rcccamera.SetActive(true);
         atPanel?.Invoke();
-        Cuts.SaveCompletion(Runtime.Prefs, Mainmenu.LevelNo, getCoins!, getcoins, ComptotalCoins!);
+        Cuts.CoinAward(Runtime.Prefs, getCoins!, getcoins, ComptotalCoins!, ProgressKeys.CareerLevel(Mainmenu.LevelNo));
     }
 }

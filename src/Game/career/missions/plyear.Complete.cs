@@ -106,14 +106,5 @@ public sealed partial class plyear
         CoinAward(ProgressKeys.CareerLevel(8));
     }
 
-    /// <summary>The earned coins, the total before the award, then the total plus the reward, saved in one write with the level's mark if it has one.</summary>
-    private void CoinAward(string? levelKey = null)
-    {
-        getCoins!.Text = getcoins.ToString("500", CultureInfo.InvariantCulture);
-        var before = Runtime.Prefs.GetInt(ProgressKeys.TotalCash);
-        ComptotalCoins!.Text = ProgressKeys.CoinsShown(before);
-        var after = ProgressKeys.AfterReward(before);
-        if (levelKey is null) Runtime.Prefs.SetInt(ProgressKeys.TotalCash, after);
-        else Runtime.Prefs.SetInts((ProgressKeys.TotalCash, after), (levelKey, 1));
-    }
+    private void CoinAward(string? levelKey = null) => Cuts.CoinAward(Runtime.Prefs, getCoins!, getcoins, ComptotalCoins!, levelKey);
 }

@@ -34,6 +34,9 @@ internal static class Tractors
     /// <summary>Tractor 2's engine torque number, top speed (km/h) and full steering lock (degrees).</summary>
     public const float Tractor2Torque = 360f, Tractor2TopSpeed = 24f, Tractor2Steer = 30f;
 
+    /// <summary>Tractor 2's gearing limit (km/h): level 8 lifts its top speed to 200, and a heavy tractor towing cotton should still not pass this.</summary>
+    public const float Tractor2Gearing = 30f;
+
     /// <summary>A driven tractor: its look, rigid body, chassis collider, four wheels and its vehicle controller.</summary>
     public sealed record Rig(SceneObject Root, RigidBody Body, VehicleController Vehicle, MeshRenderer Paint, SceneObject Exhaust, SceneObject Seat, SceneObject Hitch);
 
@@ -79,6 +82,7 @@ internal static class Tractors
             vehicle.EngineTorque = Tractor2Torque;
             vehicle.MaxSpeed = Tractor2TopSpeed;
             vehicle.MaxSteerAngle = Tractor2Steer;
+            vehicle.GearingTopSpeed = Tractor2Gearing;
         }
         var rb = rig.Body;
         var exhaust = look.Transform.Find("Exhaust")!.GameObject;

@@ -226,7 +226,8 @@ internal static class FieldKit
     {
         var ui = b.Ui;
         const float cellsWide = 300, cellsHigh = 200;
-        var map = ui.Panel("CoverageMap", b.Screen, UiRect.At(new(0, 0), new(40, 300), new(cellsWide + 40, cellsHigh + 110), new(0, 0)), Theme.Paper.WithAlpha(0.85f), 18, outline: Theme.Ink.WithAlpha(0.6f), active: false);
+        // the map stands at the right under the HUD's buttons, clear of the radio and the pedals
+        var map = ui.Panel("CoverageMap", b.Screen, UiRect.At(new(1, 0), new(-40, 170), new(cellsWide + 40, cellsHigh + 110), new(1, 0)), Theme.Paper.WithAlpha(0.85f), 18, outline: Theme.Ink.WithAlpha(0.6f), active: false);
         map.GetComponent<Image>()!.RaycastTarget = false;
         ui.Text("Goal", map, UiRect.At(new(0, 0), new(20, 8), new(cellsWide, 40), new(0, 0)), $"{goal} % to finish", 30, Theme.Ink, bold: true, align: TextAlign.Left);
         var origin = new Vector2(20, 52);
@@ -252,7 +253,7 @@ internal static class FieldKit
         }
         var arrow = ui.Icon("Tractor", map, UiRect.At(new(0, 0), origin, new(34, 34), new(0.5f, 0.5f)), "arrowleft", Theme.Red);
         // the key's button stands beside the map, so it brings a hidden map back too
-        var hide = ui.Button("MapKey", b.Screen, UiRect.At(new(0, 0), new(cellsWide + 90, 300), new(130, 60), new(0, 0)), "Map", Theme.Brown, null, 28, Furrow.Engine.Input.Key.G);
+        var hide = ui.Button("MapKey", b.Screen, UiRect.At(new(1, 0), new(-(cellsWide + 100), 170), new(130, 60), new(1, 0)), "Map", Theme.Brown, null, 28, Furrow.Engine.Input.Key.G);
         Hud.KeyCap(ui, hide, "G");
         hide.GameObject.SetActive(false);
         var guide = b.P.Shape("GuideLine", root, MeshShape.Box, Vector3.Zero, new(f.Length, 0.02f, 0.25f), Rgba.Hex("#fff6d860"), unlit: true);

@@ -48,6 +48,7 @@ public static class DesktopApp
         // frames are paced here rather than by raylib, so the busy part of each frame can be measured
         Raylib.SetTargetFPS(0);
         runtime.Time.RealClock = Raylib.GetTime;
+        runtime.Time.RealSleep = Thread.Sleep;
 
         var renderer = new FrameRenderer(log);
         renderer.SetWindowIcon();

@@ -16,6 +16,7 @@ internal sealed unsafe class AudioOutput : IDisposable
     /// <summary>Samples in each half of the device's stream (about 46 ms): the longest frame it rides over without a gap.</summary>
     public const int BufferSamples = 2048;
 
+    private const int StreamHalves = 2;
     private readonly float[] _buffer = new float[BufferSamples];
     private AudioStream _stream;
     private bool _closed;
@@ -66,8 +67,9 @@ internal sealed unsafe class AudioOutput : IDisposable
     {
         if (!Available) return;
         runtime.Audio.Follow(sources, runtime.IsBlocked);
-        // each half of the stream the device has played is filled again with what comes next
-        while (Raylib.IsAudioStreamProcessed(_stream))
+        // each half of the stream the device has played is filled again with what comes next; no more than
+        // the stream holds, since a device that takes samples as fast as they come (a null device) never says enough
+        for (var i = 0; i < StreamHalves && Raylib.IsAudioStreamProcessed(_stream); i++)
         {
             runtime.Audio.Render(_buffer);
             fixed (float* samples = _buffer) Raylib.UpdateAudioStream(_stream, samples, BufferSamples);

@@ -139,10 +139,11 @@ public sealed class AudioMixer
         // turned down at once when a sum would pass the ceiling, and back up over a fifth of a second
         for (var i = 0; i < output.Length; i++)
         {
-            var level = Math.Abs(output[i]) * _limiter;
-            if (level > Ceiling) _limiter = Ceiling / Math.Abs(output[i]);
-            else if (_limiter < 1f) _limiter = Math.Min(1f, _limiter + LimiterRelease);
-            output[i] *= _limiter;
+            var level = Math.Abs(output[i]);
+            _limiter = Math.Min(1f, _limiter + LimiterRelease);
+            if (level * _limiter > Ceiling) _limiter = Ceiling / level;
+            // the rounding of the division may leave a sample a hair above the ceiling
+            output[i] = Math.Clamp(output[i] * _limiter, -Ceiling, Ceiling);
         }
     }
 

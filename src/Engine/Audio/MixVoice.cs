@@ -48,6 +48,7 @@ internal sealed class MixVoice
     /// <summary>Adds the next samples of this voice into the output at the output's sample rate.</summary>
     public void Render(Span<float> output, int sampleRate)
     {
+        if (Silent) return;
         var samples = Clip.Samples;
         var n = samples.Length;
         if (n == 0)
@@ -56,26 +57,34 @@ internal sealed class MixVoice
             return;
         }
         var step = Pitch * Clip.SampleRate / (double)sampleRate;
-        for (var i = 0; i < output.Length; i++)
+        // kept in locals for the loop and written back after it
+        var gain = Gain;
+        var target = Target;
+        var position = Position;
+        var volume = Volume;
+        var i = 0;
+        for (; i < output.Length; i++)
         {
-            if (Silent) return;
-            if (Gain < Target) Gain = Math.Min(Target, Gain + Ramp);
-            else if (Gain > Target) Gain = Math.Max(Target, Gain - Ramp);
-            if (Position >= n)
+            if (gain <= 0 && target <= 0) break;
+            if (gain < target) gain = Math.Min(target, gain + Ramp);
+            else if (gain > target) gain = Math.Max(target, gain - Ramp);
+            if (position >= n)
             {
                 if (!Loop)
                 {
                     Ended = true;
-                    return;
+                    break;
                 }
-                Position %= n;
+                position %= n;
             }
-            var p = (int)Position;
-            var f = (float)(Position - p);
+            var p = (int)position;
+            var f = (float)(position - p);
             var a = samples[p];
             var b = p + 1 < n ? samples[p + 1] : Loop ? samples[0] : 0f;
-            output[i] += (a + (b - a) * f) * Volume * Gain;
-            Position += step;
+            output[i] += (a + (b - a) * f) * volume * gain;
+            position += step;
         }
+        Gain = gain;
+        Position = position;
     }
 }

@@ -67,9 +67,11 @@ internal sealed unsafe class AudioOutput : IDisposable
     {
         if (!Available) return;
         runtime.Audio.Follow(sources, runtime.IsBlocked);
-        // each half of the stream the device has played is filled again with what comes next; no more than
-        // the stream holds, since a device that takes samples as fast as they come (a null device) never says enough
-        for (var i = 0; i < StreamHalves && Raylib.IsAudioStreamProcessed(_stream); i++)
+        // a half the device has played is filled again with what comes next: one a frame is more than a frame
+        // plays, and both only after a frame longer than a half; never more, since a device that takes samples
+        // as fast as they come (a null device) never says enough
+        var halves = runtime.Time.UnscaledDeltaTime > BufferSamples / (double)AudioMixer.SampleRate ? StreamHalves : 1;
+        for (var i = 0; i < halves && Raylib.IsAudioStreamProcessed(_stream); i++)
         {
             runtime.Audio.Render(_buffer);
             fixed (float* samples = _buffer) Raylib.UpdateAudioStream(_stream, samples, BufferSamples);

@@ -145,4 +145,29 @@ public class AudioMixerTests
         rig.Suspended = false;
         Assert.NotEqual(0f, rig.Frame().First);
     }
+
+    [Fact]
+    public void A_new_track_on_a_playing_source_crossfades_with_the_old_one()
+    {
+        var rig = new Rig((true, 0.4f));
+        var radio = rig.Sources[0];
+        var first = radio.Clip!;
+        radio.Play();
+        for (var i = 0; i < FadeFrames + 1; i++) rig.Frame();
+        // the next track, as the radio's Next button gives it
+        var next = new AudioClip("next", Enumerable.Repeat(0.4f, AudioMixer.SampleRate * 2).ToArray());
+        radio.Clip = next;
+        radio.Play();
+        rig.Frame();
+        var both = rig.Mix.Sounding().ToList();
+        Assert.Contains(both, v => v.Clip == first && v.Gain > 0.5f);
+        Assert.Contains(both, v => v.Clip == next && v.Gain < 0.5f);
+        for (var i = 0; i < FadeFrames; i++)
+        {
+            rig.Frame();
+            // one gives way as the other comes in: the level stays that of one track
+            Assert.InRange(rig.Out.Max(), 0.35f, 0.401f);
+        }
+        Assert.Equal(next, Assert.Single(rig.Mix.Sounding()).Clip);
+    }
 }

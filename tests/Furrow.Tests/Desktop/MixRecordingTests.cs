@@ -69,6 +69,13 @@ public sealed class MixRecordingTests : IDisposable
         return (b > a ? Math.Sqrt(sum / (b - a)) : 0, peak);
     }
 
+    private static void Tap(HeadlessHost host, Key key)
+    {
+        host.Key(key, true);
+        host.Frame();
+        host.Key(key, false);
+    }
+
     [Fact]
     public void The_menu_a_career_level_and_the_way_back_sound_as_they_should_and_nothing_outlives_its_scene()
     {
@@ -91,7 +98,8 @@ public sealed class MixRecordingTests : IDisposable
 
         // the autopilot boards the tractor, starts the engine and drives the level to its complete panel
         using var pilot = new Autopilot(host.Runtime, host.Player);
-        double engineStarted = -1, horn = -1, completed = -1;
+        double engineStarted = -1, horn = -1, radio = -1, skipped = -1, completed = -1;
+        var checkedSkip = false;
         var levelStart = rec.Seconds;
         while (completed < 0 && rec.Seconds - levelStart < 240)
         {
@@ -101,9 +109,25 @@ public sealed class MixRecordingTests : IDisposable
             if (engineStarted >= 0 && horn < 0 && rec.Seconds > engineStarted + 6)
             {
                 horn = rec.Seconds;
-                host.Key(Key.H, true);
-                host.Frame();
-                host.Key(Key.H, false);
+                Tap(host, Key.H);
+            }
+            // then plays the cab radio, and a little later skips to its next track
+            if (engineStarted >= 0 && radio < 0 && rec.Seconds > engineStarted + 10)
+            {
+                radio = rec.Seconds;
+                Tap(host, Key.D2);
+            }
+            if (radio >= 0 && skipped < 0 && rec.Seconds > radio + 4)
+            {
+                skipped = rec.Seconds;
+                Tap(host, Key.D4);
+            }
+            if (skipped >= 0 && !checkedSkip && rec.Seconds > skipped + AudioMixer.FadeSeconds + 0.1)
+            {
+                checkedSkip = true;
+                var now = rec.Sounding(0);
+                if (now.Contains(RadioSounds.Tracks[0])) faults.Add("the radio's first track plays on after Next");
+                if (!now.Contains(RadioSounds.Tracks[1])) faults.Add("the radio's second track is not heard after Next");
             }
             if (pilot.Finished) completed = rec.Seconds;
         }
@@ -113,6 +137,9 @@ public sealed class MixRecordingTests : IDisposable
         moments.Add(new("engine-start", engineStarted, 2, true));
         moments.Add(new("engine-running", engineStarted + 3, 2, true));
         moments.Add(new("horn", horn, 1, true));
+        Assert.True(skipped >= 0, "the radio was never played");
+        moments.Add(new("radio", radio + 0.5, 3, true));
+        moments.Add(new("radio-next", skipped - 0.5, 1.5, true));
         moments.Add(new("completion", completed, 3, true));
         var levelClips = rec.Sounding(0);
 

@@ -48,6 +48,7 @@ public static class DesktopApp
         // frames are paced here rather than by raylib, so the busy part of each frame can be measured
         Raylib.SetTargetFPS(0);
         runtime.Time.RealClock = Raylib.GetTime;
+        runtime.Time.RealSleep = Thread.Sleep;
 
         var renderer = new FrameRenderer(log);
         renderer.SetWindowIcon();
@@ -71,6 +72,7 @@ public static class DesktopApp
         finally
         {
             sleep.Release();
+            if (stats.SceneCount > 0) log.Info(stats.SceneSummary());
             log.Info($"{stats.Summary()} {renderer.Describe()}");
             // from here the game has quit: whatever blocks while closing (or after Main returns) must not keep
             // the process alive; it is never disarmed, since a process that ends normally takes it along
@@ -106,6 +108,8 @@ public static class DesktopApp
         var last = Raylib.GetTime();
         var first = true;
         var background = new BackgroundWatch(runtime);
+        var loads = runtime.Scenes.LoadCount;
+        stats.BeginScene(runtime.Scenes.Active?.Name ?? "");
         while (!Raylib.WindowShouldClose())
         {
             var frameStart = Raylib.GetTime();
@@ -145,6 +149,13 @@ public static class DesktopApp
             var busy = work.Until(Raylib.GetTime());
             stats.AddPhase(FramePhase.Present, audioStart - presentStart);
             stats.AddPhase(FramePhase.Audio, busy - work.Until(audioStart));
+            // a load happens at the end of the game's frame: that frame and the next ones are the new scene's
+            if (runtime.Scenes.LoadCount != loads)
+            {
+                loads = runtime.Scenes.LoadCount;
+                if (stats.SceneCount > 0) runtime.Log.Info(stats.SceneSummary());
+                stats.BeginScene(runtime.Scenes.Active?.Name ?? "");
+            }
             stats.Add(busy, delta);
             var fps = runtime.Display.TargetFrameRate > 0 ? runtime.Display.TargetFrameRate : DefaultFrameRate;
             // asking the display costs a round trip to the X server: once every two seconds is enough (the window may move to another monitor)

@@ -40,6 +40,9 @@ public sealed class GameClock
     /// <summary>Optional source of real time (the desktop's monotonic clock); null in headless runs.</summary>
     public Func<double>? RealClock { get; set; }
 
+    /// <summary>How the host waits real milliseconds (the desktop's thread sleep); null in headless runs, where no real time passes.</summary>
+    public Action<int>? RealSleep { get; set; }
+
     /// <summary>Number of frames begun so far (the first frame is frame 0).</summary>
     public long FrameCount { get; private set; } = -1;
 

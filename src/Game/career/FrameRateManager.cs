@@ -10,8 +10,9 @@ namespace Furrow.Game.career;
 /// from its own last value, so a late frame is made up by the next frame's shorter wait, but it
 /// never trails the clock by more than one frame, nor runs ahead of it by more. While it is on it
 /// switches vertical sync off and hands the platform's limiter MaxRate; when its object goes off
-/// or is destroyed (the scene unloading) it gives back the settings it found. Paces only where
-/// time is real (the window); a headless run on a fixed frame has no real clock to wait for.
+/// or is destroyed (the scene unloading) it gives back the settings it found. It reads the clock
+/// and sleeps through the host (the runtime's real clock and sleep), so it paces only where time
+/// is real (the window); a headless run on a fixed frame gives neither and it never waits there.
 /// </summary>
 public sealed class FrameRateManager : Behaviour
 {
@@ -34,8 +35,8 @@ public sealed class FrameRateManager : Behaviour
     /// <summary>Real seconds the pacer held the last frame (sleeping and spinning), so a frame's own work can be told from its wait.</summary>
     public double LastWaitSeconds { get; private set; }
 
-    /// <summary>How the pacer sleeps; the window's thread sleep unless a test gives another.</summary>
-    public Action<int> Sleep { get; set; } = Thread.Sleep;
+    /// <summary>How the pacer sleeps when a test gives its own; otherwise the host's sleep.</summary>
+    public Action<int>? Sleep { get; set; }
 
     // the pacing sequence stops when the object is switched off; coming back on starts a new schedule
     protected override void OnEnable()
@@ -65,7 +66,8 @@ public sealed class FrameRateManager : Behaviour
         {
             yield return Wait.EndOfFrame;
             LastWaitSeconds = 0;
-            if (Runtime.Time.RealClock is not { } clock) continue;
+            // without the host's clock and sleep there is no real time to wait for: a headless frame ends at once
+            if (Runtime.Time.RealClock is not { } clock || (Sleep ?? Runtime.Time.RealSleep) is not { } sleep) continue;
             var t = clock();
             var from = t;
             if (!(float.IsFinite(TargetFrameRate) && TargetFrameRate > 0))
@@ -80,7 +82,7 @@ public sealed class FrameRateManager : Behaviour
             CurrentFrameTime = (float)_frameEnd;
             while (_frameEnd - t > SpinSeconds)
             {
-                Sleep(Math.Max(1, (int)((_frameEnd - t - SpinSeconds) * 1000)));
+                sleep(Math.Max(1, (int)((_frameEnd - t - SpinSeconds) * 1000)));
                 t = clock();
             }
             while (t < _frameEnd) t = clock();

@@ -190,4 +190,28 @@ public class CareerFramePacerTests
         Assert.Equal(0, engine.Runtime.Display.VSyncCount);
         Assert.DoesNotContain(engine.Log.Lines, l => l.Level == Furrow.Engine.Logging.LogLevel.Error);
     }
+
+    [Fact]
+    public void A_headless_career_level_of_a_minute_runs_on_the_hosts_clock_and_the_pacer_never_waits()
+    {
+        var host = GameHost.New().Start("Gameplay", 1);
+        var pacer = host.One<FrameRateManager>();
+        var sleeps = 0;
+        pacer.Sleep = _ => sleeps++;
+        var frames = 0;
+        var waited = 0.0;
+        var paced = 0;
+        while (host.Elapsed < 60)
+        {
+            host.Frame();
+            frames++;
+            waited += pacer.LastWaitSeconds;
+            if (pacer.IsActiveAndEnabled) paced++;
+        }
+        // the pacer was on through the level, on the host's fixed frames: real time never read, never slept
+        Assert.InRange(paced, frames - 2, frames);
+        Assert.Equal(0, sleeps);
+        Assert.Equal(0, waited);
+        Assert.Equal(host.Runtime.Time.UnscaledTime, host.Runtime.Time.RealtimeSinceStartup);
+    }
 }

@@ -1,4 +1,4 @@
-namespace Furrow.Desktop.Sound;
+namespace Furrow.Engine.Audio;
 
 /// <summary>What a device voice is doing.</summary>
 public enum VoiceState { Idle, Playing, Paused }

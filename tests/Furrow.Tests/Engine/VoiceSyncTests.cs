@@ -1,7 +1,7 @@
-using Furrow.Desktop.Sound;
+using Furrow.Engine.Audio;
 using Xunit;
 
-namespace Furrow.Tests.Desktop;
+namespace Furrow.Tests.Engine;
 
 public class VoiceSyncTests
 {

@@ -116,7 +116,7 @@ public static class TextLayout
 /// </summary>
 public sealed class TextLines
 {
-    private char[] _chars = new char[128];
+    private char[] _chars = new char[256];
     private int _length;
     private int _lineStart;
     private int[] _starts = new int[8];

@@ -150,6 +150,8 @@ internal static partial class PresetBench
         var options = new LaunchOptions
         {
             DataDir = data.FullName,
+            // a fresh data folder has no consent answer kept: without this the card would stand over every scene
+            Consent = Furrow.Packages.Consent.ConsentMode.NotRequired,
             StartScene = start,
             CareerLevel = start == GameScenes.Career ? level : null,
             TochenLevel = start == GameScenes.TugOfWar ? level : null,

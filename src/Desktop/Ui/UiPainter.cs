@@ -104,6 +104,13 @@ internal sealed class UiPainter : IDisposable
         }
     }
 
+    // parsed once: reading a colour from its text makes a string
+    private static readonly Rgba SliderFillTop = Rgba.Hex("#ffd15c");
+    private static readonly Rgba SliderFillBottom = Rgba.Hex("#e59a1e");
+    private static readonly Rgba KnobTop = Rgba.Hex("#fffaf0");
+    private static readonly Rgba KnobBottom = Rgba.Hex("#e8dcc4");
+    private static readonly Rgba KnobEdge = Rgba.Hex("#7a5230");
+
     private void PaintSlider(Slider slider, RectF rect, float scale, ButtonLook look, bool hasBackground)
     {
         var h = rect.Height;
@@ -114,12 +121,12 @@ internal sealed class UiPainter : IDisposable
         var x = rect.X + slider.NormalizedValue * rect.Width;
         var fill = new RectF(track.X + inset * 0.5f, track.Y, Math.Max(0, x - track.X - inset * 0.5f), trackH);
         if (fill.Width > 1)
-            _shapes.Fill(fill, trackH / 2, ToColor(look.Apply(Rgba.Hex("#ffd15c"))), ToColor(look.Apply(Rgba.Hex("#e59a1e"))));
+            _shapes.Fill(fill, trackH / 2, ToColor(look.Apply(SliderFillTop)), ToColor(look.Apply(SliderFillBottom)));
         var knob = h * 0.5f;
         var knobRect = new RectF(x - knob, rect.Y + h / 2 - knob, knob * 2, knob * 2);
         _shapes.Fill(new RectF(knobRect.X, knobRect.Y + 2 * scale, knobRect.Width, knobRect.Height), knob, new Color(0, 0, 0, 70), new Color(0, 0, 0, 70));
-        _shapes.Fill(knobRect, knob, ToColor(look.Apply(Rgba.Hex("#fffaf0"))), ToColor(look.Apply(Rgba.Hex("#e8dcc4"))));
-        _shapes.Outline(knobRect, knob, Math.Max(1f, 3 * scale), ToColor(look.Apply(Rgba.Hex("#7a5230"))));
+        _shapes.Fill(knobRect, knob, ToColor(look.Apply(KnobTop)), ToColor(look.Apply(KnobBottom)));
+        _shapes.Outline(knobRect, knob, Math.Max(1f, 3 * scale), ToColor(look.Apply(KnobEdge)));
     }
 
     private static readonly Color FocusLight = new(255, 248, 214, 255);

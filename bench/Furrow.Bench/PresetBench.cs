@@ -150,6 +150,8 @@ internal static partial class PresetBench
         var options = new LaunchOptions
         {
             DataDir = data.FullName,
+            // a fresh data folder has no consent answer kept: without this the card would stand over every scene
+            Consent = Furrow.Packages.Consent.ConsentMode.NotRequired,
             StartScene = start,
             CareerLevel = start == GameScenes.Career ? level : null,
             TochenLevel = start == GameScenes.TugOfWar ? level : null,
@@ -157,12 +159,14 @@ internal static partial class PresetBench
             NoSound = true,
         };
         var recorder = new CpuRecorder((int)(seconds * 400) + 64);
+        var drawn = new DrawBytesRecorder();
         Autopilot? pilot = null;
         var code = DesktopApp.Run(options, TextWriter.Null, session =>
         {
             var runtime = session.Runtime;
             runtime.Display.QualityLevel = quality;
             recorder.Install(runtime);
+            drawn.Install(runtime);
             if (start == GameScenes.Career) pilot = new Autopilot(runtime, new PlayerHands(runtime));
             if (viaMenu) runtime.Loop.Add(Furrow.Engine.FramePhase.Update, () =>
             {
@@ -189,7 +193,7 @@ internal static partial class PresetBench
             var (cpu, fps) = recorder.Steady(WarmUpSeconds);
             var scaleText = scale.Success ? scale.Groups[1].Value : "?";
             var bytesText = bytes.Success ? bytes.Groups[1].Value : "?";
-            Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"cell {cpu:0.0} ms, {fps:0} fps, {scaleText}×, {bytesText} B{failed}"));
+            Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"cell {cpu:0.0} ms, {fps:0} fps, {scaleText}×, {bytesText} B ({drawn.Describe()}){failed}"));
             if (scale.Success && scale.Groups[2].Value.Contains(',', StringComparison.Ordinal)) Console.WriteLine($"note {scene} at quality {quality}: frames drawn at {scale.Groups[2].Value}");
         }
         data.Delete(recursive: true);
@@ -203,6 +207,34 @@ internal static partial class PresetBench
 
     [GeneratedRegex(@"Ahead of the next scene: [^\n]*")]
     private static partial Regex Ahead();
+
+    /// <summary>
+    /// The managed bytes each drawn frame allocates, to the byte (the log's figure is a rounded
+    /// average): the render phase's drawing runs at order 0, so the hooks just before and after it
+    /// see nothing else. Counted after the same warm-up frames as the log's figure.
+    /// </summary>
+    private sealed class DrawBytesRecorder
+    {
+        private long _before, _total, _largest;
+        private int _frames, _allocating;
+
+        public void Install(Runtime runtime)
+        {
+            runtime.Loop.Add(Furrow.Engine.FramePhase.Render, () => _before = GC.GetAllocatedBytesForCurrentThread(), -1);
+            runtime.Loop.Add(Furrow.Engine.FramePhase.Render, () =>
+            {
+                var bytes = GC.GetAllocatedBytesForCurrentThread() - _before;
+                if (runtime.Time.FrameCount < Furrow.Desktop.FrameStats.AllocationWarmUpFrames) return;
+                _frames++;
+                _total += bytes;
+                if (bytes > 0) _allocating++;
+                _largest = Math.Max(_largest, bytes);
+            }, 1);
+        }
+
+        public string Describe() => string.Create(CultureInfo.InvariantCulture,
+            $"{(_frames == 0 ? 0 : _total / (double)_frames):0.00} B a drawn frame, {_allocating} of {_frames} frames allocate, largest {_largest} B, {_total} B in all");
+    }
 
     /// <summary>
     /// Per frame: the process's processor time (every thread) less the main thread's outside the

@@ -201,7 +201,7 @@ internal sealed class AdPainter(UiPainter ui, GameLog log)
         var room = card.Right - 60 * s - x;
         FitLine("Harvest Helper", true, new Vector2(x, card.Y + 150 * s), 72 * s, room, Ink);
         FitLine("Plan your fields, track every harvest.", false, new Vector2(x, card.Y + 250 * s), 36 * s, room, Faint);
-        FitLine($"Test ad #{ad.Id} \u00b7 simulated, nothing leaves this computer", false, new Vector2(x, card.Y + 310 * s), 26 * s, room, Faint);
+        FitLine(IdLine(ad.Id), false, new Vector2(x, card.Y + 310 * s), 26 * s, room, Faint);
         var button = new RectF(x, card.Y + 420 * s, Math.Min(room, 420 * s), 100 * s);
         PaintInstall(ad.Id, ad.UnitId, button, g, 0.44f, "Install now");
         if (ClickNoteShowing(ad.Id)) FitLine("A real ad would open its page now.", true, new Vector2(x, button.Bottom + 24 * s), 30 * s, room, Accent);
@@ -221,11 +221,25 @@ internal sealed class AdPainter(UiPainter ui, GameLog log)
         var left = Math.Max(0, AdNetwork.RewardSeconds - up);
         var rewarded = ad.Kind is FullScreenKind.Rewarded or FullScreenKind.RewardedInterstitial;
         var caption = rewarded
-            ? ad.RewardEarned ? "Reward earned \u00b7 Close" : $"Reward in {Math.Ceiling(left):0} s \u00b7 Close (no reward)"
-            : left > 0 ? $"Ad \u00b7 {Math.Ceiling(left):0} \u00b7 Close with \u00d7 or Escape" : "Close with \u00d7 or Escape";
+            ? ad.RewardEarned ? "Reward earned \u00b7 Close" : RewardIn[Seconds(left)]
+            : left > 0 ? CloseIn[Seconds(left)] : "Close with \u00d7 or Escape";
         var cs = 30 * s;
         var cw = ui.Fonts.WidthAtUnit(caption, true) * cs;
         ui.Fonts.Draw(caption, true, new Vector2(close.X - 24 * s - cw, close.Y + (close.Height - cs) / 2), cs, Color.White);
+    }
+
+    // the countdown's captions made once, so a frame of an ad builds no text
+    private static readonly string[] RewardIn = [.. Enumerable.Range(0, (int)Math.Ceiling(AdNetwork.RewardSeconds) + 1).Select(n => $"Reward in {n} s \u00b7 Close (no reward)")];
+    private static readonly string[] CloseIn = [.. Enumerable.Range(0, (int)Math.Ceiling(AdNetwork.RewardSeconds) + 1).Select(n => $"Ad \u00b7 {n} \u00b7 Close with \u00d7 or Escape")];
+    private int _idLineFor = -1;
+    private string _idLine = "";
+
+    private static int Seconds(double left) => Math.Clamp((int)Math.Ceiling(left), 0, RewardIn.Length - 1);
+
+    private string IdLine(int id)
+    {
+        if (id != _idLineFor) (_idLineFor, _idLine) = (id, $"Test ad #{id} \u00b7 simulated, nothing leaves this computer");
+        return _idLine;
     }
 
     private void FitLine(string text, bool bold, Vector2 pos, float size, float room, Color color)

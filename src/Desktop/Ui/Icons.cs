@@ -13,7 +13,8 @@ internal sealed class Icons(GameLog log) : IDisposable
 {
     private const int MaxCached = 160;
     private const int SpinnerDots = 10;
-    private readonly Dictionary<IconKey, Texture2D> _cache = new();
+    // sized up front (it is emptied when full): a new icon or colour adds an entry without growing the table
+    private readonly Dictionary<IconKey, Texture2D> _cache = new(MaxCached);
     /// <summary>Names of the icons that can be drawn.</summary>
     public static readonly string[] Names =
     [

@@ -17,7 +17,9 @@ internal sealed unsafe class UiFonts : IDisposable
     public static string FontFolder => Path.Combine(AppContext.BaseDirectory, "fonts");
 
     private readonly Utf8Cache _utf8;
-    private readonly Dictionary<(string, bool), float> _widths = new();
+    private const int WidthLimit = 4096;
+    // sized up front: a new text adds an entry without growing the table
+    private readonly Dictionary<(string, bool), float> _widths = new(WidthLimit + 1);
     private readonly bool _regularOwned;
     private readonly bool _boldOwned;
 
@@ -48,16 +50,24 @@ internal sealed unsafe class UiFonts : IDisposable
     public float WidthAtUnit(string text, bool bold)
     {
         if (_widths.TryGetValue((text, bold), out var w)) return w;
-        if (_widths.Count > 4096) _widths.Clear();
+        if (_widths.Count > WidthLimit) _widths.Clear();
         var v = Raylib.MeasureTextEx(Face(bold), _utf8.Get(text), BaseSize, Spacing(BaseSize));
         w = v.X / BaseSize;
         _widths[(text, bold)] = w;
         return w;
     }
 
+    /// <summary>Width of a piece of text at font size 1, measured now (a wrapped line, a candidate line while wrapping).</summary>
+    public float WidthAtUnit(ReadOnlySpan<char> text, bool bold) =>
+        Raylib.MeasureTextEx(Face(bold), _utf8.Scratch(text), BaseSize, Spacing(BaseSize)).X / BaseSize;
+
     /// <summary>Draws one line with its top-left corner at a pixel position.</summary>
     public void Draw(string text, bool bold, Vector2 position, float size, Color color) =>
         Raylib.DrawTextEx(Face(bold), _utf8.Get(text), position, size, Spacing(size), color);
+
+    /// <summary>Draws a piece of text (a wrapped line) with its top-left corner at a pixel position.</summary>
+    public void Draw(ReadOnlySpan<char> text, bool bold, Vector2 position, float size, Color color) =>
+        Raylib.DrawTextEx(Face(bold), _utf8.Scratch(text), position, size, Spacing(size), color);
 
     private static (Font Font, bool Owned) Load(string path, int[] codepoints)
     {

@@ -19,11 +19,12 @@ internal sealed class UiPainter : IDisposable
     private readonly UiFonts _fonts;
     private readonly UiShapes _shapes = new();
     private readonly Icons _icons;
-    private readonly Dictionary<LayoutKey, TextBlock> _layouts = new(512);
+    // enough for every wrapped label on screen and the texts just before them
+    private readonly TextLayoutCache _layouts = new(256);
     private readonly List<(int Depth, ButtonLook Look)> _looks = new(64);
     private readonly List<UiNode> _nodes = new(1024);
-    private readonly Func<string, float> _measureRegular;
-    private readonly Func<string, float> _measureBold;
+    private readonly MeasureText _measureRegular;
+    private readonly MeasureText _measureBold;
 
     /// <summary>Loads the fonts; needs the open window.</summary>
     public UiPainter(GameLog log)
@@ -103,6 +104,13 @@ internal sealed class UiPainter : IDisposable
         }
     }
 
+    // parsed once: reading a colour from its text makes a string
+    private static readonly Rgba SliderFillTop = Rgba.Hex("#ffd15c");
+    private static readonly Rgba SliderFillBottom = Rgba.Hex("#e59a1e");
+    private static readonly Rgba KnobTop = Rgba.Hex("#fffaf0");
+    private static readonly Rgba KnobBottom = Rgba.Hex("#e8dcc4");
+    private static readonly Rgba KnobEdge = Rgba.Hex("#7a5230");
+
     private void PaintSlider(Slider slider, RectF rect, float scale, ButtonLook look, bool hasBackground)
     {
         var h = rect.Height;
@@ -113,12 +121,12 @@ internal sealed class UiPainter : IDisposable
         var x = rect.X + slider.NormalizedValue * rect.Width;
         var fill = new RectF(track.X + inset * 0.5f, track.Y, Math.Max(0, x - track.X - inset * 0.5f), trackH);
         if (fill.Width > 1)
-            _shapes.Fill(fill, trackH / 2, ToColor(look.Apply(Rgba.Hex("#ffd15c"))), ToColor(look.Apply(Rgba.Hex("#e59a1e"))));
+            _shapes.Fill(fill, trackH / 2, ToColor(look.Apply(SliderFillTop)), ToColor(look.Apply(SliderFillBottom)));
         var knob = h * 0.5f;
         var knobRect = new RectF(x - knob, rect.Y + h / 2 - knob, knob * 2, knob * 2);
         _shapes.Fill(new RectF(knobRect.X, knobRect.Y + 2 * scale, knobRect.Width, knobRect.Height), knob, new Color(0, 0, 0, 70), new Color(0, 0, 0, 70));
-        _shapes.Fill(knobRect, knob, ToColor(look.Apply(Rgba.Hex("#fffaf0"))), ToColor(look.Apply(Rgba.Hex("#e8dcc4"))));
-        _shapes.Outline(knobRect, knob, Math.Max(1f, 3 * scale), ToColor(look.Apply(Rgba.Hex("#7a5230"))));
+        _shapes.Fill(knobRect, knob, ToColor(look.Apply(KnobTop)), ToColor(look.Apply(KnobBottom)));
+        _shapes.Outline(knobRect, knob, Math.Max(1f, 3 * scale), ToColor(look.Apply(KnobEdge)));
     }
 
     private static readonly Color FocusLight = new(255, 248, 214, 255);
@@ -148,28 +156,21 @@ internal sealed class UiPainter : IDisposable
         if (TextLayout.FitsOnOneLine(text, label.FontSize, width, height, unitWidth))
         {
             var size = Math.Max(1f, label.FontSize);
-            PaintLine(label, text, unitWidth, rect, rect.Y + (rect.Height - size * TextLayout.LineSpacing * geometry.Scale) / 2, size, geometry.Scale, color);
+            PaintLine(label, text, text, unitWidth, rect, rect.Y + (rect.Height - size * TextLayout.LineSpacing * geometry.Scale) / 2, size, geometry.Scale, color);
             return;
         }
-        var key = new LayoutKey(text, label.FontSize, canvasRect.Width, canvasRect.Height, label.Bold);
-        if (!_layouts.TryGetValue(key, out var block))
-        {
-            if (_layouts.Count > 2048) _layouts.Clear();
-            block = TextLayout.Fit(text, label.FontSize, width, height, label.Bold ? _measureBold : _measureRegular);
-            _layouts[key] = block;
-        }
+        var block = _layouts.Get(text, label.FontSize, width, height, label.Bold, label.Bold ? _measureBold : _measureRegular);
         var y = rect.Y + (rect.Height - block.Height * geometry.Scale) / 2;
-        // indexed: a foreach over the read-only list would allocate an enumerator for every label
-        for (var i = 0; i < block.Lines.Count; i++)
+        for (var i = 0; i < block.Count; i++)
         {
-            var line = block.Lines[i];
-            PaintLine(label, line, _fonts.WidthAtUnit(line, label.Bold), rect, y, block.FontSize, geometry.Scale, color);
+            PaintLine(label, block.Line(i), null, block.UnitWidth(i), rect, y, block.FontSize, geometry.Scale, color);
             y += block.LineHeight * geometry.Scale;
         }
     }
 
-    // one line of a label, aligned in its rectangle, in a band of one line's height from top (window pixels)
-    private void PaintLine(Label label, string line, float unitWidth, RectF rect, float top, float fontSize, float scale, Color color)
+    // one line of a label, aligned in its rectangle, in a band of one line's height from top (window pixels);
+    // a line that is the label's whole text is drawn from its kept UTF-8 copy
+    private void PaintLine(Label label, ReadOnlySpan<char> line, string? whole, float unitWidth, RectF rect, float top, float fontSize, float scale, Color color)
     {
         var size = fontSize * scale;
         var lineH = fontSize * TextLayout.LineSpacing * scale;
@@ -186,9 +187,11 @@ internal sealed class UiPainter : IDisposable
         {
             var shadow = new Color((byte)0, (byte)0, (byte)0, (byte)(color.A * 0.55f));
             var offset = Math.Max(1f, size * 0.06f);
-            _fonts.Draw(line, label.Bold, pos + new Vector2(offset * 0.6f, offset), size, shadow);
+            if (whole is not null) _fonts.Draw(whole, label.Bold, pos + new Vector2(offset * 0.6f, offset), size, shadow);
+            else _fonts.Draw(line, label.Bold, pos + new Vector2(offset * 0.6f, offset), size, shadow);
         }
-        _fonts.Draw(line, label.Bold, pos, size, color);
+        if (whole is not null) _fonts.Draw(whole, label.Bold, pos, size, color);
+        else _fonts.Draw(line, label.Bold, pos, size, color);
     }
 
     private static RectF Pixels(RectF r, CanvasGeometry g, Vector2 shift) =>
@@ -203,6 +206,4 @@ internal sealed class UiPainter : IDisposable
         _icons.Dispose();
         _utf8.Dispose();
     }
-
-    private readonly record struct LayoutKey(string Text, float Size, float Width, float Height, bool Bold);
 }

@@ -6,6 +6,7 @@ namespace Furrow.Desktop.Ui;
 /// <summary>
 /// Keeps the zero-terminated UTF-8 copies of strings handed to raylib, so the same label does not
 /// allocate native memory every frame. Emptied when it grows large (texts that change every frame).
+/// Pieces of text that are not strings of their own (a wrapped line) go through one reused buffer.
 /// </summary>
 internal sealed unsafe class Utf8Cache : IDisposable
 {
@@ -25,11 +26,34 @@ internal sealed unsafe class Utf8Cache : IDisposable
         return (sbyte*)buffer;
     }
 
+    private byte* _scratch;
+    private int _scratchSize;
+
+    /// <summary>A zero-terminated UTF-8 copy of a piece of text, valid until the next call.</summary>
+    public sbyte* Scratch(ReadOnlySpan<char> text)
+    {
+        var count = Encoding.UTF8.GetByteCount(text);
+        if (count + 1 > _scratchSize)
+        {
+            _scratchSize = Math.Max(256, (count + 1) * 2);
+            _scratch = (byte*)NativeMemory.Realloc(_scratch, (nuint)_scratchSize);
+        }
+        Encoding.UTF8.GetBytes(text, new Span<byte>(_scratch, count));
+        _scratch[count] = 0;
+        return (sbyte*)_scratch;
+    }
+
     private void Clear()
     {
         foreach (var p in _map.Values) NativeMemory.Free((void*)p);
         _map.Clear();
     }
 
-    public void Dispose() => Clear();
+    public void Dispose()
+    {
+        Clear();
+        NativeMemory.Free(_scratch);
+        _scratch = null;
+        _scratchSize = 0;
+    }
 }

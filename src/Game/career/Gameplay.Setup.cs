@@ -94,6 +94,8 @@ public sealed partial class Gameplay
                 SecondTractor(T1, listenerOff: true);
                 Cuts.Place(tractorplyear2!, levelposition[7]);
                 Cuts.Place(trollysapry!, trollyposition[5]);
+                // coupled from the start: the hitch joint tows it behind tractor 2
+                Cuts.Kinematic(trollysapry!, false);
                 PlaneL7!.SetActive(true);
                 AdsManager.instance!.showAdMobBannerTopLeft();
                 StartSequence(level8);

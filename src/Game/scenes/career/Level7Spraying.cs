@@ -38,7 +38,7 @@ internal static class Spraying
         s[Entry.SprayMist2] = Mist(p, boom, "SprayMistR", 1);
 
         // the zone under the lowered boom that the patches meet: as wide as a lane, not solid
-        var zone = SecondSeries.Zone(p, "SprayZone", sprayer, Tractors.SprayBoomWorking with { Y = 0 }, new(f.LaneWidth - 0.6f, 0.6f, 0.8f));
+        var zone = SecondSeries.Zone(p, "SprayZone", sprayer, Tractors.SprayBoomWorking with { Y = 0 }, new(f.LaneWidth - 0.6f, 0.6f, 0.4f));
         FieldKit.Works(b, zone, anim, "");
         s[Entry.SprayZone] = zone;
     }

@@ -139,8 +139,8 @@ internal static class Spraying
         var right = boom.Transform.Find("WingR")!;
         var fold = Tractors.SprayBoomFold;
         return new AnimationClip("unfold and lower", false,
-            new AnimationTrack(left, new Keyframe(0, EulerAngles: new(0, -fold, 0)), new Keyframe(Unfold, EulerAngles: Vector3.Zero)),
-            new AnimationTrack(right, new Keyframe(0, EulerAngles: new(0, fold, 0)), new Keyframe(Unfold, EulerAngles: Vector3.Zero)),
+            new AnimationTrack(left, new Keyframe(0, EulerAngles: new(0, fold, 0)), new Keyframe(Unfold, EulerAngles: Vector3.Zero)),
+            new AnimationTrack(right, new Keyframe(0, EulerAngles: new(0, -fold, 0)), new Keyframe(Unfold, EulerAngles: Vector3.Zero)),
             new AnimationTrack(boom.Transform, new Keyframe(0, Position: Tractors.SprayBoomFolded), new Keyframe(Unfold, Position: Tractors.SprayBoomFolded),
                 new Keyframe(Lowered, Position: Tractors.SprayBoomWorking)));
     }

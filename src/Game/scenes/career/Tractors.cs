@@ -149,7 +149,7 @@ internal static class Tractors
         p.Box("Middle", boom, Vector3.Zero, new(SprayBoomMiddle, 0.12f, 0.12f), yellow, shadow: true);
         foreach (var side in new[] { -1f, 1f })
         {
-            var hinge = p.Empty(side < 0 ? "WingL" : "WingR", boom, new(side * SprayBoomMiddle / 2, 0, 0), new(0, side * SprayBoomFold, 0));
+            var hinge = p.Empty(side < 0 ? "WingL" : "WingR", boom, new(side * SprayBoomMiddle / 2, 0, 0), new(0, -side * SprayBoomFold, 0));
             p.Box("Wing", hinge, new(side * SprayBoomWing / 2, 0, 0), new(SprayBoomWing, 0.1f, 0.1f), yellow, shadow: true);
             for (var i = 0; i < 4; i++) p.Box("Nozzle", hinge, new(side * (0.3f + i * 0.55f), -0.1f, 0), new(0.05f, 0.12f, 0.05f), dark);
         }

@@ -40,6 +40,8 @@ internal static class Spraying
         // the zone under the lowered boom that the patches meet: as wide as a lane, not solid
         var zone = SecondSeries.Zone(p, "SprayZone", sprayer, Tractors.SprayBoomWorking with { Y = 0 }, new(f.LaneWidth - 0.6f, 0.6f, 0.4f));
         FieldKit.Works(b, zone, anim, "");
+        // the level's set-up switches it on: the sprayer stands in the world in every level
+        zone.SetActive(false);
         s[Entry.SprayZone] = zone;
     }
 

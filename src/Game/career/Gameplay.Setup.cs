@@ -94,6 +94,10 @@ public sealed partial class Gameplay
                 SecondTractor(T1, listenerOff: true);
                 Cuts.Place(tractorplyear2!, levelposition[7]);
                 Cuts.Place(trollysapry!, trollyposition[5]);
+                // coupled from the start: the hitch joint tows it behind tractor 2
+                Cuts.Kinematic(trollysapry!, false);
+                // the boom's working zone rides on the sprayer in every level, but works only in this one
+                cutsceneL8[21].SetActive(true);
                 PlaneL7!.SetActive(true);
                 AdsManager.instance!.showAdMobBannerTopLeft();
                 StartSequence(level8);

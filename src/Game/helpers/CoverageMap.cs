@@ -53,7 +53,7 @@ public sealed class CoverageMap : Behaviour
 
     protected override void Update()
     {
-        var working = Implement!.GetBool(Lowering) && !Farming!.Completed;
+        var working = WorkingSpeed.Lowered(Implement!, Lowering) && !Farming!.Completed;
         Map!.SetActive(working && !_hidden);
         Key!.SetActive(working);
         Guide!.SetActive(working);

@@ -38,6 +38,11 @@ public sealed class StuckRescue : Behaviour
     /// <summary>A trolley of a level's own (level 8's), put straight behind tractor 2 once it is coupled.</summary>
     [OptionalReference] public SceneObject? LevelTrolley;
 
+    /// <summary>The sprayer, put straight behind tractor 2 like a trolley while it is towed (level 7).</summary>
+    [OptionalReference] public SceneObject? Sprayer;
+
+    private static SceneObject? Towed(SceneObject? o) => o is { ActiveInHierarchy: true } && o.GetComponent<RigidBody>() is { IsKinematic: false } ? o : null;
+
     private Vector3 _anchor;
     private float _stuckFor;
     private Vector3 _shownAt;
@@ -81,7 +86,7 @@ public sealed class StuckRescue : Behaviour
     {
         var g = Game!;
         if (Driven(g) is not { } tractor) return;
-        var trolley = g.trolly is { } t && t.ActiveInHierarchy ? t : LevelTrolley is { } own && own.ActiveInHierarchy ? own : null;
+        var trolley = g.trolly is { } t && t.ActiveInHierarchy ? t : LevelTrolley is { } own && own.ActiveInHierarchy ? own : Towed(Sprayer);
         var hitched = trolley?.GetComponent<RigidBody>() is { IsKinematic: false };
         // before the hitch, while the level has a trolley to hitch, back in front of its drawbar
         var pose = (hitched ? null : HitchApproachPose(g)) ?? RoutePose(g, tractor, trolley, hitched);

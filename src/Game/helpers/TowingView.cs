@@ -23,6 +23,9 @@ public sealed class TowingView : Behaviour
     /// <summary>A trolley of a level's own (level 8's), framed like the first series' one once it is coupled.</summary>
     [OptionalReference] public SceneObject? LevelTrolley;
 
+    /// <summary>The sprayer, framed like a trolley while it is towed (level 7 couples it from the start).</summary>
+    [OptionalReference] public SceneObject? Sprayer;
+
     /// <summary>
     /// Degrees the towing view looks down in all (the follow pitch and the towing tilt): a level that
     /// sets a flatter follow pitch (level 8's −3) still sees its trolley behind the tractor.
@@ -48,6 +51,13 @@ public sealed class TowingView : Behaviour
         var own = LevelTrolley;
         _levelTrolleyBody ??= own?.GetComponent<RigidBody>();
         var towing = own is not null && Chase!.Target is { } driven && own.ActiveInHierarchy && _levelTrolleyBody is { IsKinematic: false } && Near(own, driven);
+        var sprayer = Sprayer;
+        if (!towing && sprayer is not null && Chase!.Target is { } pulling && sprayer.ActiveInHierarchy && sprayer.GetComponent<RigidBody>() is { IsKinematic: false } && Near(sprayer, pulling))
+        {
+            Chase.Trailer = sprayer;
+            Chase.Backing = false;
+            return;
+        }
         Chase!.Trailer = towing ? own : null;
         Chase.Backing = false;
     }

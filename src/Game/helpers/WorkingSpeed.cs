@@ -14,8 +14,11 @@ public sealed class WorkingSpeed : Behaviour
     public VehicleController? Tractor;
     /// <summary>The implement's animator.</summary>
     public Animator? Implement;
-    /// <summary>The animator parameter that lowers the implement into the soil.</summary>
+    /// <summary>The animator parameter that lowers the implement into the soil; none where switching the animator on lowers it (the sprayer's boom).</summary>
     public string Lowering = "";
+
+    /// <summary>Whether an implement is down: its lowering parameter set, or, without one, its animator on.</summary>
+    public static bool Lowered(Animator implement, string lowering) => lowering.Length == 0 ? implement.Enabled : implement.GetBool(lowering);
     /// <summary>Top speed with the implement in the soil, in km/h.</summary>
     public float FieldSpeed = 11f;
 
@@ -24,7 +27,7 @@ public sealed class WorkingSpeed : Behaviour
     protected override void Update()
     {
         var t = Tractor!;
-        if (!Implement!.GetBool(Lowering)) return;
+        if (!Lowered(Implement!, Lowering)) return;
         if (_roadSpeed < 0) _roadSpeed = t.MaxSpeed;
         t.MaxSpeed = FieldSpeed;
     }

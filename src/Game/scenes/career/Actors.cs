@@ -50,8 +50,8 @@ internal static class Actors
         g.trolly = trolley;
         g.trollyback = tailgate;
         Cargo(b, trolley);
-        // the sprayer stands parked in the cotton field until level 7 brings it to the farm
-        g.trollysapry = Tractors.Sprayer(p, "Sprayer", null, new(-90, 0, -90), 30);
+        // the sprayer stands parked in the cotton field until level 7 couples it to tractor 2
+        g.trollysapry = Tractors.Sprayer(p, "Sprayer", null, new(-90, 0, -90), 30, b.Tractor2.Body);
 
         foreach (var plyearTractor in new[] { b.Tractor1.Root, b.Tractor2.Root })
             plyearTractor.AddComponent(new plyear { Gameref = g });

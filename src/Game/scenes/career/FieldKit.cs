@@ -78,12 +78,21 @@ internal static class FieldKit
             new Keyframe(0, Position: raised), new Keyframe(Motion, Position: MountPoint - new Vector3(0, WorkingDepth, 0)))));
         foreach (var param in more) anim.AddParameter(param);
         o.AddComponent(new Collider { Size = new(WorkingWidth, 0.3f, 1.4f), Center = new(0, 0.15f, 0), IsTrigger = true });
+        Works(b, o, anim, lowering);
+        o.SetActive(false);
+        return o;
+    }
+
+    /// <summary>
+    /// Makes an object the working part of field work: it carries `FARMING` (wired to the percentage
+    /// and the complete panel) and slows tractor 2 to field speed while its implement is down.
+    /// </summary>
+    public static void Works(CareerBuild b, SceneObject o, Animator implement, string lowering)
+    {
         var progress = b.FieldProgress;
         var mission = b.Tractor2.Root.GetComponent<plyear>()!;
         o.AddComponent(new FARMING { Fref = b.G, percentex = progress.Panel, Perc = progress.Text, getCoins = mission.getCoins, ComptotalCoins = mission.ComptotalCoins });
-        o.AddComponent(new WorkingSpeed { Tractor = b.Tractor2.Vehicle, Implement = anim, Lowering = lowering });
-        o.SetActive(false);
-        return o;
+        o.AddComponent(new WorkingSpeed { Tractor = b.Tractor2.Vehicle, Implement = implement, Lowering = lowering });
     }
 
     // the frame across the three-point headstock, and the working bodies under it
@@ -222,7 +231,7 @@ internal static class FieldKit
     /// The coverage map of a field in a screen corner under the percentage, with its goal and its key
     /// (G), and the guide line on the ground; the map's behaviour lives on the level's root.
     /// </summary>
-    public static void CoverageMap(CareerBuild b, SceneObject root, FieldLayout f, SceneObject patches, SceneObject implement, string lowering, int goal)
+    public static void CoverageMap(CareerBuild b, SceneObject root, FieldLayout f, SceneObject patches, SceneObject implement, string lowering, int goal, SceneObject? workingPart = null)
     {
         var ui = b.Ui;
         const float cellsWide = 300, cellsHigh = 200;
@@ -267,7 +276,7 @@ internal static class FieldKit
             LaneOf = lanes,
             Tractor = b.Tractor2.Root,
             Arrow = arrow,
-            Farming = implement.GetComponent<FARMING>(),
+            Farming = (workingPart ?? implement).GetComponent<FARMING>(),
             Implement = implement.GetComponent<Animator>(),
             Lowering = lowering,
             Guide = guide,

@@ -43,29 +43,35 @@ internal static class Level7
         StoryLastLine1,
         /// <summary>The second of the two shown while the last line is spoken.</summary>
         StoryLastLine2,
-        /// <summary>The unsprayed cotton, hidden by the completion.</summary>
-        Unsprayed,
-        /// <summary>The sprayed cotton, shown by the completion.</summary>
+        /// <summary>The whitefly over the unsprayed cotton, gone with the completion.</summary>
+        Whitefly,
+        /// <summary>The whole field sprayed, shown by the completion.</summary>
         Sprayed,
-        /// <summary>The boom's spray, on from the first patch, off at the completion.</summary>
+        /// <summary>The spray under the boom's left half, on from the first patch, off at the completion.</summary>
         SprayMist,
-        /// <summary>What the field shows while it is sprayed, off at the completion.</summary>
-        WhileSpraying1,
-        /// <summary>The boom's second spray, on from the first patch, off at the completion.</summary>
+        /// <summary>The flags at the corners of the rows to spray, taken in at the completion.</summary>
+        FieldFlags,
+        /// <summary>The spray under the boom's right half, on from the first patch, off at the completion.</summary>
         SprayMist2,
-        /// <summary>A second thing the field shows while it is sprayed, off at the completion.</summary>
-        WhileSpraying2,
-        /// <summary>The spray boom on tractor 2 (its animator lowers it).</summary>
+        /// <summary>The sprayer's amber beacon, flashing while it is out, off at the completion.</summary>
+        Beacon,
+        /// <summary>The sprayer's boom: its animator unfolds the wings and lowers it over the crop.</summary>
         SprayBoom,
-        /// <summary>The boom's working zone over the field; its collider goes on once the boom is down.</summary>
+        /// <summary>The boom's working zone over the crop; its collider goes on once the boom is down, and it carries the field work.</summary>
         SprayZone,
     }
 
+    /// <summary>The field's patches: 200 at 0.5 % each, so the whole field is 100 % and the goal of 70 % is its 140th patch.</summary>
+    public const int PatchCount = 200;
+
     private static readonly Vector3 TractorAt = new(-52, 0, -50);
-    private static readonly Vector3 SprayerAt = new(-52, 0, -44.5f);
-    private static readonly Vector3 StoryStop = new(-60, 0, -56);
     // from the tractor's middle back to the sprayer's: the hitch behind the tractor, the drawbar before the tank
-    private const float SprayerBehind = 4.4f;
+    private static readonly float SprayerBehind = Tractors.DrawbarTip.Z - Tractors.HitchPoint.Z;
+    // tractor 2 starts facing west, so the sprayer stands coupled east of it
+    private static readonly Vector3 SprayerAt = TractorAt + new Vector3(SprayerBehind, 0, 0);
+    private static readonly Vector3 StoryStop = new(-60, 0, -56);
+    /// <summary>Where the farm track meets the cotton's southern lanes: the boom comes down here.</summary>
+    private static readonly Vector3 FieldEdge = new(-61, 0, -78);
     private static readonly Rgba Khaki = Rgba.Hex("#b7a16a");
     private static readonly Vector3 OnTheBed = new(0, 1.15f, -1.5f), ByTheCab = new(1.5f, 0, -0.2f);
 
@@ -73,26 +79,35 @@ internal static class Level7
     {
         var p = b.P;
         var g = b.G;
-        var c = SecondSeries.CottonField;
+        var f = SecondSeries.Cotton;
         var root = SecondSeries.LevelRoot(b, 7, TractorAt);
         g.trollyposition[5] = RouteKit.Marker(p, "SprayerStart", root, SprayerAt, -90);
         // the story scene stops tractor 2 on the camp track facing the cotton, the sprayer straight behind it
         g.tractor2postion[3] = RouteKit.Marker(p, "Tractor2Pose3", root, StoryStop, 180);
         g.getptollytractor[4] = RouteKit.Marker(p, "SprayerPose", root, StoryStop + new Vector3(0, 0, SprayerBehind), 180);
+        g.rcccamera!.GetComponent<Furrow.Game.helpers.TowingView>()!.Sprayer = g.trollysapry;
+        g.rcccamera.GetComponentInChildren<Furrow.Game.helpers.StuckRescue>()!.Sprayer = g.trollysapry;
 
         var s = new EntryTable<Entry>(b, root, nameof(Gameplay.cutsceneL8));
         Opening(b, root, s);
-        s[Entry.ArrowsToCotton] = RouteKit.Arrows(p, "ArrowsToCotton", root, [new(-56, 0, -50), c + new Vector3(26, 0, 0)], 8f);
+        s[Entry.ArrowsToCotton] = RouteKit.Arrows(p, "ArrowsToCotton", root, [new(-56, 0, -50), new(-60, 0, -60), new(-60, 0, -70), FieldEdge], 8f);
         Story(b, root, s);
-        s.Placeholder(Entry.Unsprayed, Entry.Sprayed, Entry.SprayMist, Entry.WhileSpraying1, Entry.SprayMist2, Entry.WhileSpraying2);
-        s[Entry.SprayBoom] = SecondSeries.Implement(p, "SprayBoom", b.Tractor2.Root, new(0, 0.8f, -3.4f), 0, Rgba.Hex("#e0a31f"));
-        s[Entry.SprayBoom].SetActive(false);
-        s[Entry.SprayZone] = SecondSeries.Zone(p, "SprayZone", root, c, new(46, 3, 46));
+        Spraying.Build(b, root, s, f);
         g.cutsceneL8 = s.Done();
 
+        var patches = FieldKit.Patches(p, root, "CottonPatches", f, PatchCount, Spraying.GreenCotton, Spraying.SprayedCotton);
+        foreach (var patch in patches.Transform.Children) patch.GetChild(0).GameObject.SetActive(true);
+        FieldKit.CoverageMap(b, root, f, patches, s[Entry.SprayBoom], "", 70, s[Entry.SprayZone]);
+
         RouteKit.Volume(p, "StoryVolume", root, "ScneL8", new(-60, 0, -52), new(6, 3, 6));
-        RouteKit.Volume(p, "CottonVolume", root, "Sapry", c + new Vector3(24, 0, 0), new(4, 3, 6));
-        RouteKit.Volume(p, "CottonCropVolume", root, "Cotton", c + new Vector3(20, 0, 0), new(4, 3, 30));
+        RouteKit.Volume(p, "CottonCropVolume", root, "Cotton", new(-60, 0, -64), new(8, 3, 3));
+        RouteKit.Volume(p, "CottonVolume", root, "Sapry", FieldEdge, new(6, 3, 4));
+
+        new RouteBuilder(p, root, 7)
+            .Drive(new(-56, 0, -50), new(-60, 0, -60), new(-60, 0, -70))
+            .DriveTo(FieldEdge, 1.5f)
+            .Press("Gameplay.cutsceneL6[10]")
+            .Rows(f, [7, 5, 3, 1, 6, 4, 2, 0], run: 11f, runOut: 7f);
     }
 
     /// <summary>The opening over the cotton: the camera rig ("C81"), a villager who waves the sprayer on, a second one who comes running.</summary>

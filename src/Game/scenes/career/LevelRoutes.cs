@@ -40,7 +40,7 @@ internal sealed class RouteBuilder
     /// headland; the turn to the next lane goes round a point on the headland between the two, so the
     /// tractor comes into the lane straight.
     /// </summary>
-    public RouteBuilder Rows(FieldLayout f, int[] lanes, float run = 6f)
+    public RouteBuilder Rows(FieldLayout f, int[] lanes, float run = 6f, float runOut = 1.5f)
     {
         var west = lanes.Length > 0;
         for (var i = 0; i < lanes.Length; i++)
@@ -49,7 +49,8 @@ internal sealed class RouteBuilder
             var (from, to) = west ? (f.EastX, f.WestX) : (f.WestX, f.EastX);
             var dir = west ? -1 : 1;
             Add(RouteMode.Drive, new Vector3(from + dir * 1f, 0, z), 2.5f);
-            Add(RouteMode.Drive, new Vector3(to + dir * 1.5f, 0, z), 2.5f);
+            // a towed implement works well behind the tractor: it drives on out until that has left the lane too
+            Add(RouteMode.Drive, new Vector3(to + dir * runOut, 0, z), 2.5f);
             if (i + 1 < lanes.Length)
             {
                 // out past the lane's end, across the headland, and back to the next lane's mouth

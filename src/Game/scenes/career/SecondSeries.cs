@@ -22,6 +22,12 @@ internal static class SecondSeries
     /// </summary>
     public static readonly FieldLayout Wheat = new(EastX: -55, WestX: -95, NorthZ: 8, Lanes: 10, LaneWidth: 3.6f);
 
+    /// <summary>
+    /// The cotton field's lanes: eight of 5 m, one boom's width each, 24 m long between headlands wide
+    /// enough for tractor 2 to turn with the sprayer in tow; the farm track runs east of it.
+    /// </summary>
+    public static readonly FieldLayout Cotton = new(EastX: -70, WestX: -94, NorthZ: -50, Lanes: 8, LaneWidth: 5f);
+
     /// <summary>Every second-series level starts with tractor 2 facing west, toward the farm fields.</summary>
     private const float StartYaw = -90;
 
@@ -52,10 +58,11 @@ internal static class SecondSeries
         g.deraa = Camp(p);
         // the harvested wheat's stubble: short rows that ploughed soil covers where it is turned
         g.kasht1 = Stubble(p);
-        g.kasht2 = Crop(p, "CottonCrop", CottonField, Rgba.Hex("#f4f1e6"), active: false);
+        g.kasht2 = CottonBeds(p, Cotton);
         g.kasht3 = Crop(p, "CottonRows", CottonField + new Vector3(0, 0, 30), Rgba.Hex("#6f9f3a"), active: false);
         g.kasht4 = Crop(p, "HarrowedField", WheatField + new Vector3(0, 0, 30), Rgba.Hex("#8a6a44"), active: false);
-        g.PlaneL7 = p.Box("CottonPlane", null, CottonField + new Vector3(0, 0.03f, 0), new(48, 0.02f, 48), Rgba.Hex("#7a5a3a"));
+        // the cotton field's own ground lies a hair above the village's plot under it, so the two never fight for the same depth
+        g.PlaneL7 = p.Box("CottonPlane", null, CottonField + new Vector3(0, 0.04f, 0), new(48, 0.02f, 48), Rgba.Hex("#7a5a3a"));
         g.PlaneL7.SetActive(false);
         // the milestone by the yard gate, taken down for the second series; it stands against the yard
         // wall, clear of the corner tractors cut turning out of the lane, and tall and bright enough to
@@ -94,6 +101,23 @@ internal static class SecondSeries
         f.SetActive(false);
         return f;
     }
+
+    // the cotton's beds: a ridge of earth under each row of plants along the lanes, with the stems in it
+    private static SceneObject CottonBeds(Props p, FieldLayout f)
+    {
+        var beds = p.Empty("CottonCrop", null, new((f.EastX + f.WestX) / 2, 0, 0));
+        for (var r = 0; r < f.Lanes * CottonRowsPerLane; r++)
+        {
+            var z = f.NorthZ - f.LaneWidth * (r + 0.5f) / CottonRowsPerLane;
+            p.Box("Bed", beds, new(0, 0.06f, z), new(f.Length + 1, 0.12f, 0.7f), Rgba.Hex("#6b4a2c"));
+            p.Box("Stems", beds, new(0, 0.2f, z), new(f.Length, 0.2f, 0.12f), Rgba.Hex("#4d5a24"));
+        }
+        beds.SetActive(false);
+        return beds;
+    }
+
+    /// <summary>Rows of cotton plants across one lane of the cotton field.</summary>
+    public const int CottonRowsPerLane = 4;
 
     private static SceneObject Crop(Props p, string name, Vector3 at, Rgba color, bool active)
     {

@@ -134,18 +134,44 @@ internal static class Tractors
         return (t, rb, hinge);
     }
 
-    /// <summary>The spraying trolley: a tank on two wheels with a folded boom.</summary>
-    public static SceneObject Sprayer(Props p, string name, SceneObject? parent, Vector3 at, float yaw)
+    /// <summary>
+    /// The spraying trolley: a tank on two wheels, its drawbar tip where a trolley's is, so it couples
+    /// on the same hitch joint; kinematic until a level tows it. Its boom ("Boom") folds along the tank
+    /// for the road: a middle section and two wings on their hinges.
+    /// </summary>
+    public static SceneObject Sprayer(Props p, string name, SceneObject? parent, Vector3 at, float yaw, RigidBody tractor)
     {
+        var yellow = Rgba.Hex("#e0a31f");
+        var dark = Rgba.Hex("#2a2a2a");
         var s = p.Empty(name, parent, at, new(0, yaw, 0));
-        p.Box("Frame", s, new(0, 0.8f, 0), new(1.6f, 0.15f, 2.8f), Rgba.Hex("#2a2a2a"), shadow: true);
+        p.Box("Frame", s, new(0, 0.8f, 0), new(1.6f, 0.15f, 2.8f), dark, shadow: true);
         p.Shape("Tank", s, MeshShape.Cylinder, new(0, 1.45f, 0), new(1.4f, 2.4f, 1.4f), Rgba.Hex("#e8e4d8"), new(90, 0, 0), shadow: true);
-        p.Box("Boom", s, new(0, 1.9f, -1.5f), new(5.5f, 0.1f, 0.1f), Rgba.Hex("#e0a31f"));
-        p.Box("Drawbar", s, new(0, 0.7f, 2.0f), new(0.15f, 0.12f, 1.4f), Rgba.Hex("#2a2a2a"));
-        p.Wheel("WheelL", s, new(-0.95f, 0.55f, -0.3f), 0.55f, 0.3f, Rgba.Hex("#e0a31f"));
-        p.Wheel("WheelR", s, new(0.95f, 0.55f, -0.3f), 0.55f, 0.3f, Rgba.Hex("#e0a31f"));
-        s.AddComponent(new RigidBody { Mass = 1200, IsKinematic = true });
-        s.AddComponent(new Collider { Size = new(1.8f, 1.6f, 3f), Center = new(0, 1.3f, 0) });
+        p.Box("Drawbar", s, new(0, 0.72f, (DrawbarTip.Z + 1.3f) / 2), new(0.15f, 0.12f, DrawbarTip.Z - 1.3f), dark);
+        p.Wheel("WheelL", s, new(-0.95f, 0.55f, -0.3f), 0.55f, 0.3f, yellow);
+        p.Wheel("WheelR", s, new(0.95f, 0.55f, -0.3f), 0.55f, 0.3f, yellow);
+        var boom = p.Empty("Boom", s, SprayBoomFolded);
+        p.Box("Middle", boom, Vector3.Zero, new(SprayBoomMiddle, 0.12f, 0.12f), yellow, shadow: true);
+        foreach (var side in new[] { -1f, 1f })
+        {
+            var hinge = p.Empty(side < 0 ? "WingL" : "WingR", boom, new(side * SprayBoomMiddle / 2, 0, 0), new(0, -side * SprayBoomFold, 0));
+            p.Box("Wing", hinge, new(side * SprayBoomWing / 2, 0, 0), new(SprayBoomWing, 0.1f, 0.1f), yellow, shadow: true);
+            for (var i = 0; i < 4; i++) p.Box("Nozzle", hinge, new(side * (0.3f + i * 0.55f), -0.1f, 0), new(0.05f, 0.12f, 0.05f), dark);
+        }
+        s.AddComponent(new RigidBody { Mass = 1200, IsKinematic = true, AngularDrag = 0.5f, CenterOfMass = new(0, 0.9f, -0.1f) });
+        s.AddComponent(new Collider { Size = new(1.8f, 1.3f, 3f), Center = new(0, 1.45f, 0), Friction = 0.4f });
+        foreach (var (wheel, x) in new[] { ("WheelL", -0.95f), ("WheelR", 0.95f) })
+        {
+            var holder = p.Empty(wheel + "Collider", s, new(x, 0.6f, -0.3f));
+            holder.AddComponent(new WheelCollider { Radius = 0.55f, SuspensionDistance = 0.15f, Friction = 1f });
+        }
+        s.AddComponent(new HitchJoint { ConnectedBody = tractor, Anchor = DrawbarTip, ConnectedAnchor = HitchPoint, SwingLimit = 80 });
         return s;
     }
+
+    /// <summary>The sprayer's boom (local): folded high over the tank's back for the road, lowered over the crop to work.</summary>
+    public static readonly Vector3 SprayBoomFolded = new(0, 1.95f, -1.55f), SprayBoomWorking = new(0, 1.05f, -1.75f);
+    /// <summary>The boom's middle section and each wing; the whole boom spans a lane of the cotton.</summary>
+    public const float SprayBoomMiddle = 1.2f, SprayBoomWing = 2.1f;
+    /// <summary>How far each wing turns forward on its hinge when folded.</summary>
+    public const float SprayBoomFold = 80f;
 }

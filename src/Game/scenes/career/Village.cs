@@ -218,6 +218,8 @@ internal static class Village
             p.Box("Field", f, new(x, 0.02f, z), new(wd, 0.04f, dp), c.Scale(0.8f));
             // the wheat field beside the farm camp is the second series' own: its stubble and soil are its levels'
             if (x == -75 && z == -10) continue;
+            // and so is the cotton field south of it: its crop is level 7's
+            if (x == -75 && z == -70) continue;
             for (var r = 0; r < (int)(dp / 3.2f); r++)
                 p.Box("Row", f, new(x, 0.18f, z - dp / 2 + 1.6f + r * 3.2f), new(wd - 1, 0.3f, 1.3f), c);
         }

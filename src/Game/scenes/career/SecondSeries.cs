@@ -54,7 +54,8 @@ internal static class SecondSeries
         g.kasht1 = Stubble(p);
         g.kasht2 = Crop(p, "CottonCrop", CottonField, Rgba.Hex("#f4f1e6"), active: false);
         g.kasht3 = Crop(p, "CottonRows", CottonField + new Vector3(0, 0, 30), Rgba.Hex("#6f9f3a"), active: false);
-        g.kasht4 = Crop(p, "HarrowedField", WheatField + new Vector3(0, 0, 30), Rgba.Hex("#8a6a44"), active: false);
+        // the fine seedbed under the clods of level 9's field, which the harrow's work uncovers
+        g.kasht4 = FieldKit.HarrowedField(p, null, "Seedbed", Wheat, 0, 0.06f);
         g.PlaneL7 = p.Box("CottonPlane", null, CottonField + new Vector3(0, 0.03f, 0), new(48, 0.02f, 48), Rgba.Hex("#7a5a3a"));
         g.PlaneL7.SetActive(false);
         // the milestone by the yard gate, taken down for the second series; it stands against the yard

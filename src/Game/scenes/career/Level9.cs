@@ -50,7 +50,8 @@ internal static class Level9
         var root = SecondSeries.LevelRoot(b, 9, TractorAt);
         var hitched = Harrow + new Vector3(FieldKit.MountPoint.Z, 0, 0);
         g.tractor2postion[6] = RouteKit.Marker(p, "AtTheHarrow", root, hitched, -90);
-        var volumeAt = Harrow + new Vector3(-6, 0, -3);
+        // the harrow's volume lies south of the way to the field, clear of the seedbed's
+        var volumeAt = Harrow + new Vector3(-6, 0, -4);
         var edge = new Vector3(f.EastX + 2, 0, Harrow.Z);
 
         var s = new EntryTable<Entry>(b, root, nameof(Gameplay.cutsceneL10));
@@ -77,7 +78,7 @@ internal static class Level9
         FieldKit.CoverageMap(b, root, f, s[Entry.Patches], s[Entry.HarrowMounted], "DW", 65);
 
         // the way from the harrow to the field's edge passes the seedbed's volume first
-        RouteKit.Volume(p, "SeedbedVolume", root, "HallL10", edge + new Vector3(4, 0, 0), new(2, 3, 6));
+        RouteKit.Volume(p, "SeedbedVolume", root, "HallL10", edge + new Vector3(4, 0, 0), new(3, 3, 1), -90);
         RouteKit.Volume(p, "FieldEdgeVolume", root, "DiskDown", edge, new(3, 3, 5));
 
         new RouteBuilder(p, root, 9)

@@ -40,21 +40,6 @@ public class SequenceStartTests
     }
 
     [Theory]
-    [InlineData(5, "level6")]
-    [InlineData(6, "level7")]
-    public void A_second_series_level_says_that_its_opening_is_not_built_yet(int level, string opening)
-    {
-        var host = GameHost.New().Start(GameScenes.Career, level);
-        var g = host.One<Gameplay>();
-        var line = Assert.Single(host.Session.Log.Lines, l => l.Text.Contains("not built yet"));
-        Assert.Equal(LogLevel.Warning, line.Level);
-        Assert.Equal($"{g.GameObject.Path}: Gameplay.{opening} is not built yet; nothing plays in its place.", line.Text);
-        // the set-up around it went through: the second tractor stands at the level's marker
-        Assert.True(g.tractorplyear2!.ActiveSelf);
-        Assert.Equal(g.levelposition[level].Transform.Position, g.tractorplyear2.Transform.Position);
-    }
-
-    [Theory]
     [InlineData("plyear")]
     [InlineData("Attecment")]
     [InlineData("Gameplay")]

@@ -60,9 +60,9 @@ internal static class Level9
         s[Entry.HarrowStanding] = SecondSeries.Implement(p, "HarrowStanding", root, Harrow, -90, HarrowGreen);
         s[Entry.ArrowsToHarrow] = RouteKit.Arrows(p, "ArrowsToHarrow", root, [TractorAt + new Vector3(-3, 0, 0), new(-50, 0, -18), volumeAt], 7f);
         s[Entry.ArrowsToField] = RouteKit.Arrows(p, "ArrowsToField", root, [hitched + new Vector3(-3, 0, 0), edge], 3f);
-        // the opening looks over the field's clods at tractor 2 waiting on the track, its driver in the cab
-        var look = TractorAt + new Vector3(-1, 1.2f, 0);
-        s[Entry.OpeningShot] = Shots.Rig(p, "ClodsShot", root, new(TractorAt + new Vector3(-10, 4.5f, 9), look), new(TractorAt + new Vector3(-8, 3.6f, 6), look), 8);
+        // the opening looks past tractor 2 waiting on the track, its driver in the cab, to the field's clods
+        var look = TractorAt + new Vector3(-4, 1, 2);
+        s[Entry.OpeningShot] = Shots.Rig(p, "ClodsShot", root, new(TractorAt + new Vector3(9, 4.5f, -7), look), new(TractorAt + new Vector3(7, 3.6f, -5), look), 8);
         b.Say(s[Entry.OpeningShot],
             (0.5f, "Farmer", "The field is ploughed, but the clods are hard as stones."),
             (4f, "Farmer", "Fetch the disc harrow and break them up fine for sowing."));

@@ -2,6 +2,7 @@ using System.Numerics;
 using Furrow.Engine.Objects;
 using Furrow.Engine.Rendering;
 using Furrow.Game.career;
+using Furrow.Game.helpers;
 
 namespace Furrow.Game.scenes.career;
 
@@ -70,6 +71,7 @@ internal static class Level9
         s[Entry.HarrowVolume].SetActive(false);
         s[Entry.HarrowDust] = p.Empty("HarrowDust", b.Tractor2.Root, FieldKit.MountPoint + new Vector3(0, 0.5f, -0.8f));
         FieldKit.Dust(p, s[Entry.HarrowDust]);
+        s[Entry.HarrowDust].AddComponent(new DustWhileMoving { Tractor = b.Tractor2.Vehicle });
         s[Entry.HarrowDust].SetActive(false);
         s[Entry.Harrowed] = FieldKit.HarrowedField(p, root, "Harrowed", f, 2, 0.08f);
         s[Entry.Patches] = FieldKit.Patches(p, root, "ClodField", f, PatchCount, FieldKit.Clods);

@@ -51,6 +51,8 @@ internal static class Level9
         var root = SecondSeries.LevelRoot(b, 9, TractorAt);
         var hitched = Harrow + new Vector3(FieldKit.MountPoint.Z, 0, 0);
         g.tractor2postion[6] = RouteKit.Marker(p, "AtTheHarrow", root, hitched, -90);
+        // no moment places tractor 2 at the marker before the harrow's: it stands with the harrow's, so the array has no hole
+        g.tractor2postion[5] ??= RouteKit.Marker(p, "Tractor2Pose5", root, hitched, -90);
         // the harrow's volume lies south of the way to the field, clear of the seedbed's
         var volumeAt = Harrow + new Vector3(-6, 0, -4);
         var edge = new Vector3(f.EastX + 2, 0, Harrow.Z);

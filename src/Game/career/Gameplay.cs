@@ -154,7 +154,7 @@ public sealed partial class Gameplay : Behaviour
     /// <summary>Trolley-side markers.</summary>
     [SceneArray(1)] public SceneObject[] Trollysidecube = [];
     /// <summary>Reposition markers of the second tractor.</summary>
-    [SceneArray(5)] public SceneObject[] tractor2postion = [];
+    [SceneArray(7)] public SceneObject[] tractor2postion = [];
     /// <summary>Instruction panels.</summary>
     [SceneArray(9)] public SceneObject[] intersecialP = [];
     /// <summary>Actors, props, cameras and buttons of career levels 5 to 9.</summary>
@@ -162,7 +162,7 @@ public sealed partial class Gameplay : Behaviour
     [SceneArray(12)] public SceneObject[] cutsceneL7 = [];
     [SceneArray(22)] public SceneObject[] cutsceneL8 = [];
     [SceneArray(19)] public SceneObject[] cutsceneL9 = [];
-    [SceneArray(6)] public SceneObject[] cutsceneL10 = [];
+    [SceneArray(9)] public SceneObject[] cutsceneL10 = [];
 
     // ---- audio ----
     /// <summary>The career scene's sound slots.</summary>

@@ -31,7 +31,7 @@ public static class CareerScene
             finish = new SceneObject[5],
             getptollytractor = new SceneObject[5],
             Trollysidecube = new SceneObject[1],
-            tractor2postion = new SceneObject[5],
+            tractor2postion = new SceneObject[7],
             AnimCam = new SceneObject[3],
             mixAnimetor = new Animator[2],
         });

@@ -126,13 +126,41 @@ internal static class FieldKit
                 }
                 break;
             default:
-                // two gangs of discs on a frame
+                // two gangs of discs on a frame, set at an angle to the pass; each gang's discs turn on
+                // its axle, a dark spoke across every disc so the turning shows
                 p.Box("Frame", o, new(0, 0.7f, 0), new(2.6f, 0.2f, 0.4f), color, shadow: true);
                 foreach (var z in new[] { 0.25f, -0.35f })
+                {
+                    var gang = p.Empty("Gang", o, new(0, 0.3f, z), new(0, z > 0 ? 15 : -15, 0));
+                    var discs = p.Empty(Discs, gang, Vector3.Zero);
+                    p.Box("Axle", discs, Vector3.Zero, new(2.5f, 0.05f, 0.05f), Dark);
                     for (var i = 0; i < 6; i++)
-                        p.Shape("Disc", o, MeshShape.Cylinder, new(-1.1f + i * 0.44f, 0.3f, z), new(0.6f, 0.04f, 0.6f), Steel, new(0, 0, 90 + (z > 0 ? 15 : -15)));
+                    {
+                        var x = -1.1f + i * 0.44f;
+                        p.Shape("Disc", discs, MeshShape.Cylinder, new(x, 0, 0), new(0.6f, 0.04f, 0.6f), Steel, new(0, 0, 90));
+                        p.Box("Spoke", discs, new(x + 0.03f, 0, 0), new(0.02f, 0.5f, 0.07f), Dark);
+                    }
+                }
                 break;
         }
+    }
+
+    /// <summary>The part of a disc harrow's gang that turns.</summary>
+    private const string Discs = "Discs";
+
+    /// <summary>
+    /// The disc harrow's discs turning while it works: the parameter chooses a looping clip that holds
+    /// the harrow in the soil and turns every gang's discs about their axle (1.7 turns a second, as
+    /// discs of its size roll at field speed).
+    /// </summary>
+    public static void TurningDiscs(SceneObject mounted, string parameter)
+    {
+        const int steps = 12;
+        const float turn = 0.6f;
+        var tracks = new List<AnimationTrack> { new(mounted.Transform, new Keyframe(0, Position: MountPoint - new Vector3(0, WorkingDepth, 0))) };
+        foreach (var discs in mounted.SelfAndDescendants().Where(d => d.Name == Discs))
+            tracks.Add(new AnimationTrack(discs.Transform, Enumerable.Range(0, steps + 1).Select(k => new Keyframe(k * turn / steps, EulerAngles: new(k * 360f / steps, 0, 0))).ToArray()));
+        mounted.GetComponent<Animator>()!.AddParameter(parameter, new AnimationClip("turn", true, tracks.ToArray()));
     }
 
     /// <summary>
@@ -184,6 +212,49 @@ internal static class FieldKit
         return beds;
     }
 
+    /// <summary>
+    /// Rough clods over a patch, the patch's first child, on until the harrow works it: broken lumps of
+    /// the hard ground over the whole patch, standing above the fine soil under them. The lumps are
+    /// placed by the patch's own position, so no two neighbours look alike.
+    /// </summary>
+    public static SceneObject Clods(Props p, SceneObject patch, Vector3 size)
+    {
+        var clods = p.Box("Clods", patch, new(0, 0.07f, 0), new(size.X, 0.14f, size.Z), ClodSoil);
+        var at = patch.Transform.Position;
+        for (var k = 0; k < 4; k++)
+        {
+            var h = Fraction(MathF.Sin(at.X * 12.9898f + at.Z * 78.233f + k * 37.719f) * 43758.5453f);
+            var g = Fraction(h * 91.3f + k * 0.37f);
+            var x = (h - 0.5f) * (size.X - 0.6f);
+            var z = (g - 0.5f) * (size.Z - 0.4f);
+            p.Box("Lump", clods, new(x, 0.09f, z), new(0.35f + 0.3f * g, 0.08f + 0.06f * h, 0.3f + 0.2f * h), k % 2 == 0 ? ClodTop : ClodDark, new(0, h * 180, 0));
+        }
+        return clods;
+    }
+
+    /// <summary>Each patch's first look is the unworked ground, on from the start (the work switches it off).</summary>
+    public static void FirstLooksOn(SceneObject field)
+    {
+        foreach (var patch in field.Transform.Children) patch.GetChild(0).GameObject.SetActive(true);
+    }
+
+    private static float Fraction(float v) => v - MathF.Floor(v);
+
+    /// <summary>
+    /// Fine harrowed soil over a field's lanes (and <paramref name="margin"/> round them), its top at
+    /// <paramref name="top"/>: flat crumbs with the harrow's faint marks along the lanes, under the top
+    /// of rough clods.
+    /// </summary>
+    public static SceneObject HarrowedField(Props p, SceneObject? parent, string name, FieldLayout f, float margin, float top)
+    {
+        var at = new Vector3((f.EastX + f.WestX) / 2, top / 2, f.NorthZ - f.LaneWidth * f.Lanes / 2);
+        var look = p.Box(name, parent, at, new(f.Length + 2 * margin, top, f.LaneWidth * f.Lanes + 2 * margin), HarrowedSoil);
+        for (var k = 0; k < f.Lanes * 4; k++)
+            p.Box("Mark", look, new(0, top / 2 + 0.004f, f.NorthZ - at.Z - f.LaneWidth * (k + 0.5f) / 4), new(f.Length + 2 * margin, 0.006f, 0.12f), HarrowMark);
+        look.SetActive(false);
+        return look;
+    }
+
     /// <summary>A child that changes nothing a player sees (a patch's first child where only the second is switched).</summary>
     public static SceneObject Unchanged(Props p, SceneObject patch, Vector3 size) => p.Empty("Unworked", patch, Vector3.Zero);
 
@@ -215,6 +286,11 @@ internal static class FieldKit
     private static readonly Rgba PloughedSoil = Rgba.Hex("#5e4026");
     private static readonly Rgba FurrowTop = Rgba.Hex("#7a5634");
     private static readonly Rgba RidgeSide = Rgba.Hex("#6b4a2c");
+    private static readonly Rgba ClodSoil = Rgba.Hex("#7d6040");
+    private static readonly Rgba ClodTop = Rgba.Hex("#96764f");
+    private static readonly Rgba ClodDark = Rgba.Hex("#5f4630");
+    private static readonly Rgba HarrowedSoil = Rgba.Hex("#4e3622");
+    private static readonly Rgba HarrowMark = Rgba.Hex("#5c4029");
 
     /// <summary>The percentage display of field work, at the top of the screen under the speed readout.</summary>
     public static (SceneObject Panel, Label Text) Progress(CareerBuild b)

@@ -60,7 +60,8 @@ internal static class SecondSeries
         g.kasht1 = Stubble(p);
         g.kasht2 = CottonBeds(p, Cotton);
         g.kasht3 = Crop(p, "CottonRows", CottonField + new Vector3(0, 0, 30), Rgba.Hex("#6f9f3a"), active: false);
-        g.kasht4 = Crop(p, "HarrowedField", WheatField + new Vector3(0, 0, 30), Rgba.Hex("#8a6a44"), active: false);
+        // the fine seedbed under the clods of level 9's field, which the harrow's work uncovers
+        g.kasht4 = FieldKit.HarrowedField(p, null, "Seedbed", Wheat, 0, 0.06f);
         // the cotton field's own ground lies a hair above the village's plot under it, so the two never fight for the same depth
         g.PlaneL7 = p.Box("CottonPlane", null, CottonField + new Vector3(0, 0.04f, 0), new(48, 0.02f, 48), Rgba.Hex("#7a5a3a"));
         g.PlaneL7.SetActive(false);

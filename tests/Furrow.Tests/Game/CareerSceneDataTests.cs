@@ -17,7 +17,7 @@ public class CareerSceneDataTests(ITestOutputHelper output)
     /// Whether the second series is built. Until it is, the entries of its scene arrays that are not
     /// built yet stand as placeholders, listed in this test's output; from then on none may remain.
     /// </summary>
-    private static readonly bool SecondSeriesBuilt = false;
+    private static readonly bool SecondSeriesBuilt = true;
 
     private static readonly string[] SecondSeriesArrays =
         [nameof(Gameplay.cutsceneL6), nameof(Gameplay.cutsceneL7), nameof(Gameplay.cutsceneL8), nameof(Gameplay.cutsceneL9), nameof(Gameplay.cutsceneL10)];

@@ -28,7 +28,15 @@ public static class TugOfWarSounds
 
     /// <summary>Speech-like murmur of a speaker for a number of seconds; the subtitles carry the words.</summary>
     public static AudioClip Voice(string speaker, double seconds, double pitch) =>
-        Get($"voice-{speaker}-{seconds:0.#}", () => BuildVoice(seconds, pitch, speaker.GetHashCode(StringComparison.Ordinal) & 0xffff));
+        Get($"voice-{speaker}-{seconds:0.#}", () => BuildVoice(seconds, pitch, StableSeed(speaker)));
+
+    // a string's own hash changes from run to run; a speaker keeps one voice across runs
+    private static int StableSeed(string speaker)
+    {
+        var h = 2166136261u;
+        foreach (var c in speaker) h = (h ^ c) * 16777619u;
+        return (int)(h & 0xffff);
+    }
 
     private static AudioClip Get(string name, Func<float[]> build) => GameClips.Get("tug/" + name, build);
 

@@ -8,7 +8,7 @@ namespace Furrow.Game.scenes.career;
 /// <summary>Level 5's two scripted scenes: the opening at the farm camp and the story scene on the way to the plough.</summary>
 internal static class Level5Scenes
 {
-    private static readonly Vector3 Camp = new(-56, 0, -40);
+    private static readonly Vector3 Camp = SecondSeries.CampAt;
 
     /// <summary>
     /// The opening at the farm camp: the farmer on his charpai, then the camp from above the field, the

@@ -8,7 +8,7 @@ namespace Furrow.Game.scenes.career;
 /// <summary>Level 6's opening at the farm camp: the two farmers and a neighbour talk over the ploughed field, then walk off to it.</summary>
 internal static class Level6Scenes
 {
-    private static readonly Vector3 Camp = new(-56, 0, -40);
+    private static readonly Vector3 Camp = SecondSeries.CampAt;
 
     public static void Opening(CareerBuild b, SceneObject root, EntryTable<E> s)
     {

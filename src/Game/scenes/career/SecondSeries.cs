@@ -83,9 +83,12 @@ internal static class SecondSeries
         g.vitory.SetActive(false);
     }
 
+    /// <summary>Where the farm camp stands, which the openings of levels 5 and 6 play around.</summary>
+    public static readonly Vector3 CampAt = new(-56, 0, -40);
+
     private static SceneObject Camp(Props p)
     {
-        var camp = p.Empty("FarmCamp", null, new(-56, 0, -40));
+        var camp = p.Empty("FarmCamp", null, CampAt);
         Buildings.House(p, "CampHouse", camp, new(-6, 0, 0), 90, new(6, 3.4f, 5), 2);
         p.Box("Charpai", camp, new(2, 0.45f, 2), new(1, 0.1f, 2), Rgba.Hex("#9c7a4a"));
         Prefabs.HayStack(p, "Hay", camp, new(3, 0, -4));

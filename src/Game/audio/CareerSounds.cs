@@ -29,8 +29,8 @@ public static class CareerSounds
     public static AudioClip CheckpointChime => Get("checkpoint-chime", BuildChime);
     public static AudioClip Shout => Get("shout", () => Tone(0.8, [(0, 0.25, 330), (0.25, 0.45, 262)], Wave.Triangle, 0.5f));
 
-    /// <summary>A spoken line: syllables at a speaking pitch in words and pauses, as long as the line is heard.</summary>
-    public static AudioClip Speech(int seed, double seconds, bool high = false) => Get($"speech-{seed}-{seconds}-{high}", () => BuildSpeech(seed, seconds, high ? 210 : 135));
+    /// <summary>A spoken line of the second series, in the game's one speaking murmur, as long as the line is heard.</summary>
+    public static AudioClip Speech(int seed, double seconds, bool high = false) => Get($"speech-{seed}-{seconds}-{high}", () => SpokenLine.Build(seconds, high ? 210 : 135, seed));
 
     /// <summary>Birdsong over a quiet breeze, for the scenes out in the fields.</summary>
     public static AudioClip Birds => Get("birds", BuildBirds);
@@ -194,29 +194,6 @@ public static class CareerSounds
             Synth.AddNote(buffer, Rate, t, 0.06, Synth.Midi(note), 0.5f, Wave.Sine, 0.003, 0.55);
             Synth.AddNote(buffer, Rate, t, 0.04, Synth.Midi(note + 12), 0.15f, Wave.Sine, 0.002, 0.3);
             Synth.AddNote(buffer, Rate, t, 0.03, Synth.Midi(note) * 2.76, 0.06f, Wave.Triangle, 0.002, 0.2);
-        }
-        return buffer;
-    }
-
-    private static float[] BuildSpeech(int seed, double seconds, double pitch)
-    {
-        var buffer = new float[(int)(seconds * Rate)];
-        var rng = new Random(seed);
-        var t = 0.15;
-        while (t < seconds - 0.4)
-        {
-            // a word of two to four syllables, the pitch falling across it as speech does
-            var syllables = rng.Next(2, 5);
-            for (var k = 0; k < syllables && t < seconds - 0.3; k++)
-            {
-                var length = 0.11 + rng.NextDouble() * 0.13;
-                var hz = pitch * (1.15 - 0.08 * k) * (0.92 + rng.NextDouble() * 0.16);
-                Synth.AddNote(buffer, Rate, t, length, hz, 0.35f, Wave.Triangle, 0.02, 0.05);
-                Synth.AddNote(buffer, Rate, t, length, hz * 2, 0.12f, Wave.Sine, 0.02, 0.05);
-                Synth.AddNote(buffer, Rate, t, length, hz * (3.5 + rng.NextDouble()), 0.05f, Wave.Sine, 0.02, 0.04);
-                t += length + 0.02;
-            }
-            t += 0.1 + rng.NextDouble() * (rng.Next(5) == 0 ? 0.6 : 0.18);
         }
         return buffer;
     }

@@ -28,7 +28,7 @@ public static class TugOfWarSounds
 
     /// <summary>Speech-like murmur of a speaker for a number of seconds; the subtitles carry the words.</summary>
     public static AudioClip Voice(string speaker, double seconds, double pitch) =>
-        Get($"voice-{speaker}-{seconds:0.#}", () => BuildVoice(seconds, pitch, StableSeed(speaker)));
+        Get($"voice-{speaker}-{seconds:0.#}", () => SpokenLine.Build(seconds, pitch, StableSeed(speaker)));
 
     // a string's own hash changes from run to run; a speaker keeps one voice across runs
     private static int StableSeed(string speaker)
@@ -122,31 +122,6 @@ public static class TugOfWarSounds
                 Synth.AddNote(buffer, Rate, t + half * beat / 2, beat * 0.42, f * 2, 0.06f, Wave.Square, 0.01, 0.06);
             }
             if (b % 4 == 0) Synth.AddNote(buffer, Rate, t, beat * 3.8, Synth.Midi(root - 12), 0.15f, Wave.Saw, 0.05, 0.2);
-        }
-        return buffer;
-    }
-
-    private static float[] BuildVoice(double seconds, double pitch, int seed)
-    {
-        var buffer = new float[(int)(seconds * Rate)];
-        var rng = new Random(seed);
-        var t = 0.15;
-        while (t < seconds - 0.3)
-        {
-            // a phrase of syllables with a falling tune, then a breath
-            var syllables = 4 + rng.Next(6);
-            var f = pitch * (1.05 + rng.NextDouble() * 0.15);
-            for (var s = 0; s < syllables && t < seconds - 0.3; s++)
-            {
-                var len = 0.09 + rng.NextDouble() * 0.14;
-                var ff = f * (0.92 + rng.NextDouble() * 0.16);
-                Synth.AddNote(buffer, Rate, t, len, ff, 0.3f, Wave.Saw, 0.015, 0.04);
-                Synth.AddNote(buffer, Rate, t, len, ff * 3.1, 0.08f, Wave.Sine, 0.015, 0.04);
-                Synth.AddNote(buffer, Rate, t, len * 0.25, 0, 0.05f, Wave.Noise, 0.003, 0.02, seed: rng.Next());
-                t += len + 0.03 + rng.NextDouble() * 0.05;
-                f *= 0.985;
-            }
-            t += 0.35 + rng.NextDouble() * 0.4;
         }
         return buffer;
     }

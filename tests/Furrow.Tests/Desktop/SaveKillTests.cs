@@ -244,7 +244,7 @@ public sealed class SaveKillTests : IDisposable
                 {
                     try
                     {
-                        if (TryRead(out var now, out var damage) && damage is null) seen = Math.Max(seen, Prefix(now, round));
+                        if (TryRead(out var now, out var damage) && damage is null) Volatile.Write(ref seen, Math.Max(seen, Prefix(now, round)));
                     }
                     catch (IOException)
                     {
@@ -263,7 +263,15 @@ public sealed class SaveKillTests : IDisposable
             if (kill)
             {
                 if (atAside) WaitForAside(process);
-                else process.WaitForExit(random.Next(runMs / 8, runMs * 21 / 20));
+                else if (round % 2 == 0) process.WaitForExit(random.Next(runMs / 8, runMs * 21 / 20));
+                else
+                {
+                    // Every other kill waits for this run's first key on the disk and lands a moment later,
+                    // so some kills fall inside the saves however the machine's load changes the run's length.
+                    var deadline = Stopwatch.StartNew();
+                    while (Volatile.Read(ref seen) == 0 && !process.HasExited && deadline.Elapsed < TimeSpan.FromSeconds(30)) Thread.Sleep(1);
+                    process.WaitForExit(random.Next(0, 40));
+                }
                 try
                 {
                     finished = process.HasExited;

@@ -92,7 +92,8 @@ internal static class SecondSeries
         Buildings.House(p, "CampHouse", camp, new(-6, 0, 0), 90, new(6, 3.4f, 5), 2);
         p.Box("Charpai", camp, new(2, 0.45f, 2), new(1, 0.1f, 2), Rgba.Hex("#9c7a4a"));
         Prefabs.HayStack(p, "Hay", camp, new(3, 0, -4));
-        Buildings.Tree(p, camp, new(-1, 0, 6), 1.3f);
+        // behind the house as the openings' cameras see it, so no shot of the camp looks through its crown
+        Buildings.Tree(p, camp, new(-6, 0, -6), 1.3f);
         camp.SetActive(false);
         return camp;
     }

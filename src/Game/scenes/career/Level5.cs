@@ -91,6 +91,7 @@ internal static class Level5
         Level5Scenes.Opening(b, root, s);
         s[Entry.ArrowsToPlough] = RouteKit.Arrows(p, "ArrowsToPlough", root, [TractorAt + new Vector3(-3, 0, 0), new(-50, 0, -24), new(-49, 0, -14), Plough + new Vector3(-6, 0, -3)], 7f);
         s[Entry.PloughStanding] = FieldKit.Standing(p, "PloughStanding", root, Plough, -90, PloughRed, ImplementLook.Plough);
+        Beacon.Over(b, s[Entry.PloughStanding]);
         s[Entry.PloughMounted] = FieldKit.Mounted(b, "PloughMounted", PloughRed, ImplementLook.Plough, "HD");
         g.hall1 = s[Entry.PloughMounted];
         s[Entry.RaiseButton] = SecondSeries.MissionButton(b, "RaiseImplement", "Raise", "arrowup", nameof(Gameplay.Hall), hidesItself: false);

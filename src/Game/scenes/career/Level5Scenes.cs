@@ -58,7 +58,8 @@ internal static class Level5Scenes
     {
         var p = b.P;
         var set = p.Empty("StorySet", root, at);
-        Prefabs.HayStack(p, "Hay", set, new(6, 0, 5));
+        // well behind the talk, off the side of the shot that looks back at the tractor, so it never fills the frame
+        Prefabs.HayStack(p, "Hay", set, new(12, 0, -2));
         p.Cylinder("Well", set, new(5.5f, 0.45f, -1.5f), 0.9f, 0.9f, Rgba.Hex("#b8a58a"));
         p.Box("Charpai", set, new(4.5f, 0.45f, 2.2f), new(1, 0.1f, 2), Rgba.Hex("#9c7a4a"));
         set.SetActive(false);

@@ -65,6 +65,7 @@ internal static class Level6
         var volumeAt = Ridger + new Vector3(-6, 0, -3);
         s[Entry.ArrowsToRidger] = RouteKit.Arrows(p, "ArrowsToRidger", root, [TractorAt + new Vector3(-3, 0, 0), new(-50, 0, -18), volumeAt], 7f);
         s[Entry.RidgerStanding] = FieldKit.Standing(p, "RidgerStanding", root, Ridger, -90, RidgerBlue, ImplementLook.Ridger);
+        Beacon.Over(b, s[Entry.RidgerStanding]);
         s[Entry.RidgerMounted] = FieldKit.Mounted(b, "RidgerMounted", RidgerBlue, ImplementLook.Ridger, "Rage");
         var edge = new Vector3(SecondSeries.Wheat.EastX + 2, 0, Ridger.Z);
         s[Entry.ArrowsToRows] = RouteKit.Arrows(p, "ArrowsToRows", root, [hitched + new Vector3(-3, 0, 0), edge], 3f);

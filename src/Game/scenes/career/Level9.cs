@@ -61,6 +61,7 @@ internal static class Level9
         s[Entry.HarrowMounted] = SecondSeries.MountedImplement(b, "HarrowMounted", HarrowGreen, "DW", "Loop");
         FieldKit.TurningDiscs(s[Entry.HarrowMounted], "DL");
         s[Entry.HarrowStanding] = SecondSeries.Implement(p, "HarrowStanding", root, Harrow, -90, HarrowGreen);
+        Beacon.Over(b, s[Entry.HarrowStanding]);
         s[Entry.ArrowsToHarrow] = RouteKit.Arrows(p, "ArrowsToHarrow", root, [TractorAt + new Vector3(-3, 0, 0), new(-50, 0, -18), volumeAt], 7f);
         s[Entry.ArrowsToField] = RouteKit.Arrows(p, "ArrowsToField", root, [hitched + new Vector3(-3, 0, 0), edge], 3f);
         // the opening looks past tractor 2 waiting on the track, its driver in the cab, to the field's clods

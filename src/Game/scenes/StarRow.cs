@@ -1,4 +1,6 @@
 using System.Numerics;
+using Furrow.Engine.Audio;
+using Furrow.Game.audio;
 using Furrow.Engine.Objects;
 using Furrow.Engine.UI;
 using Furrow.Game.shell;
@@ -26,6 +28,7 @@ internal static class StarRow
             stars[i] = ui.Icon($"Star{i}", row, rect, "star", Theme.Gold).GameObject;
             stars[i].SetActive(false);
         }
-        return row.AddComponent(new starFxControllerMy { starFX = stars, ea = 3, delay = StarDelay });
+        var ding = row.AddComponent(new AudioSource { Clip = RewardSounds.Star, Volume = 0.6f });
+        return row.AddComponent(new starFxControllerMy { starFX = stars, ea = 3, delay = StarDelay, starSound = ding });
     }
 }

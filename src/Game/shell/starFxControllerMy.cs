@@ -1,3 +1,4 @@
+using Furrow.Engine.Audio;
 using Furrow.Engine.Input;
 using Furrow.Engine.Objects;
 
@@ -23,6 +24,8 @@ public sealed class starFxControllerMy : Behaviour
     public float currentDelay;
     /// <summary>The reveal has finished.</summary>
     public bool isEnd;
+    /// <summary>Plays as each star appears, a step higher for each; none when unset.</summary>
+    public AudioSource? starSound;
 
     protected override void Awake() => myStarFxController1 = this;
 
@@ -56,6 +59,11 @@ public sealed class starFxControllerMy : Behaviour
                 {
                     currentDelay = delay;
                     starFX[currentEa].SetActive(true);
+                    if (starSound is not null)
+                    {
+                        starSound.Pitch = 1f + 0.12f * currentEa;
+                        starSound.Play();
+                    }
                     currentEa++;
                 }
             }

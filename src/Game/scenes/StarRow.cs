@@ -1,8 +1,8 @@
 using System.Numerics;
 using Furrow.Engine.Audio;
-using Furrow.Game.audio;
 using Furrow.Engine.Objects;
 using Furrow.Engine.UI;
+using Furrow.Game.audio;
 using Furrow.Game.shell;
 
 namespace Furrow.Game.scenes;

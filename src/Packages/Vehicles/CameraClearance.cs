@@ -62,13 +62,13 @@ public static class CameraClearance
             if (left <= 0) break;
             if (!world.Raycast(origin, dir, left, out var hit, hitSightOnly: true)) break;
             var at = travelled + hit.Distance;
-            if (hit.Collider is null || hit.Body is null)
+            if (hit.Collider is null || hit.Body is null && !Small(hit.Collider))
             {
                 // keep the margin square to the surface, not just along the ray, so a glancing wall stays clear too
                 var facing = MathF.Max(0.25f, MathF.Abs(Vector3.Dot(dir, hit.Normal)));
                 return Math.Clamp(at - Margin / facing, 0f, wanted);
             }
-            // moving bodies do not stop the camera: step through and look on
+            // moving bodies and small parts (a pennant the sight line passes) do not stop the camera: step through and look on
             travelled = at + 0.01f;
             origin = focus + dir * travelled;
         }
@@ -119,7 +119,7 @@ public static class CameraClearance
         return false;
     }
 
-    // a pennant or a lamp: seen past, not a wall that hides the tractor (the camera still never sits inside one)
+    // a pennant or a lamp: seen past, not a wall that hides the tractor or pulls the camera in (the camera still never sits inside one)
     private static bool Small(Collider c)
     {
         if (!c.SightOnly) return false;

@@ -237,14 +237,16 @@ public sealed class ChaseCamera : Behaviour
 
     /// <summary>
     /// The downward tilt the camera takes: the pitch set, turned only as far as it takes to keep the
-    /// aim between a little below and a little above the middle of the view (a camera pulled in, or a
-    /// flat pitch set for a long distance, still looks at the tractor and not at the sky).
+    /// aim between a little below and a little above the middle of the view, and tilted at least half
+    /// way down toward it (a camera pulled in, or a flat pitch set for a long distance, still looks at
+    /// the tractor and the ground ahead of it, not at the sky).
     /// </summary>
     public static float Tilt(float pitchDegrees, Vector3 eye, Vector3 aim)
     {
         var flat = new Vector2(aim.X - eye.X, aim.Z - eye.Z).Length();
         var down = MathF.Atan2(eye.Y - aim.Y, MathF.Max(flat, 0.5f)) * (180f / MathF.PI);
-        return Math.Clamp(pitchDegrees, down - AimBelowCentre, down + AimAboveCentre);
+        // at least half way down toward the aim: a low camera far back looks along the ground, not at the sky
+        return Math.Clamp(pitchDegrees, MathF.Max(down - AimBelowCentre, down / 2), down + AimAboveCentre);
     }
 
     /// <summary>The camera pose behind a target position at a heading (degrees about +Y), before any wall pulls it in.</summary>

@@ -23,6 +23,9 @@ public sealed class ChaseCamera : Behaviour
     // degrees of heading in one frame beyond which the target was turned by the game, not driven
     private const float SnapTurn = 30f;
 
+    // how quickly the measured rate of turn follows the target's, per second, and the most the swing leads the heading by
+    private const float TurnRateDamping = 5f, MaxLead = 25f;
+
     // the aim is kept between this far below and this far above the middle of the view, whatever the pitch set
     private const float AimBelowCentre = 9f, AimAboveCentre = 8f;
 
@@ -37,7 +40,7 @@ public sealed class ChaseCamera : Behaviour
     private SceneObject? _target;
     private bool _placed;
     private Vector3 _smoothedTarget;
-    private float _yaw, _lastHeading;
+    private float _yaw, _lastHeading, _turnRate;
     private float _clearDistance = -1;
     private float _distance, _height, _pitch;
     private float _viewScale = 1, _viewUp, _viewTilt;
@@ -133,13 +136,15 @@ public sealed class ChaseCamera : Behaviour
         if (towing) _trailerOffset = PhysicsWorld.Of(Runtime).DrawnPoses.DrawnPose(Trailer!.Transform).Position - position;
         var view = Views[_view];
         // a turn no tractor drives in a frame is a placement (a reset, a cut): the camera goes round with it at once
-        var turned = MathF.Abs(WrapDegrees(heading - _lastHeading)) > SnapTurn;
+        var turn = WrapDegrees(heading - _lastHeading);
+        var turned = MathF.Abs(turn) > SnapTurn;
         _lastHeading = heading;
         if (!_placed || turned || Vector3.Distance(position, _smoothedTarget) > SnapDistance)
         {
             _placed = true;
             _smoothedTarget = position;
             _yaw = heading;
+            _turnRate = 0;
             _clearDistance = -1;
             (_distance, _height, _pitch) = (Distance, Height, Pitch);
             (_viewScale, _viewUp, _viewTilt) = (view.DistanceScale, view.Up, view.Tilt);
@@ -151,7 +156,10 @@ public sealed class ChaseCamera : Behaviour
         else
         {
             _smoothedTarget = Vector3.Lerp(_smoothedTarget, position, Blend(PositionDamping, dt));
-            _yaw += WrapDegrees(heading - _yaw) * Blend(RotationDamping, dt);
+            // swing toward where the heading will be: in a steady turn (a headland, a junction) the camera then stays square behind instead of trailing to one side
+            if (dt > 0) _turnRate += (turn / dt - _turnRate) * Blend(TurnRateDamping, dt);
+            var lead = RotationDamping > 0 ? Math.Clamp(_turnRate / RotationDamping, -MaxLead, MaxLead) : 0;
+            _yaw += WrapDegrees(heading + lead - _yaw) * Blend(RotationDamping, dt);
             var k = Blend(SettingsDamping, dt);
             _distance += (Distance - _distance) * k;
             _height += (Height - _height) * k;
@@ -199,9 +207,19 @@ public sealed class ChaseCamera : Behaviour
         if (here < 0.9f && Room(-_side) > here + 0.2f) _side = -_side;
     }
 
-    /// <summary>The distance, height and pitch used with a share (0 none, 1 full) of the towing framing.</summary>
-    public (float Distance, float Height, float Pitch) TowFraming(float distance, float height, float pitch, float tow) =>
-        (distance + TowDistance * tow, height + TowHeight * tow, pitch + TowPitch * tow);
+    /// <summary>
+    /// The distance, height and pitch used with a share (0 none, 1 full) of the towing framing. A
+    /// camera set far back (the sprayer's 22.6 m) already has room for the trailer: the extra
+    /// distance shrinks to nothing between 12 and 20 m, so the rig does not shrink to a speck.
+    /// </summary>
+    public (float Distance, float Height, float Pitch) TowFraming(float distance, float height, float pitch, float tow)
+    {
+        var room = Math.Clamp((RoomyDistance - distance) / (RoomyDistance - CloseDistance), 0f, 1f);
+        return (distance + TowDistance * room * tow, height + TowHeight * tow, pitch + TowPitch * tow);
+    }
+
+    // a set distance up to the first takes the whole extra towing distance, one from the second none
+    private const float CloseDistance = 12f, RoomyDistance = 20f;
 
     /// <summary>The aim point with a share of the towing framing: towards halfway between the target and the trailer, at the target's height.</summary>
     public static Vector3 TowAim(Vector3 target, Vector3 trailer, float tow)

@@ -100,7 +100,7 @@ public class ChaseCameraViewTests
         Drive(2, 9, 0);
         Drive(6 * MathF.PI / 4, 6, -1);
         Drive(3, 6, 0);
-        Assert.True(worst < 25f, $"the camera looked {worst:0}° off the tractor's heading");
+        Assert.True(worst < 8f, $"the camera looked {worst:0}° off the tractor's heading");
     }
 
     [Fact]

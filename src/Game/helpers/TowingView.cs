@@ -8,6 +8,8 @@ namespace Furrow.Game.helpers;
 /// <summary>
 /// Tells the driving camera when to frame the trolley with the tractor: while it is hitched (its body
 /// free) or while the red arrows lead the tractor back onto it, and only while it is near the tractor.
+/// The camera looks from the side only while the tractor backs onto the trolley (the trolley behind
+/// it, not yet hitched); driving up to it and towing it, it stays behind the tractor.
 /// </summary>
 public sealed class TowingView : Behaviour
 {
@@ -44,7 +46,7 @@ public sealed class TowingView : Behaviour
         if (trolley is not null && Chase!.Target is { } tractor && Frames(g, trolley, tractor))
         {
             Chase.Trailer = trolley;
-            Chase.Backing = _trolleyBody is { IsKinematic: true };
+            Chase.Backing = _trolleyBody is { IsKinematic: true } && Behind(trolley, tractor);
             return;
         }
         // the level's own trolley is coupled under a black cut, never backed onto: framed only once it is free
@@ -60,6 +62,13 @@ public sealed class TowingView : Behaviour
         }
         Chase!.Trailer = towing ? own : null;
         Chase.Backing = false;
+    }
+
+    // the trolley's middle behind the tractor's rear axle line: the tractor has turned its back to it
+    private static bool Behind(SceneObject trolley, SceneObject tractor)
+    {
+        var forward = System.Numerics.Vector3.Transform(System.Numerics.Vector3.UnitZ, tractor.Transform.Rotation);
+        return System.Numerics.Vector3.Dot(trolley.Transform.Position - tractor.Transform.Position, forward) < 0;
     }
 
     private static bool Near(SceneObject trolley, SceneObject tractor) =>

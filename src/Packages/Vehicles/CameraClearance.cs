@@ -12,6 +12,12 @@ public static class CameraClearance
     // the ray steps past bodies (the followed tractor, a trolley) a few times before giving up on them
     private const int MaxPasses = 8;
 
+    // how far above the seen point (a cab) the sight line must be clear too (up to the cab's roof)
+    private const float SeenSpan = 0.8f;
+
+    // a sight-only part no longer than this (a pennant, a lamp) does not hide what lies behind it
+    private const float SmallPart = 1.2f;
+
     // steps of 0.1 m in toward the focus, enough for the longest framing (a towing view along a house front)
     private const int MaxStepsIn = 250;
 
@@ -56,13 +62,13 @@ public static class CameraClearance
             if (left <= 0) break;
             if (!world.Raycast(origin, dir, left, out var hit, hitSightOnly: true)) break;
             var at = travelled + hit.Distance;
-            if (hit.Collider is null || hit.Body is null)
+            if (hit.Collider is null || hit.Body is null && !Small(hit.Collider))
             {
                 // keep the margin square to the surface, not just along the ray, so a glancing wall stays clear too
                 var facing = MathF.Max(0.25f, MathF.Abs(Vector3.Dot(dir, hit.Normal)));
                 return Math.Clamp(at - Margin / facing, 0f, wanted);
             }
-            // moving bodies do not stop the camera: step through and look on
+            // moving bodies and small parts (a pennant the sight line passes) do not stop the camera: step through and look on
             travelled = at + 0.01f;
             origin = focus + dir * travelled;
         }
@@ -73,17 +79,71 @@ public static class CameraClearance
     public static bool IsClear(PhysicsWorld world, Vector3 point) => !TouchesStatic(world, point, Scratch, FocusScratch, 0);
 
     /// <summary>
+    /// How far along a direction from the focus the camera may sit, at most <paramref name="distance"/>,
+    /// so that nothing static (a house corner, a roof, a canopy) stands between it and a second point
+    /// it must see (the tractor's cab): stepped in toward the focus until the sight line is clear.
+    /// </summary>
+    public static float InSight(PhysicsWorld world, Vector3 focus, Vector3 direction, float distance, Vector3 seen)
+    {
+        if (!(distance > 0) || direction.LengthSquared() < 1e-12f) return MathF.Max(0, distance);
+        // the seen point inside something itself (a cab under a tree crown): no position sees past that
+        if (!IsClear(world, seen)) return distance;
+        var dir = Vector3.Normalize(direction);
+        // the roof as well as the cab: a line that only grazes an eave would leave the tractor half behind it
+        var roof = seen + Vector3.UnitY * SeenSpan;
+        for (var step = 0; step < MaxStepsIn && distance > 0; step++)
+        {
+            var at = focus + dir * distance;
+            if (!Hidden(world, at, seen) && !Hidden(world, at, roof) && !TouchesStatic(world, at, Scratch, FocusScratch, 0)) break;
+            distance = MathF.Max(0, distance - 0.25f);
+        }
+        return distance;
+    }
+
+    /// <summary>True when something static (solid or sight-only) lies on the sight line between two points; moving bodies (the tractor, a trolley) do not hide.</summary>
+    public static bool Hidden(PhysicsWorld world, Vector3 from, Vector3 to)
+    {
+        var offset = to - from;
+        var length = offset.Length();
+        if (length < 1e-4f) return false;
+        var dir = offset / length;
+        var travelled = 0f;
+        for (var pass = 0; pass < MaxPasses; pass++)
+        {
+            var left = length - travelled;
+            if (left <= 0) return false;
+            if (!world.Raycast(from + dir * travelled, dir, left, out var hit, hitSightOnly: true)) return false;
+            if (hit.Collider is null || hit.Body is null && !Small(hit.Collider)) return true;
+            travelled += hit.Distance + 0.01f;
+        }
+        return false;
+    }
+
+    // a pennant or a lamp: seen past, not a wall that hides the tractor or pulls the camera in (the camera still never sits inside one)
+    private static bool Small(Collider c)
+    {
+        if (!c.SightOnly) return false;
+        var size = c.Shape == ColliderShape.Box ? c.Size : new Vector3(c.Radius * 2);
+        var extent = Vector3.Abs(size * c.Transform.LossyScale);
+        return MathF.Max(extent.X, MathF.Max(extent.Y, extent.Z)) < SmallPart;
+    }
+
+    /// <summary>
     /// The position lifted straight up, in steps, until no moving body (a trolley and its load, the
     /// tractor itself) is within the margin of it, at most <paramref name="maxLift"/> metres; a camera
-    /// beside a trailer looks over it instead of pressing against its side.
+    /// beside a trailer looks over it instead of pressing against its side. It rises no further than
+    /// is clear of anything static and, given a point it must see, no higher than that point stays in sight.
     /// </summary>
-    public static Vector3 AboveBodies(PhysicsWorld world, Vector3 position, float maxLift)
+    public static Vector3 AboveBodies(PhysicsWorld world, Vector3 position, float maxLift, Vector3? seen = null)
     {
         var results = Scratch;
+        var last = position;
         for (var lift = 0f; lift <= maxLift; lift += 0.25f)
         {
             var at = position + Vector3.UnitY * lift;
+            if (lift > 0 && (TouchesStatic(world, at, results, FocusScratch, 0) || seen is { } s && Hidden(world, at, s))) return last;
             if (!TouchesBody(world, at, results)) return at;
+            last = at;
         }
         return position + Vector3.UnitY * maxLift;
     }

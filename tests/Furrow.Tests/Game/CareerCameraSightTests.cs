@@ -45,6 +45,92 @@ public class CareerCameraSightTests
         Assert.True(inside.Count == 0, string.Join("\n", inside));
     }
 
+    [Theory]
+    [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(3)]
+    [InlineData(4)]
+    [InlineData(5)]
+    [InlineData(6)]
+    [InlineData(7)]
+    [InlineData(8)]
+    [InlineData(9)]
+    public void Played_through_the_driving_camera_looks_along_the_tractor_and_keeps_its_cab_in_sight(int level)
+    {
+        var host = GameHost.New().Start("Gameplay", level);
+        var chase = host.One<ChaseCamera>();
+        var driving = chase.GameObject.GetComponent<Camera>()!;
+        var physics = PhysicsWorld.Of(host.Runtime);
+        var faults = new List<string>();
+        var shown = 0;
+        var sideUntil = -1.0;
+        using var pilot = new Furrow.Host.Autopilot.Autopilot(host.Runtime, host.Player);
+        var done = host.AdvanceUntil(() =>
+        {
+            // only what the player sees: the driving camera on screen and placed
+            if (host.Runtime.CurrentCamera != driving || chase.Target is not { } tractor) return pilot.Finished;
+            // backing onto the trolley the camera looks from the side, and takes a moment to swing back behind once hitched
+            if (chase.Backing) sideUntil = host.Elapsed + 1.5;
+            var forward = Vector3.Transform(Vector3.UnitZ, tractor.Transform.Rotation);
+            var look = Vector3.Transform(Vector3.UnitZ, chase.Transform.Rotation);
+            var off = MathF.Abs(((MathF.Atan2(look.X, look.Z) - MathF.Atan2(forward.X, forward.Z)) * 180 / MathF.PI % 360 + 540) % 360 - 180);
+            var eye = chase.Transform.Position;
+            var cab = tractor.Transform.Position + Vector3.UnitY * chase.FocusHeight;
+            if (shown++ > 0 && faults.Count < 12)
+            {
+                if (host.Elapsed > sideUntil && off > 30)
+                    faults.Add($"{host.Elapsed:0.0} s: the camera at {eye} looks {off:0}° off the tractor's heading");
+                if (Furrow.Packages.CameraClearance.Hidden(physics, eye, cab))
+                    faults.Add($"{host.Elapsed:0.0} s: something static hides the cab at {cab} from the camera at {eye}");
+            }
+            return pilot.Finished;
+        }, 600);
+        Assert.True(done, $"the autopilot got stuck at {pilot.Where}");
+        Assert.True(shown > 600, $"the driving camera showed for only {shown} frames");
+        Assert.True(faults.Count == 0, string.Join("\n", faults));
+    }
+
+    [Theory]
+    [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(3)]
+    [InlineData(4)]
+    public void Right_after_a_reset_while_towing_the_camera_is_behind_the_tractor_and_sees_it(int level)
+    {
+        var host = GameHost.New().Start("Gameplay", level);
+        var chase = host.One<ChaseCamera>();
+        var rescue = host.One<StuckRescue>();
+        var physics = PhysicsWorld.Of(host.Runtime);
+        var trolley = host.Object("Gameplay.trolly").GetComponent<RigidBody>()!;
+        using var pilot = new Furrow.Host.Autopilot.Autopilot(host.Runtime, host.Player);
+        var resets = 0;
+        var towingSince = -1.0;
+        var faults = new List<string>();
+        var done = host.AdvanceUntil(() =>
+        {
+            if (trolley.IsKinematic || chase.Target is not { } tractor || !chase.IsActiveAndEnabled) return pilot.Finished;
+            if (towingSince < 0) towingSince = host.Elapsed;
+            // four times, 8 s of towing apart, the reset puts the rig back on the road (a reset steps back along the way)
+            if (resets == 4 || host.Elapsed - towingSince < 8 * (resets + 1)) return pilot.Finished;
+            resets++;
+            rescue.Reset();
+            host.Frame();
+            var forward = Vector3.Transform(Vector3.UnitZ, tractor.Transform.Rotation);
+            var look = Vector3.Transform(Vector3.UnitZ, chase.Transform.Rotation);
+            var flat = Vector2.Normalize(new Vector2(look.X, look.Z));
+            var along = Vector2.Dot(flat, Vector2.Normalize(new Vector2(forward.X, forward.Z)));
+            var eye = chase.Transform.Position;
+            var cab = tractor.Transform.Position + Vector3.UnitY * chase.FocusHeight;
+            if (along < MathF.Cos(5 * MathF.PI / 180)) faults.Add($"{host.Elapsed:0.0} s: after the reset the camera looks {MathF.Acos(along) * 180 / MathF.PI:0}° off the tractor's heading");
+            if (Furrow.Packages.CameraClearance.Hidden(physics, eye, cab)) faults.Add($"{host.Elapsed:0.0} s: after the reset something hides the cab at {cab} from {eye}");
+            if (Inside(StaticParts(host), eye) is { } part) faults.Add($"{host.Elapsed:0.0} s: after the reset the camera at {eye} is inside {part.GameObject.Path}");
+            return pilot.Finished;
+        }, 600);
+        Assert.True(done, $"the autopilot got stuck at {pilot.Where} after {resets} resets");
+        Assert.True(resets >= 2, $"only {resets} resets while towing");
+        Assert.True(faults.Count == 0, string.Join("\n", faults));
+    }
+
     public static TheoryData<string, float, float, float> Views => new()
     {
         // the camera button's three views, the towing view with a trolley behind, and the walking camera level and looking down

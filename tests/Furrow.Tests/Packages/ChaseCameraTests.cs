@@ -38,13 +38,37 @@ public class ChaseCameraTests
         var start = cam.Transform.Position;
         Assert.Equal(new Vector3(0, 3, -7), start);
         target.Transform.Position = new Vector3(0, 0, 5);
-        target.Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI / 2);
+        target.Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI / 8);
         rig.Frames(1);
         var moved = Vector3.Distance(start, cam.Transform.Position);
         Assert.InRange(moved, 0.1f, 3f); // it eases, not jumps
+        // on round to a quarter turn, as a tractor turns: a few degrees a frame
+        for (var yaw = 22.5f; yaw <= 90; yaw += 7.5f)
+        {
+            target.Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, yaw * MathF.PI / 180);
+            rig.Frames(1);
+        }
         rig.Seconds(4);
         var (wanted, _) = ChaseCamera.Pose(new Vector3(0, 0, 5), 90, 7, 3, 12);
         Assert.True(Vector3.Distance(wanted, cam.Transform.Position) < 0.05f, $"camera at {cam.Transform.Position}, wanted {wanted}");
+    }
+
+    [Fact]
+    public void A_target_turned_round_at_once_takes_the_camera_round_with_it()
+    {
+        // a reset or a cut that turns the tractor: no half-second swing from the side
+        ChaseCamera cam = null!;
+        SceneObject target = null!;
+        var rig = new PackageRig(s =>
+        {
+            target = s.Create("Tractor");
+            cam = s.Create("rcccamera").AddComponent(new ChaseCamera { Target = target });
+        });
+        target.Transform.Position = new Vector3(3, 0, 2);
+        target.Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI * 0.75f);
+        rig.Frames(1);
+        var (wanted, _) = ChaseCamera.Pose(new Vector3(3, 0, 2), 135, 7, 3, 12);
+        Assert.True(Vector3.Distance(wanted, cam.Transform.Position) < 0.01f, $"camera at {cam.Transform.Position}, wanted {wanted}");
     }
 
     [Fact]
@@ -134,7 +158,7 @@ public class ChaseCameraTowingTests
     }
 
     [Fact]
-    public void With_a_trolley_hitched_the_camera_looks_at_the_hitch_over_the_load_and_sits_higher_and_farther_back()
+    public void With_a_trolley_hitched_the_camera_looks_over_the_load_at_the_cab_from_higher_and_farther_back()
     {
         var (towing, _, _) = Towing(hitched: true);
         var (plain, _, _) = Towing(hitched: false);
@@ -142,11 +166,14 @@ public class ChaseCameraTowingTests
         // the trolley with its load heaped 2.4 m high, as a box
         var loadMin = new Vector3(-1.06f, 0, TrolleyAt.Z - 1.72f);
         var loadMax = new Vector3(1.06f, 2.4f, TrolleyAt.Z + 1.72f);
-        foreach (var (what, point) in new[] { ("hitch", new Vector3(0, 0.72f, -1.7f)), ("tractor's back", new Vector3(0, 1.4f, -1.4f)) })
+        foreach (var (what, point) in new[] { ("driver", new Vector3(0, 2.0f, -0.2f)), ("tractor's roof", new Vector3(0, 2.6f, 0.3f)) })
             Assert.False(SegmentHitsBox(eye, point, loadMin, loadMax), $"the load hides the {what} from a camera at {eye}");
         Assert.True(eye.Y > plain.Transform.Position.Y + 2f, $"towing camera at {eye}, without the trolley at {plain.Transform.Position}");
         var plainBack = plain.Transform.Position.Length();
         Assert.True(Vector3.Distance(eye, TrolleyAt / 2) > plainBack + 2f, $"towing camera at {eye}, without the trolley at {plain.Transform.Position}");
+        // and straight behind: "up" on the keys is up the screen
+        Assert.Equal(0f, eye.X, 2);
+        Assert.Equal(0f, Vector3.Transform(Vector3.UnitZ, towing.Transform.Rotation).X, 2);
     }
 
     // the slab test: does the segment from a to b pass through the box?
@@ -172,10 +199,10 @@ public class ChaseCameraTowingTests
     }
 
     [Theory]
-    // a house where the camera would swing to: it swings to the open side instead
+    // a house on one side of the street: towing, the camera stays straight behind whatever stands beside it
     [InlineData(-1f)]
     [InlineData(1f)]
-    public void Towing_beside_a_house_the_camera_swings_to_the_open_side(float houseSide)
+    public void Towing_beside_a_house_the_camera_stays_straight_behind(float houseSide)
     {
         ChaseCamera cam = null!;
         var rig = new PackageRig(s =>
@@ -185,6 +212,26 @@ public class ChaseCameraTowingTests
             trolley.Transform.Position = TrolleyAt;
             PackageRig.Box(s, "House", new Vector3(houseSide * 10f, 3f, -12f), new Vector3(9f, 6f, 10f));
             cam = s.Create("rcccamera").AddComponent(new ChaseCamera { Target = target, Distance = 11f, Height = 4.6f, Pitch = 14f, Trailer = trolley });
+        });
+        rig.Seconds(4);
+        var at = cam.Transform.Position;
+        Assert.True(MathF.Abs(at.X) < 0.01f && at.Z < -15f, $"the camera sits at {at}, not straight behind");
+    }
+
+    [Theory]
+    // a house where the camera would swing to while backing onto the trolley: it swings to the open side instead
+    [InlineData(-1f)]
+    [InlineData(1f)]
+    public void Backing_beside_a_house_the_camera_swings_to_the_open_side(float houseSide)
+    {
+        ChaseCamera cam = null!;
+        var rig = new PackageRig(s =>
+        {
+            var target = s.Create("Tractor");
+            var trolley = s.Create("Trolley");
+            trolley.Transform.Position = TrolleyAt;
+            PackageRig.Box(s, "House", new Vector3(houseSide * 12f, 3f, -3f), new Vector3(9f, 6f, 10f));
+            cam = s.Create("rcccamera").AddComponent(new ChaseCamera { Target = target, Distance = 11f, Height = 4.6f, Pitch = 14f, Trailer = trolley, Backing = true });
         });
         rig.Seconds(4);
         var at = cam.Transform.Position;

@@ -40,8 +40,8 @@ public sealed class UiInput
     /// <summary>True while an active, enabled event system exists.</summary>
     public bool InputEnabled => _eventSystems > 0;
 
-    /// <summary>The element with keyboard focus, if any.</summary>
-    public Selectable? Focused => _focused is { IsUsable: true } ? _focused : null;
+    /// <summary>The element with keyboard focus, if any (a locked button that answers with a hint can hold it).</summary>
+    public Selectable? Focused => _focused is not null && Takes(_focused) ? _focused : null;
 
     /// <summary>
     /// True once the keyboard has been used since the last pointer press: the focus ring is drawn only
@@ -58,10 +58,13 @@ public sealed class UiInput
     /// <summary>The rectangle of a UI object as laid out now; the same as <see cref="UiLayout.RectOf"/>.</summary>
     public RectF RectOf(SceneObject obj) => _runtime.UiLayout.RectOf(obj);
 
-    /// <summary>The topmost usable element under a canvas point, honouring images that block the pointer.</summary>
+    /// <summary>The topmost usable element under a canvas point (or a locked one that answers with a hint), honouring images that block the pointer.</summary>
     public Selectable? HitTest(Vector2 point) => HitTest(point, _runtime.UiLayout.Layout());
 
-    /// <summary>Usable elements whose centre is not covered by something drawn above them, in reading order (a new list).</summary>
+    /// <summary>
+    /// Usable elements whose centre is not covered by something drawn above them, in reading order (a new
+    /// list); locked buttons that answer a click with a hint (<see cref="Button.OnRefused"/>) count too.
+    /// </summary>
     public List<Selectable> Reachable()
     {
         var nodes = _runtime.UiLayout.Layout();
@@ -140,11 +143,11 @@ public sealed class UiInput
         UpdateHover(hit);
 
         if (input.PointerPressed) FocusVisible = false;
-        if (input.PointerPressed && hit is { IsUsable: true })
+        if (input.PointerPressed && hit is not null)
         {
             _pressed = hit;
-            hit.Pressed = true;
-            if (hit is Slider s) s.Value = SliderValueAt(s, input.PointerPosition);
+            hit.Pressed = hit.IsUsable;
+            if (hit is Slider s && s.IsUsable) s.Value = SliderValueAt(s, input.PointerPosition);
         }
         if (_pressed is Slider drag && input.PointerHeld && drag.IsUsable) drag.Value = SliderValueAt(drag, input.PointerPosition);
         if (input.PointerReleased && _pressed is not null)
@@ -353,7 +356,11 @@ public sealed class UiInput
     {
         // a click may open or close panels: look for a newly reachable default next frame
         if (b.TryClick()) _panelsMayHaveChanged = true;
+        else b.TryRefuse();
     }
+
+    // usable, or locked and answering a click with a hint
+    private static bool Takes(Selectable s) => s.IsUsable || s is Button { Answers: true };
 
     // the way the first arrow pressed points, and how many presses it had (a pad button counts once)
     private (Vector2 Way, int Presses) Arrow()
@@ -414,7 +421,7 @@ public sealed class UiInput
         foreach (var n in nodes)
         {
             var s = n.Object.GetComponent<Selectable>();
-            if (s is null || !s.IsUsable) continue;
+            if (s is null || !Takes(s)) continue;
             if (HitTest(n.Rect.Center, nodes) == s) list.Add((s, n.Rect));
         }
         // reading order: rows of 40 units from the top, then left to right; an insertion sort keeps ties in draw order
@@ -450,8 +457,9 @@ public sealed class UiInput
         return false;
     }
 
+    // the element a pointer at the point reaches: usable, or locked and answering with a hint
     private static Selectable? HitTest(Vector2 point, List<UiNode> nodes) =>
-        UiHitTest.Receiver(point, nodes) is { IsUsable: true } s ? s : null;
+        UiHitTest.Receiver(point, nodes) is { } s && Takes(s) ? s : null;
 
     private float SliderValueAt(Slider s, Vector2 p)
     {

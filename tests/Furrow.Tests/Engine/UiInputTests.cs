@@ -257,4 +257,33 @@ public class UiInputTests
         Tap(f, key);
         Assert.Equal(expected, slider!.Value, 4);
     }
+
+    [Theory]
+    [InlineData("pointer")]
+    [InlineData("shortcut")]
+    [InlineData("enter")]
+    public void A_locked_button_with_a_hint_answers_the_player_without_clicking(string how)
+    {
+        var (f, s) = Build();
+        s.Left.Interactable = false;
+        var hints = new List<string>();
+        s.Left.OnRefused.Add(hints, nameof(List<string>.Add), "hint");
+        f.Frames(1);
+        switch (how)
+        {
+            case "pointer": ClickAt(f, new(250, 250)); break;
+            case "shortcut": Tap(f, Key.Escape); break;
+            case "enter":
+                // the arrows reach it like any other button
+                Tap(f, Key.Tab);
+                Tap(f, Key.Left);
+                Assert.True(s.Left.Focused);
+                Tap(f, Key.Enter);
+                break;
+        }
+        Assert.Equal(["hint"], hints);
+        Assert.Equal(1, s.Left.RefusedCount);
+        Assert.Equal(0, s.Left.ClickCount);
+        Assert.Equal(0, s.RightClicks);
+    }
 }

@@ -219,11 +219,11 @@ public static class MainMenuScene
     private static MenuToast Toast(UiKit ui, Engine.Audio.AudioSource sound)
     {
         var canvas = ui.Canvas("ToastCanvas", 1);
-        var panel = ui.Panel("Toast", canvas, UiRect.At(new(0.5f, 1), new(0, -70), new(940, 150), new(0.5f, 1)), Theme.Ink.WithAlpha(0.9f), 30,
+        var panel = ui.Panel("Toast", canvas, UiRect.At(new(0.5f, 1), new(0, -70), new(1000, 150), new(0.5f, 1)), Theme.Ink.WithAlpha(0.9f), 30,
             outline: Theme.CardEdge, active: false);
         panel.GetComponent<Image>()!.RaycastTarget = false;
-        var title = ui.Text("Title", panel, UiRect.At(new(0.5f, 0), new(0, 18), new(900, 62), new(0.5f, 0)), "", 46, Theme.Paper, bold: true);
-        var line = ui.Text("Line", panel, UiRect.At(new(0.5f, 0), new(0, 84), new(900, 48), new(0.5f, 0)), "", 34, Theme.Card);
+        var title = ui.Text("Title", panel, UiRect.At(new(0.5f, 0), new(0, 18), new(960, 62), new(0.5f, 0)), "", 42, Theme.Paper, bold: true);
+        var line = ui.Text("Line", panel, UiRect.At(new(0.5f, 0), new(0, 84), new(960, 48), new(0.5f, 0)), "", 36, Theme.Card);
         return canvas.AddComponent(new MenuToast { panel = panel, title = title, line = line, sound = sound });
     }
 

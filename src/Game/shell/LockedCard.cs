@@ -12,7 +12,7 @@ public sealed class LockedCard : Behaviour
 {
     /// <summary>How long the shake lasts, in seconds.</summary>
     public const float ShakeSeconds = 0.4f;
-    private const float ShakeWidth = 18f;
+    private const float ShakeWidth = 26f;
     private const float ShakeSwings = 3f;
 
     /// <summary>The menu's note that shows the hint.</summary>

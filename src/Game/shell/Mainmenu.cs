@@ -269,7 +269,7 @@ public sealed class Mainmenu : Behaviour
         LoadingMove.Steps(Runtime, GameScenes.Career, new LoadingStep(LoadingAds.Interstitial | LoadingAds.RectangleBanner, 5));
 
     /// <summary>Opens the game's page in the store.</summary>
-    public void Rateus() => OpenPage(GameLinks.StorePage, "the game's store page");
+    public void Rateus() => OpenPage(GameLinks.StorePage, "the store page");
 
     /// <summary>Opens the privacy policy.</summary>
     public void privcy() => OpenPage(GameLinks.PrivacyPolicy, "the privacy policy");

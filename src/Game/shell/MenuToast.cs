@@ -69,6 +69,6 @@ public sealed class MenuToast : Behaviour
         if (_opening is not { } o || o.State == UrlOpenState.Opening) return;
         _opening = null;
         if (o.State == UrlOpenState.Opened) return;
-        Show("No browser could be opened", $"You can find {_what} at {o.Address}", FailedSeconds, refusal: true);
+        Show($"No browser could open {_what}", $"It is at {o.Address}", FailedSeconds, refusal: true);
     }
 }

@@ -40,31 +40,6 @@ public class KeyPressTests
         Assert.Equal(0, input.PressCount(Key.PageUp));
     }
 
-    [Theory]
-    [InlineData(Key.PageUp, 1f)]
-    [InlineData(Key.PageDown, 0f)]
-    [InlineData(Key.Right, 0.6f)]
-    public void Two_presses_in_one_frame_step_a_focused_slider_twice(Key key, float expected)
-    {
-        Slider? slider = null;
-        var f = new EngineFixture(s =>
-        {
-            s.Create("Events").AddComponent<EventSystem>();
-            var canvas = s.Create("Canvas");
-            canvas.AddComponent(new Canvas());
-            var o = s.Create("Slider", canvas);
-            o.AddComponent(UiRect.At(Vector2.Zero, new(100, 100), new(400, 40), Vector2.Zero));
-            slider = o.AddComponent(new Slider());
-            slider.SetValueWithoutNotify(0.5f);
-            slider.IsDefault = true;
-        });
-        f.Frames(1);
-        f.Runtime.Input.Tap(key);
-        f.Runtime.Input.Tap(key);
-        f.Frames(1);
-        Assert.Equal(expected, slider!.Value, 4);
-    }
-
     [Fact]
     public void Two_tabs_in_one_frame_move_the_focus_twice()
     {

@@ -239,7 +239,11 @@ public class UiInputTests
     [InlineData(Key.Left, 0.45f)]
     [InlineData(Key.PageUp, 0.75f)]
     [InlineData(Key.PageDown, 0.25f)]
-    public void A_focused_slider_moves_a_twentieth_with_the_arrows_and_a_quarter_with_page_keys(Key key, float expected)
+    // two presses that reached the game between two frames (12 ms apart) are two steps
+    [InlineData(Key.PageUp, 1f, 2)]
+    [InlineData(Key.PageDown, 0f, 2)]
+    [InlineData(Key.Right, 0.6f, 2)]
+    public void A_focused_slider_moves_a_twentieth_with_the_arrows_and_a_quarter_with_page_keys(Key key, float expected, int presses = 1)
     {
         Slider? slider = null;
         var f = new EngineFixture(s =>
@@ -254,6 +258,7 @@ public class UiInputTests
             slider.IsDefault = true;
         });
         f.Frames(1);
+        for (var i = 1; i < presses; i++) f.Runtime.Input.Tap(key);
         Tap(f, key);
         Assert.Equal(expected, slider!.Value, 4);
     }

@@ -22,7 +22,8 @@ public readonly record struct ButtonLook(float Brightness, float Saturation, flo
     /// <summary>The look of a selectable's state: not interactable greys; pressed darkens and sinks; hovered brightens; focused rings.</summary>
     public static ButtonLook Of(Selectable s)
     {
-        if (!s.Interactable) return new(0.85f, DisabledSaturation, 0f, false);
+        // a locked button that answers with a hint can hold the focus: its ring shows
+        if (!s.Interactable) return new(0.85f, DisabledSaturation, 0f, s.Focused && s is Button { Answers: true });
         if (s.Pressed) return new(PressedBrightness, 1f, PressedShift, s.Focused);
         if (s.Hovered) return new(HoverBrightness, 1f, 0f, s.Focused);
         return Plain with { FocusRing = s.Focused };

@@ -42,8 +42,21 @@ public sealed class Button : Selectable
     /// <summary>Keys that click the button when it is the topmost usable one with that key.</summary>
     public List<Key> Shortcuts { get; } = new();
 
+    /// <summary>
+    /// The calls made when a player clicks the button, presses its shortcut or Enter on it while it shows
+    /// but is not interactable (a locked level answering with its hint). With none wired, a button that is
+    /// not interactable ignores the player and takes no focus.
+    /// </summary>
+    public UiEvent OnRefused { get; } = new();
+
     /// <summary>Number of clicks so far.</summary>
     public int ClickCount { get; private set; }
+
+    /// <summary>Number of times a player tried it while it was not interactable.</summary>
+    public int RefusedCount { get; private set; }
+
+    /// <summary>True when it is shown but not interactable and answers a player's click with its refusal calls.</summary>
+    public bool Answers => !Interactable && OnRefused.Calls.Count > 0 && IsActiveAndEnabled && Runtime.Ui.InputEnabled;
 
     /// <summary>Clicks the button if it is usable now; false otherwise.</summary>
     public bool TryClick()
@@ -51,6 +64,15 @@ public sealed class Button : Selectable
         if (!IsUsable) return false;
         ClickCount++;
         OnClick.Invoke(Runtime);
+        return true;
+    }
+
+    /// <summary>Makes the refusal calls if the button answers now (shown, not interactable, with refusal calls); false otherwise.</summary>
+    public bool TryRefuse()
+    {
+        if (!Answers) return false;
+        RefusedCount++;
+        OnRefused.Invoke(Runtime);
         return true;
     }
 }

@@ -2,7 +2,7 @@ using Furrow.Engine.Audio;
 
 namespace Furrow.Game.audio;
 
-/// <summary>The menu's sounds: its tune and the button click.</summary>
+/// <summary>The menu's sounds: its tune, the button click and the soft "no" of a locked level or a page that cannot open.</summary>
 public static class MenuSounds
 {
     private const int Rate = GameClips.Rate;
@@ -12,6 +12,18 @@ public static class MenuSounds
 
     /// <summary>A short wooden click for buttons.</summary>
     public static AudioClip Click => GameClips.Get("menu/click", BuildClick, 0.6f);
+
+    /// <summary>A soft falling two-note "no": a locked level, a page no browser could open.</summary>
+    public static AudioClip Refused => GameClips.Get("menu/refused", BuildRefused, 0.5f);
+
+    private static float[] BuildRefused()
+    {
+        var buffer = new float[(int)(0.32 * Rate)];
+        Synth.AddNote(buffer, Rate, 0, 0.11, Synth.Midi(62), 0.45f, Wave.Triangle, 0.004, 0.06);
+        Synth.AddNote(buffer, Rate, 0.13, 0.16, Synth.Midi(57), 0.45f, Wave.Triangle, 0.004, 0.1);
+        Synth.AddNote(buffer, Rate, 0, 0.006, 0, 0.12f, Wave.Noise, 0.0005, 0.01);
+        return buffer;
+    }
 
     private static float[] BuildMenuTune()
     {

@@ -48,6 +48,7 @@ public static class MainMenuScene
         var ui = new UiKit(scene) { ClickSound = sound };
         ui.EventSystem();
         var canvas = ui.Canvas("MenuCanvas");
+        menu.toast = Toast(ui, sound);
 
         menu.MaimenuP = MainPanel(ui, canvas, menu);
         menu.ModP = ui.Group("ModePanel", canvas, UiRect.Fill(), active: false);
@@ -146,7 +147,7 @@ public static class MainMenuScene
             var open = OpenCareerLevels.Contains(level);
             // the first series' last level sets no key of its own
             var done = level == 4 ? ProgressKeys.FirstSeriesDone : ProgressKeys.CareerLevel(level);
-            var card = LevelCard(ui, panel, $"Level{level + 1}", SlotX(i, levels.Length), level + 1, title, open, done);
+            var card = LevelCard(ui, panel, $"Level{level + 1}", SlotX(i, levels.Length), level + 1, title, open, done, menu.toast!);
             card.OnClick.Add(menu, nameof(Mainmenu.levelselection), level);
             card.IsDefault = i == 0;
             if (level > 0) menu.levelbtn[level - 1] = card.GameObject;
@@ -162,7 +163,7 @@ public static class MainMenuScene
         tochen.levelselectedtotalcoin = ui.CoinBadge("Coins", panel, new(1, 0), new(-50, 100));
         for (var i = 0; i < TugOfWarTitles.Length; i++)
         {
-            var card = LevelCard(ui, panel, $"Level{i + 1}", SlotX(i, TugOfWarTitles.Length), i + 1, TugOfWarTitles[i], i == 0, ProgressKeys.TugOfWarLevel(i));
+            var card = LevelCard(ui, panel, $"Level{i + 1}", SlotX(i, TugOfWarTitles.Length), i + 1, TugOfWarTitles[i], i == 0, ProgressKeys.TugOfWarLevel(i), menu.toast!);
             card.OnClick.Add(tochen, nameof(MainTochen.levelselection), i);
             card.IsDefault = i == 0;
             if (i > 0) tochen.levelBtn[i - 1] = card.GameObject;
@@ -214,6 +215,18 @@ public static class MainMenuScene
         return panel;
     }
 
+    /// <summary>The menu's note, on a canvas of its own above the panels, clear of the links in the corner; it never catches the pointer.</summary>
+    private static MenuToast Toast(UiKit ui, Engine.Audio.AudioSource sound)
+    {
+        var canvas = ui.Canvas("ToastCanvas", 1);
+        var panel = ui.Panel("Toast", canvas, UiRect.At(new(0.5f, 1), new(0, -70), new(1000, 150), new(0.5f, 1)), Theme.Ink.WithAlpha(0.9f), 30,
+            outline: Theme.CardEdge, active: false);
+        panel.GetComponent<Image>()!.RaycastTarget = false;
+        var title = ui.Text("Title", panel, UiRect.At(new(0.5f, 0), new(0, 18), new(960, 62), new(0.5f, 0)), "", 42, Theme.Paper, bold: true);
+        var line = ui.Text("Line", panel, UiRect.At(new(0.5f, 0), new(0, 84), new(960, 48), new(0.5f, 0)), "", 36, Theme.Card);
+        return canvas.AddComponent(new MenuToast { panel = panel, title = title, line = line, sound = sound });
+    }
+
     private const string CareerTip = "Tip: press E to start the engine once you are in the seat.";
     private const string TugOfWarTip = "Tip: hold the torque slider high, but ease off before the wheels spin.";
 
@@ -246,7 +259,7 @@ public static class MainMenuScene
     /// A level button, picked by the number key of its printed number (shown on a key cap); its first
     /// child is the lock overlay with the hint of what opens it, shown while the level is locked.
     /// </summary>
-    private static Button LevelCard(UiKit ui, SceneObject panel, string name, float x, int number, string title, bool open, string completionKey)
+    private static Button LevelCard(UiKit ui, SceneObject panel, string name, float x, int number, string title, bool open, string completionKey, MenuToast toast)
     {
         var key = NumberKey(number);
         var card = ui.Button(name, panel, UiRect.At(new(0.5f, 0.5f), new(x, 80), new(300, 380)), "", Theme.Card, null, 40, key);
@@ -271,7 +284,11 @@ public static class MainMenuScene
         ui.Icon("Padlock", lockOverlay, UiRect.At(new(1, 0), new(-14, 14), new(64, 64), new(1, 0)), "lock", Theme.Gold);
         var hint = ui.Panel("HintBack", lockOverlay, UiRect.At(new(0.5f, 1), new(0, -30), new(264, 64), new(0.5f, 1)), Theme.Ink.WithAlpha(0.85f), 22);
         hint.GetComponent<Image>()!.RaycastTarget = false;
-        ui.Text("Hint", hint, UiRect.Fill(8), number > 1 ? $"Finish level {number - 1}" : "Locked", 30, Theme.Paper, bold: true);
+        var hintText = number > 1 ? $"Finish level {number - 1}" : "Locked";
+        ui.Text("Hint", hint, UiRect.Fill(8), hintText, 30, Theme.Paper, bold: true);
+        // locked, the card answers a click, Enter or its number with a shake and its hint
+        var locked = o.AddComponent(new LockedCard { toast = toast, hint = hintText, line = $"to open level {number}" });
+        card.OnRefused.Add(locked, nameof(LockedCard.Refused));
         return card;
     }
 

@@ -62,6 +62,8 @@ public sealed class Mainmenu : Behaviour
     public Slider? MusicSlider;
     /// <summary>Sound volume slider.</summary>
     public Slider? SoundSlider;
+    /// <summary>The note low on the screen that says what a link opens, or that no browser could.</summary>
+    public MenuToast? toast;
 
     protected override void Start()
     {
@@ -267,13 +269,20 @@ public sealed class Mainmenu : Behaviour
         LoadingMove.Steps(Runtime, GameScenes.Career, new LoadingStep(LoadingAds.Interstitial | LoadingAds.RectangleBanner, 5));
 
     /// <summary>Opens the game's page in the store.</summary>
-    public void Rateus() => Runtime.App.OpenUrl(GameLinks.StorePage);
+    public void Rateus() => OpenPage(GameLinks.StorePage, "the store page");
 
     /// <summary>Opens the privacy policy.</summary>
-    public void privcy() => Runtime.App.OpenUrl(GameLinks.PrivacyPolicy);
+    public void privcy() => OpenPage(GameLinks.PrivacyPolicy, "the privacy policy");
 
     /// <summary>Opens the maker's page in the store.</summary>
-    public void MoreGame() => Runtime.App.OpenUrl(GameLinks.MakerPage);
+    public void MoreGame() => OpenPage(GameLinks.MakerPage, "our other games");
+
+    // the toast says what opens, and with the address when no browser could open it
+    private void OpenPage(string address, string what)
+    {
+        var opening = Runtime.App.OpenPage(address);
+        if (opening.State != UrlOpenState.Refused) toast?.ShowOpening(what, opening);
+    }
 
     /// <summary>Stores the music slider's value and sets the music volume from the stored value.</summary>
     public void MusicControl()

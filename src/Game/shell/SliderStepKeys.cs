@@ -18,7 +18,7 @@ public sealed class SliderStepKeys : Behaviour
     {
         var s = slider!;
         var input = Runtime.Input;
-        var steps = (input.WasPressed(up) ? 1 : 0) - (input.WasPressed(down) ? 1 : 0);
+        var steps = input.PressCount(up) - input.PressCount(down);
         if (steps == 0 || !UiHitTest.Reach(Runtime, s).Reachable) return;
         s.Step(steps);
     }

@@ -239,7 +239,11 @@ public class UiInputTests
     [InlineData(Key.Left, 0.45f)]
     [InlineData(Key.PageUp, 0.75f)]
     [InlineData(Key.PageDown, 0.25f)]
-    public void A_focused_slider_moves_a_twentieth_with_the_arrows_and_a_quarter_with_page_keys(Key key, float expected)
+    // two presses that reached the game between two frames (12 ms apart) are two steps
+    [InlineData(Key.PageUp, 1f, 2)]
+    [InlineData(Key.PageDown, 0f, 2)]
+    [InlineData(Key.Right, 0.6f, 2)]
+    public void A_focused_slider_moves_a_twentieth_with_the_arrows_and_a_quarter_with_page_keys(Key key, float expected, int presses = 1)
     {
         Slider? slider = null;
         var f = new EngineFixture(s =>
@@ -254,7 +258,37 @@ public class UiInputTests
             slider.IsDefault = true;
         });
         f.Frames(1);
+        for (var i = 1; i < presses; i++) f.Runtime.Input.Tap(key);
         Tap(f, key);
         Assert.Equal(expected, slider!.Value, 4);
+    }
+
+    [Theory]
+    [InlineData("pointer")]
+    [InlineData("shortcut")]
+    [InlineData("enter")]
+    public void A_locked_button_with_a_hint_answers_the_player_without_clicking(string how)
+    {
+        var (f, s) = Build();
+        s.Left.Interactable = false;
+        var hints = new List<string>();
+        s.Left.OnRefused.Add(hints, nameof(List<string>.Add), "hint");
+        f.Frames(1);
+        switch (how)
+        {
+            case "pointer": ClickAt(f, new(250, 250)); break;
+            case "shortcut": Tap(f, Key.Escape); break;
+            case "enter":
+                // the arrows reach it like any other button
+                Tap(f, Key.Tab);
+                Tap(f, Key.Left);
+                Assert.True(s.Left.Focused);
+                Tap(f, Key.Enter);
+                break;
+        }
+        Assert.Equal(["hint"], hints);
+        Assert.Equal(1, s.Left.RefusedCount);
+        Assert.Equal(0, s.Left.ClickCount);
+        Assert.Equal(0, s.RightClicks);
     }
 }

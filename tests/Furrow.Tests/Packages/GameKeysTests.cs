@@ -16,6 +16,7 @@ public class GameKeysTests
     {
         public PackageRig Rig = null!;
         public DrivingControls Controls = null!;
+        public DrivingSeatKeys Seat = null!;
         public WalkingCharacter Walker = null!;
         public Button Horn = null!, Pause = null!;
         public SceneObject Panel = null!;
@@ -30,6 +31,7 @@ public class GameKeysTests
         {
             var hud = PackageRig.Canvas(s);
             sc.Controls = DrivingControls.Create(hud);
+            sc.Seat = hud.AddComponent(new DrivingSeatKeys());
             sc.Horn = HudButton(s, hud, "Horn", new(1300, 40));
             sc.Pause = HudButton(s, hud, "Pause", new(1600, 40));
             var walking = s.Create("WalkingControls");
@@ -60,6 +62,10 @@ public class GameKeysTests
     [InlineData("driving", Key.Left, false, false)]
     [InlineData("driving", Key.Space, false, false)]
     [InlineData("driving", Key.Enter, false, true)]
+    // in the seat with the controls away for a hitch: Down and Left still move no focus along the HUD
+    [InlineData("seated", Key.Left, false, false)]
+    [InlineData("seated", Key.Down, false, false)]
+    [InlineData("seated", Key.Enter, false, true)]
     [InlineData("walking", Key.Left, false, false)]
     [InlineData("walking", Key.Space, false, true)]
     [InlineData("walking on autopilot", Key.Left, true, false)]
@@ -69,6 +75,7 @@ public class GameKeysTests
     {
         var sc = Build();
         sc.Controls.GameObject.SetActive(who == "driving");
+        sc.Seat.Enabled = who is "driving" or "seated";
         sc.Walker.GameObject.SetActive(who.StartsWith("walking", StringComparison.Ordinal));
         if (who == "walking on autopilot") sc.Walker.InputOverride = Vector2.Zero;
         sc.Rig.Frames(1);
@@ -84,10 +91,12 @@ public class GameKeysTests
     [Theory]
     [InlineData("driving")]
     [InlineData("walking")]
+    [InlineData("seated")]
     public void A_panel_over_the_controls_gives_the_arrows_back_to_the_ui(string who)
     {
         var sc = Build();
         sc.Controls.GameObject.SetActive(who == "driving");
+        sc.Seat.Enabled = who is "driving" or "seated";
         sc.Walker.GameObject.SetActive(who == "walking");
         sc.Rig.Frames(1);
         Assert.True(sc.Rig.Runtime.Ui.IsClaimed(Key.Left));

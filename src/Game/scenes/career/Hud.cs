@@ -26,6 +26,8 @@ internal static class Hud
         hud.AddComponent(new Canvas { SortOrder = 1 });
 
         var controls = DrivingControls.Create(hud);
+        // in the seat the driving keys are the game's, also while the controls are away for a hitch
+        hud.AddComponent(new DrivingSeatKeys());
         g.controol = controls.GameObject;
         g.controol.SetActive(false);
         b.Tractor1.Vehicle.Controls = g.controol;

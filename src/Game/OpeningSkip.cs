@@ -69,7 +69,8 @@ public sealed class OpeningSkip : Behaviour
         _seen = Runtime.Prefs.GetInt(SeenKey(kind, Level)) == 1;
     }
 
-    protected override void Update()
+    // after the frame's sequences: the opening's last step is remembered, and the cap gone, in the frame it runs
+    protected override void LateUpdate()
     {
         if (_opening is null)
         {
@@ -81,6 +82,13 @@ public sealed class OpeningSkip : Behaviour
         {
             _remembered = true;
             Runtime.Prefs.SetInt(SeenKey(kind, Level), 1);
+        }
+        if (_skipping && !Runtime.Loop.FastForward.IsPending)
+        {
+            var ahead = Runtime.Loop.FastForward;
+            Runtime.Log.Info(FormattableString.Invariant($"The rest of the opening ran ahead: {ahead.LastFrames} frames in {ahead.LastRealSeconds * 1000:F0} ms."));
+            // a full-screen ad (an app-open ad on coming back) cut the run short: the rest plays on, and the cap offers it again
+            _skipping = false;
         }
         var show = Offered;
         if (cap!.ActiveSelf != show) cap.SetActive(show);

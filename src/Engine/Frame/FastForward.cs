@@ -21,6 +21,9 @@ public sealed class FastForward
     /// <summary>Frames run by the last run ahead.</summary>
     public int LastFrames { get; private set; }
 
+    /// <summary>Real seconds the last run ahead took, where the host has a real clock (0 in headless runs).</summary>
+    public double LastRealSeconds { get; internal set; }
+
     /// <summary>Asks the next frame to run the game ahead until <paramref name="until"/> holds, for at most <paramref name="maxSeconds"/> of frames.</summary>
     public void Start(Func<bool> until, double maxSeconds)
     {

@@ -102,6 +102,7 @@ public sealed class FrameLoop
         var time = _runtime.Time;
         var loads = _runtime.Scenes.LoadCount;
         var frames = 0;
+        var started = time.RealClock?.Invoke();
         time.IsFastForwarding = true;
         try
         {
@@ -116,6 +117,7 @@ public sealed class FrameLoop
         finally
         {
             time.IsFastForwarding = false;
+            FastForward.LastRealSeconds = started is { } t0 && time.RealClock is { } clock ? clock() - t0 : 0;
             FastForward.Cancel();
         }
     }

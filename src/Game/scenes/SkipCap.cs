@@ -15,8 +15,9 @@ internal static class SkipCap
         var ui = new UiKit(scene);
         // built after the scene's own canvases: over a black cut of the same sort order, under a pause drawn above it
         var canvas = ui.Canvas("SkipCanvas", sortOrder);
-        var button = ui.Button("Skip", canvas, UiRect.At(new(1, 1), new(-70, -70), new(300, 110), new(1, 1)), "Skip", Theme.Brown, "next", 50, Key.Enter);
-        ui.KeyCap("KeyCap", button.GameObject, UiRect.At(Vector2.Zero, new(-14, -14), new(118, 48), Vector2.Zero), "Enter");
+        // tucked into the corner, clear of the subtitle bars of both scenes; its key cap sits on its top edge
+        var button = ui.Button("Skip", canvas, UiRect.At(new(1, 1), new(-28, -28), new(230, 96), new(1, 1)), "Skip", Theme.Brown, "next", 46, Key.Enter);
+        ui.KeyCap("KeyCap", button.GameObject, UiRect.At(new(1, 0), new(-10, -30), new(118, 48), new(1, 0)), "Enter");
         var skip = canvas.AddComponent(new OpeningSkip { owner = owner, kind = kind, cap = button.GameObject });
         button.OnClick.Add(skip, nameof(OpeningSkip.Skip));
         button.GameObject.SetActive(false);

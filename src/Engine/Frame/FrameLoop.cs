@@ -30,6 +30,9 @@ public sealed class FrameLoop
     /// <summary>Running the game ahead without drawing (skipping a scene the player has seen).</summary>
     public FastForward FastForward { get; } = new();
 
+    /// <summary>True when the last frame ran the game ahead: its real length says nothing of the frames to come.</summary>
+    public bool RanAhead { get; private set; }
+
     /// <summary>Fixed steps run since start-up.</summary>
     public long FixedStepCount { get; private set; }
 
@@ -63,6 +66,7 @@ public sealed class FrameLoop
     {
         _runtime.MakeCurrent();
         _render = render;
+        RanAhead = false;
         try
         {
             if (_runtime.IsBlocked) RunBlocked(realDelta);
@@ -99,6 +103,7 @@ public sealed class FrameLoop
     private void RunAhead()
     {
         _render = null;
+        RanAhead = true;
         var time = _runtime.Time;
         var loads = _runtime.Scenes.LoadCount;
         var frames = 0;

@@ -51,9 +51,12 @@ public class FastForwardTests
         Assert.True(c.SawFastForward);
         Assert.False(r.Time.IsFastForwarding);
         Assert.False(r.Loop.FastForward.IsPending);
+        Assert.True(r.Loop.RanAhead);
         // the next frame is an ordinary one again, of the real length it is given
         r.RunFrame(EngineFixture.Frame, () => draws++);
         Assert.Equal(1, draws);
+        Assert.False(r.Loop.RanAhead);
+        Assert.Equal(10 + EngineFixture.Frame, r.Time.Time, 9);
     }
 
     [Theory]

@@ -13,6 +13,7 @@ if (args.Contains("--physics")) { PhysicsBench.Run(); return 0; }
 if (args.Contains("--field")) { FieldBench.Run(); return 0; }
 if (args.Contains("--sounds")) { SoundBench.Run(); return 0; }
 if (args.Contains("--text")) { TextBench.Run(); return 0; }
+if (args.Contains("--skips")) { SkipBench.Run(); return 0; }
 Console.WriteLine($"Furrow benchmarks ({Environment.ProcessorCount} cores, .NET {Environment.Version})");
 HeadlessBench.Run(options);
 CareerBench.Run();

@@ -156,11 +156,19 @@ public static class DesktopApp
                 if (stats.SceneCount > 0) runtime.Log.Info(stats.SceneSummary());
                 stats.BeginScene(runtime.Scenes.Active?.Name ?? "");
             }
-            stats.Add(busy, delta);
             var fps = runtime.Display.TargetFrameRate > 0 ? runtime.Display.TargetFrameRate : DefaultFrameRate;
-            // asking the display costs a round trip to the X server: once every two seconds is enough (the window may move to another monitor)
-            if (stats.Count % 120 == 1) refresh = Raylib.GetMonitorRefreshRate(Raylib.GetCurrentMonitor());
-            renderer.Governor.Observe(QualityPreset.For(runtime.Display.QualityLevel), busy, delta, ResolutionGovernor.Budget(runtime.Display.TargetFrameRate, refresh));
+            if (runtime.Loop.RanAhead)
+            {
+                // a skipped opening ran ahead in this frame: its time is neither the next frame's step nor a sign of a slow machine
+                last = Raylib.GetTime();
+            }
+            else
+            {
+                stats.Add(busy, delta);
+                // asking the display costs a round trip to the X server: once every two seconds is enough (the window may move to another monitor)
+                if (stats.Count % 120 == 1) refresh = Raylib.GetMonitorRefreshRate(Raylib.GetCurrentMonitor());
+                renderer.Governor.Observe(QualityPreset.For(runtime.Display.QualityLevel), busy, delta, ResolutionGovernor.Budget(runtime.Display.TargetFrameRate, refresh));
+            }
             sleep.Apply(runtime.Display, Raylib.GetTime());
             warmUp.Observe(runtime);
             if (runtime.App.QuitRequested || runtime.Time.UnscaledTime >= quitAfter - 1e-9) break;

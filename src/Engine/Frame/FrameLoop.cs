@@ -27,6 +27,12 @@ public sealed class FrameLoop
         for (var i = 0; i < PhaseCount; i++) _steps[i] = [];
     }
 
+    /// <summary>Running the game ahead without drawing (skipping a scene the player has seen).</summary>
+    public FastForward FastForward { get; } = new();
+
+    /// <summary>True when the last frame ran the game ahead: its real length says nothing of the frames to come.</summary>
+    public bool RanAhead { get; private set; }
+
     /// <summary>Fixed steps run since start-up.</summary>
     public long FixedStepCount { get; private set; }
 
@@ -60,9 +66,11 @@ public sealed class FrameLoop
     {
         _runtime.MakeCurrent();
         _render = render;
+        RanAhead = false;
         try
         {
             if (_runtime.IsBlocked) RunBlocked(realDelta);
+            else if (FastForward.IsPending) RunAhead();
             else RunGame(realDelta);
         }
         finally
@@ -89,6 +97,34 @@ public sealed class FrameLoop
         Run(FramePhase.EndOfFrame);
         Run(FramePhase.Destroy);
         Run(FramePhase.SceneLoad);
+    }
+
+    // whole frames on the fixed frame, none drawn: the caller draws what the last one left
+    private void RunAhead()
+    {
+        _render = null;
+        RanAhead = true;
+        var time = _runtime.Time;
+        var loads = _runtime.Scenes.LoadCount;
+        var frames = 0;
+        var started = time.RealClock?.Invoke();
+        time.IsFastForwarding = true;
+        try
+        {
+            do
+            {
+                RunGame(FastForward.FrameSeconds);
+                frames++;
+            }
+            // a frozen game (time scale 0) gets nowhere by running ahead
+            while (FastForward.Continue(frames, _runtime.IsBlocked || time.TimeScale <= 0 || _runtime.Scenes.LoadCount != loads || _runtime.App.QuitRequested));
+        }
+        finally
+        {
+            time.IsFastForwarding = false;
+            FastForward.LastRealSeconds = started is { } t0 && time.RealClock is { } clock ? clock() - t0 : 0;
+            FastForward.Cancel();
+        }
     }
 
     // the game is paused under a full-screen overlay: real time passes and the systems that drive the overlay run

@@ -28,6 +28,9 @@ public sealed class GameClock
     /// <summary>True while the fixed-step phases run.</summary>
     public bool InFixedStep { get; internal set; }
 
+    /// <summary>True while the frame loop runs the game ahead without drawing: nothing should wait for real time then.</summary>
+    public bool IsFastForwarding { get; internal set; }
+
     /// <summary>Real seconds this frame took.</summary>
     public float UnscaledDeltaTime { get; private set; }
 

@@ -138,6 +138,7 @@ public sealed class SequenceScheduler
             if (!more)
             {
                 if (s.Leave()) continue;
+                s.RanToEnd = true;
                 Finish(s);
                 return;
             }

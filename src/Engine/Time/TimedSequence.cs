@@ -28,6 +28,9 @@ public sealed class TimedSequence
     /// <summary>True once it has run to its end, failed or been stopped.</summary>
     public bool IsFinished { get; internal set; }
 
+    /// <summary>True once it has run through its last step (not failed, not stopped).</summary>
+    public bool RanToEnd { get; internal set; }
+
     /// <summary>How many routines the running step is nested in (0: the sequence's own).</summary>
     public int Depth => _outer?.Count ?? 0;
 

@@ -68,6 +68,8 @@ public sealed class FrameRateManager : Behaviour
             LastWaitSeconds = 0;
             // without the host's clock and sleep there is no real time to wait for: a headless frame ends at once
             if (Runtime.Time.RealClock is not { } clock || (Sleep ?? Runtime.Time.RealSleep) is not { } sleep) continue;
+            // frames run ahead unseen (a skipped opening) are not paced: the player waits for none of them
+            if (Runtime.Time.IsFastForwarding) continue;
             var t = clock();
             var from = t;
             if (!(float.IsFinite(TargetFrameRate) && TargetFrameRate > 0))

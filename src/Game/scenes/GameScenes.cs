@@ -21,8 +21,16 @@ public static class GameScenes
     {
         runtime.Scenes.Register(Splash, SplashScene.Build);
         runtime.Scenes.Register(MainMenu, MainMenuScene.Build);
-        runtime.Scenes.Register(Career, CareerScene.Build);
-        runtime.Scenes.Register(TugOfWar, TugOfWarScene.Build);
+        runtime.Scenes.Register(Career, s =>
+        {
+            CareerScene.Build(s);
+            SkipCap.Build(s, SkipCap.Controller<Furrow.Game.career.Gameplay>(s), OpeningKind.Career, 8);
+        });
+        runtime.Scenes.Register(TugOfWar, s =>
+        {
+            TugOfWarScene.Build(s);
+            SkipCap.Build(s, SkipCap.Controller<TochenGameplay>(s), OpeningKind.TugOfWar, 0);
+        });
     }
 
     /// <summary>Number of career levels (numbered from 0).</summary>

@@ -173,18 +173,36 @@ public static class MainMenuScene
     private static SceneObject SettingsPanel(UiKit ui, SceneObject canvas, Mainmenu menu)
     {
         var shade = ui.Panel("SettingsPanel", canvas, UiRect.Fill(), Theme.Shade, active: false);
-        var box = Dialog(ui, shade, "Settings", new(800, 720));
+        var box = Dialog(ui, shade, "Settings", new(800, 840));
         menu.MusicSlider = VolumeRow(ui, box, "Music", "music", 170, MusicStartVolume);
         menu.MusicSlider.OnValueChanged.Add(menu, nameof(Mainmenu.MusicControl));
         menu.SoundSlider = VolumeRow(ui, box, "Sound", "sound", 310, SoundStartVolume);
         menu.SoundSlider.OnValueChanged.Add(menu, nameof(Mainmenu.SoundControl));
+        SkipOpeningsRow(ui, box, 440);
         // the consent card again: the player's ad choice can be changed at any time
-        var choices = ui.Button("AdChoices", box, UiRect.At(new(0.5f, 0), new(0, 440), new(440, 96), new(0.5f, 0)), "Ad choices", Theme.Sky, "gear", 42, Key.A);
+        var choices = ui.Button("AdChoices", box, UiRect.At(new(0.5f, 0), new(0, 570), new(440, 96), new(0.5f, 0)), "Ad choices", Theme.Sky, "gear", 42, Key.A);
         choices.OnClick.Add(menu, nameof(Mainmenu.AdChoices));
         var save = ui.Button("Save", box, UiRect.At(new(0.5f, 1), new(0, -60), new(360, 100), new(0.5f, 1)), "Save", Theme.Green, "check", 46, Key.Escape, Key.Enter);
         save.OnClick.Add(menu, nameof(Mainmenu.Save));
         save.IsDefault = true;
         return shade;
+    }
+
+    /// <summary>The "Skip openings I have seen" row: a tick box the whole row (or O) turns over.</summary>
+    private static void SkipOpeningsRow(UiKit ui, SceneObject box, float y)
+    {
+        var row = ui.Panel("SkipOpenings", box, UiRect.At(Vector2.Zero, new(60, y), new(680, 96), Vector2.Zero), Theme.Paper.WithAlpha(0.6f), 22, outline: Theme.CardEdge);
+        row.GetComponent<Image>()!.OutlineWidth = 3;
+        var toggle = row.AddComponent(new Button());
+        toggle.Shortcuts.Add(Key.O);
+        if (ui.ClickSound is { } click) toggle.OnClick.Add(click, nameof(Furrow.Engine.Audio.AudioSource.Play));
+        var tick = ui.Panel("Box", row, UiRect.At(new(0, 0.5f), new(18, 0), new(64, 64), new(0, 0.5f)), Theme.Paper, 12, outline: Theme.Brown);
+        tick.GetComponent<Image>()!.OutlineWidth = 4;
+        var check = ui.Icon("Check", tick, UiRect.Fill(6), "check", Theme.Green).GameObject;
+        ui.Text("Label", row, UiRect.At(new(0, 0.5f), new(104, 0), new(480, 80), new(0, 0.5f)), "Skip openings I have seen", 40, Theme.Ink, bold: true, TextAlign.Left);
+        ui.KeyCap("KeyCap", row, UiRect.At(new(1, 0.5f), new(-18, 0), new(50, 50), new(1, 0.5f)), "O");
+        var look = row.AddComponent(new SkipOpeningsToggle { check = check });
+        toggle.OnClick.Add(look, nameof(SkipOpeningsToggle.Toggle));
     }
 
     private static SceneObject ExitDialog(UiKit ui, SceneObject canvas, Mainmenu menu)

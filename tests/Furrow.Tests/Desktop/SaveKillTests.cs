@@ -3,6 +3,7 @@ using System.Globalization;
 using System.Text;
 using Furrow.Desktop;
 using Furrow.Engine.Prefs;
+using Furrow.Game;
 using Xunit;
 using Xunit.Abstractions;
 
@@ -159,7 +160,13 @@ public sealed class SaveKillTests : IDisposable
             var folder = Path.Combine(_dir, $"{name}-{round}");
             Directory.CreateDirectory(folder);
             var prefs = Path.Combine(folder, "prefs.json");
-            File.WriteAllBytes(prefs, PrefsFileFormat.Write(new Dictionary<string, (PrefType Type, double Value)> { ["TotalCash"] = (PrefType.Int, 1000) }));
+            // the two openings count as seen already, so the run's first save is still the award's, not the opening's end
+            File.WriteAllBytes(prefs, PrefsFileFormat.Write(new Dictionary<string, (PrefType Type, double Value)>
+            {
+                ["TotalCash"] = (PrefType.Int, 1000),
+                [OpeningSkip.SeenKey(OpeningKind.TugOfWar, 0)] = (PrefType.Int, 1),
+                [OpeningSkip.SeenKey(OpeningKind.Career, 4)] = (PrefType.Int, 1),
+            }));
             // Half the kills aim at the award's temporary file (a few milliseconds into its save), half at its
             // rename over prefs.json (the moment the coins are on disk).
             var atRename = round % 2 == 1;

@@ -27,8 +27,8 @@ public sealed class WayBack : Behaviour
     // metres in front of the hitching pose where the way to the trolley ends before backing on
     internal const float HitchApproach = 6f;
 
-    // how high over the tractor's origin the arrow floats
-    private const float ArrowHeight = 4.6f;
+    // how high over the tractor's origin the arrow floats: clear of tractor 1's canopy, and of tractor 2's taller cab
+    private const float ArrowHeight = 4.6f, ArrowHeight2 = 5f;
 
     /// <summary>The scene's controller.</summary>
     public Gameplay? Game;
@@ -162,7 +162,7 @@ public sealed class WayBack : Behaviour
         var basis = new Matrix4x4(side.X, side.Y, side.Z, 0, point.X, point.Y, point.Z, 0, face.X, face.Y, face.Z, 0, 0, 0, 0, 1);
         // a slow bob, so it catches the eye
         var bob = 0.15f * MathF.Sin((float)Time.Time * 4f);
-        arrow.Transform.Position = at + new Vector3(0, ArrowHeight + bob, 0);
+        arrow.Transform.Position = at + new Vector3(0, (tractor == Game!.tractorplyear2 ? ArrowHeight2 : ArrowHeight) + bob, 0);
         arrow.Transform.Rotation = Quaternion.Normalize(Quaternion.CreateFromRotationMatrix(basis));
     }
 

@@ -64,11 +64,14 @@ internal static class Hud
         Rescue(b, hud, view.Chase!);
     }
 
-    /// <summary>The "Back to the road" button under the speed readout, offered while the tractor is wedged or off the route.</summary>
+    /// <summary>
+    /// The "Back to the road" button at the foot of the screen under the tractor, offered while the tractor
+    /// is wedged or off the route; the sky over the tractor is left to the arrow that shows the way.
+    /// </summary>
     private static void Rescue(CareerBuild b, SceneObject hud, ChaseCamera chase)
     {
         var ui = b.Ui;
-        var reset = ui.Button("StuckReset", hud, UiRect.At(new(0.5f, 0), new(0, 215), new(480, 110), new(0.5f, 0)), "Back to the road", Theme.Red, null, 40, Key.T);
+        var reset = ui.Button("StuckReset", hud, UiRect.At(new(0.5f, 1), new(0, -150), new(480, 110), new(0.5f, 1)), "Back to the road", Theme.Red, null, 40, Key.T);
         KeyCap(ui, reset, "T");
         var rescue = hud.AddComponent(new StuckRescue { Game = b.G, Button = reset.GameObject, Chase = chase, Guide = WayBackSign.Build(b, hud) });
         reset.OnClick.Add(rescue, nameof(StuckRescue.Reset));

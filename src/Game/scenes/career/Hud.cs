@@ -71,7 +71,7 @@ internal static class Hud
     private static void Rescue(CareerBuild b, SceneObject hud, ChaseCamera chase)
     {
         var ui = b.Ui;
-        var reset = ui.Button("StuckReset", hud, UiRect.At(new(0.5f, 1), new(0, -150), new(480, 110), new(0.5f, 1)), "Back to the road", Theme.Red, null, 40, Key.T);
+        var reset = ui.Button("StuckReset", hud, UiRect.At(new(0.5f, 1), new(0, -115), new(480, 110), new(0.5f, 1)), "Back to the road", Theme.Red, null, 40, Key.T);
         KeyCap(ui, reset, "T");
         var rescue = hud.AddComponent(new StuckRescue { Game = b.G, Button = reset.GameObject, Chase = chase, Guide = WayBackSign.Build(b, hud) });
         reset.OnClick.Add(rescue, nameof(StuckRescue.Reset));

@@ -16,7 +16,7 @@ internal static class WayBackSign
     public static WayBack Build(CareerBuild b, SceneObject hud)
     {
         var p = b.P;
-        var hint = b.Ui.Text("OffRouteHint", hud, UiRect.At(new(0.5f, 1), new(0, -80), new(760, 56), new(0.5f, 1)), "Off the route: follow the arrow", 36, Theme.Paper, bold: true, shadow: true);
+        var hint = b.Ui.Text("OffRouteHint", hud, UiRect.At(new(0.5f, 1), new(0, -48), new(760, 56), new(0.5f, 1)), "Off the route: follow the arrow", 36, Theme.Paper, bold: true, shadow: true);
         hint.GameObject.SetActive(false);
         return hud.AddComponent(new WayBack { Game = b.G, Arrow = Arrow(p), Hint = hint.GameObject, View = b.G.rcccamera });
     }

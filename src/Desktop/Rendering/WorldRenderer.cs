@@ -229,15 +229,8 @@ internal sealed unsafe class WorldRenderer : IDisposable
         if (_translucent.Count == 0) return;
         _translucent.Sort(FarthestFirst);
         Rlgl.DisableDepthMask();
-        foreach (var t in _translucent)
-        {
-            var single = Single(t.Lit);
-            single.SetColor(t.Color);
-            single.SetUnlit(t.Unlit);
-            Raylib.DrawMesh(_meshes.Single(t.Shape, t.Coarse), single.Material, t.Matrix);
-        }
+        DrawEach(_translucent);
         Rlgl.EnableDepthMask();
-        DrawCalls += _translucent.Count;
     }
 
     // in the order they stand in the scene, each over the ones before it and over the world
@@ -245,15 +238,21 @@ internal sealed unsafe class WorldRenderer : IDisposable
     {
         if (_onTop.Count == 0) return;
         Rlgl.DisableDepthTest();
-        foreach (var t in _onTop)
+        DrawEach(_onTop);
+        Rlgl.EnableDepthTest();
+    }
+
+    // one draw a shape, in the list's order
+    private void DrawEach(List<Translucent> shapes)
+    {
+        foreach (var t in shapes)
         {
             var single = Single(t.Lit);
             single.SetColor(t.Color);
             single.SetUnlit(t.Unlit);
             Raylib.DrawMesh(_meshes.Single(t.Shape, t.Coarse), single.Material, t.Matrix);
         }
-        Rlgl.EnableDepthTest();
-        DrawCalls += _onTop.Count;
+        DrawCalls += shapes.Count;
     }
 
     private static float MaxAxis(in Matrix4x4 m) => MathF.Sqrt(Math.Max(

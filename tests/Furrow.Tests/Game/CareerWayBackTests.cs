@@ -100,8 +100,8 @@ public class CareerWayBackTests
         var progress = guide.Progress;
 
         // off into the field east of the hill, trolley and all
-        Place(tractor, new(92, 0, 92), Quaternion.Identity);
-        Place(trolley, new Vector3(92, 0, 92) + Vector3.Transform(HitchPoint, Quaternion.Identity) - DrawbarTip, Quaternion.Identity);
+        CareerDriving.Place(tractor, new(92, 0, 92), 0);
+        CareerDriving.Place(trolley, new Vector3(92, 0, 92) + HitchPoint - DrawbarTip, 0);
         host.Frame();
         Assert.True(button.ActiveSelf);
         host.Key(Furrow.Engine.Input.Key.T, true);
@@ -138,15 +138,6 @@ public class CareerWayBackTests
         d.Host.Advance(3);
         d.Brake();
         Assert.True(Vector3.Distance(placed, d.Position) > 4f, $"it does not get going from {placed}: {d.Position}");
-    }
-
-    private static void Place(SceneObject o, Vector3 position, Quaternion rotation)
-    {
-        o.Transform.Position = position;
-        o.Transform.Rotation = rotation;
-        var body = o.GetComponent<RigidBody>()!;
-        body.Velocity = Vector3.Zero;
-        body.AngularVelocity = Vector3.Zero;
     }
 
     private static Vector3 Flat(Vector3 v) => v with { Y = 0 };

@@ -35,6 +35,7 @@ internal sealed unsafe class WorldRenderer : IDisposable
     private Matrix4x4[] _run = new Matrix4x4[1024];
     private int _opaqueCount;
     private readonly List<Translucent> _translucent = new(256);
+    private readonly List<Translucent> _onTop = new(8);
     private readonly LampSelection _lamps = new();
 
     /// <summary>Loads the meshes and the shader variants; needs the open window.</summary>
@@ -90,6 +91,7 @@ internal sealed unsafe class WorldRenderer : IDisposable
         Rlgl.EnableColorBlend();
         if (quality.ShadowBlobs) _blobs.Draw();
         DrawTranslucent();
+        DrawOnTop();
         End3D();
     }
 
@@ -144,6 +146,7 @@ internal sealed unsafe class WorldRenderer : IDisposable
     {
         _opaqueCount = 0;
         _translucent.Clear();
+        _onTop.Clear();
         _blobs.Clear();
         // pixels covered by one unit at a distance of one unit, for choosing coarse meshes
         var pixelsPerUnitAtOne = view.Projection.M22 * height / 2f;
@@ -165,7 +168,8 @@ internal sealed unsafe class WorldRenderer : IDisposable
             var coarse = r.Shape is MeshShape.Sphere or MeshShape.Cylinder or MeshShape.Cone && radius * pixelsPerUnitAtOne < ShapeMeshes.CoarseBelowPixels * Math.Max(distance, 0.01f);
             // a shape wholly beyond every lamp's reach gets nothing from the lamps: the plain shader draws it the same for less
             var lit = !r.Unlit && _lamps.Reaches(centre, radius);
-            if (r.Color.A < 255) _translucent.Add(new Translucent(r.Shape, coarse, r.Color, r.Unlit, lit, gpu, distance));
+            if (r.OnTop) _onTop.Add(new Translucent(r.Shape, coarse, r.Color, r.Unlit, lit, gpu, distance));
+            else if (r.Color.A < 255) _translucent.Add(new Translucent(r.Shape, coarse, r.Color, r.Unlit, lit, gpu, distance));
             else AddOpaque(DrawKey.Pack(r.Shape, coarse, r.Color, r.Unlit, lit), gpu);
         }
     }
@@ -225,15 +229,30 @@ internal sealed unsafe class WorldRenderer : IDisposable
         if (_translucent.Count == 0) return;
         _translucent.Sort(FarthestFirst);
         Rlgl.DisableDepthMask();
-        foreach (var t in _translucent)
+        DrawEach(_translucent);
+        Rlgl.EnableDepthMask();
+    }
+
+    // in the order they stand in the scene, each over the ones before it and over the world
+    private void DrawOnTop()
+    {
+        if (_onTop.Count == 0) return;
+        Rlgl.DisableDepthTest();
+        DrawEach(_onTop);
+        Rlgl.EnableDepthTest();
+    }
+
+    // one draw a shape, in the list's order
+    private void DrawEach(List<Translucent> shapes)
+    {
+        foreach (var t in shapes)
         {
             var single = Single(t.Lit);
             single.SetColor(t.Color);
             single.SetUnlit(t.Unlit);
             Raylib.DrawMesh(_meshes.Single(t.Shape, t.Coarse), single.Material, t.Matrix);
         }
-        Rlgl.EnableDepthMask();
-        DrawCalls += _translucent.Count;
+        DrawCalls += shapes.Count;
     }
 
     private static float MaxAxis(in Matrix4x4 m) => MathF.Sqrt(Math.Max(

@@ -23,4 +23,6 @@ public sealed class MeshRenderer : Component
     public bool CastsShadow { get; set; }
     /// <summary>Drawn unlit (for glowing things and the sky).</summary>
     public bool Unlit { get; set; }
+    /// <summary>Drawn over the world after everything else, seen through what stands in front of it (a marker that must never hide).</summary>
+    public bool OnTop { get; set; }
 }

@@ -36,6 +36,7 @@ public static class CareerScene
             mixAnimetor = new Animator[2],
         });
         b.G.FarmingEnv = Village.Build(b);
+        WorldEdge.Build(b);
         CareerAudio.Build(b);
         Actors.Build(b);
         Panels.Build(b);

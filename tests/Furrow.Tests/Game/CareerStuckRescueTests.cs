@@ -60,8 +60,8 @@ public class CareerStuckRescueTests
         host.Advance(0.5);
         Assert.False(button.ActiveSelf);
         var placed = tractor.Transform.Position;
-        var markers = host.One<Gameplay>().levels[level].GetComponent<LevelRoute>()!.Points.Where(p => p.Mode == RouteMode.Drive).Select(p => p.Marker!.Transform.Position);
-        Assert.True(markers.Min(m => Vector3.Distance(Flat(m), Flat(placed))) < 0.5f, $"put at {placed}, on no route point");
+        var way = host.One<WayBack>().Line!;
+        Assert.True(way.Nearest(placed).Distance < 0.5f, $"put at {placed}, off the way");
         if (towing)
         {
             var trolley = g.trolly!.Transform;

@@ -63,15 +63,19 @@ internal static class Hud
         var speed = ui.Text("Speed", hud, UiRect.At(new(0.5f, 0), new(0, 24), new(300, 70), new(0.5f, 0)), "0 km/h", 44, Theme.Paper, bold: true, shadow: true);
         hud.AddComponent(new SpeedReadout { Label = speed, Tractors = [b.Tractor1.Vehicle, b.Tractor2.Vehicle] });
         b.CheckpointToast = Toast(ui, hud);
-        Rescue(ui, hud, g, view.Chase!);
+        Rescue(b, hud, view.Chase!);
     }
 
-    /// <summary>The "Stuck? Reset" button under the speed readout, offered while the tractor is wedged.</summary>
-    private static void Rescue(UiKit ui, SceneObject hud, Gameplay g, ChaseCamera chase)
+    /// <summary>
+    /// The "Back to the road" button at the foot of the screen under the tractor, offered while the tractor
+    /// is wedged or off the route; the sky over the tractor is left to the arrow that shows the way.
+    /// </summary>
+    private static void Rescue(CareerBuild b, SceneObject hud, ChaseCamera chase)
     {
-        var reset = ui.Button("StuckReset", hud, UiRect.At(new(0.5f, 0), new(0, 215), new(420, 110), new(0.5f, 0)), "Stuck? Reset", Theme.Red, null, 40, Key.T);
+        var ui = b.Ui;
+        var reset = ui.Button("StuckReset", hud, UiRect.At(new(0.5f, 1), new(0, -115), new(480, 110), new(0.5f, 1)), "Back to the road", Theme.Red, null, 40, Key.T);
         KeyCap(ui, reset, "T");
-        var rescue = hud.AddComponent(new StuckRescue { Game = g, Button = reset.GameObject, Chase = chase });
+        var rescue = hud.AddComponent(new StuckRescue { Game = b.G, Button = reset.GameObject, Chase = chase, Guide = WayBackSign.Build(b, hud) });
         reset.OnClick.Add(rescue, nameof(StuckRescue.Reset));
         reset.GameObject.SetActive(false);
     }

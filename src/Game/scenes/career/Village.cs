@@ -131,7 +131,12 @@ internal static class Village
         var n = 0;
         Vector3 Size(int i) => new(7.5f + i % 3, 3.8f + i % 4 * 0.6f, 6.5f + i % 2);
         foreach (var z in new[] { -104f, -57f, -14f, -4f, 6f, 16f, 26f, 36f, 84f, 94f, 104f, 114f })
-            Buildings.House(p, "House", h, new(-10.5f, 0, z), 90, Size(n), n++);
+        {
+            // the corner house where the farm's forecourt road turns up the main street stands smaller and
+            // further back, so a tractor and trolley turning in early do not catch its corner
+            if (z == -14f) Buildings.House(p, "House", h, new(-12f, 0, -12f), 90, new(6f, Size(n).Y, 6f), n++);
+            else Buildings.House(p, "House", h, new(-10.5f, 0, z), 90, Size(n), n++);
+        }
         foreach (var x in new[] { -80f, -20f, 30f, 42f, 76f, 88f, 100f })
             Buildings.House(p, "House", h, new(x, 0, 71), 180, Size(n), n++);
         foreach (var x in new[] { -92f, -80f, -54f, -42f, -30f, -20f, 30f, 42f, 54f, 72f, 84f, 96f })

@@ -10,7 +10,7 @@ using Xunit;
 
 namespace Furrow.Tests.Game;
 
-/// <summary>Played through by the autopilot, the driving and walking cameras of levels 0–4 never sit inside a roof, an awning, a banner or any other part of the village.</summary>
+/// <summary>Played through by the autopilot, the driving and walking cameras of every career level never sit inside a roof, an awning, a banner or any other part of the village, and the driving camera stays behind the tractor with its cab in sight.</summary>
 public class CareerCameraSightTests
 {
     // a part nearer than this is cut open by the near clip plane (0.3 m ahead)
@@ -24,6 +24,9 @@ public class CareerCameraSightTests
     [InlineData(4)]
     [InlineData(5)]
     [InlineData(6)]
+    [InlineData(7)]
+    [InlineData(8)]
+    [InlineData(9)]
     public void Playing_a_level_through_neither_camera_ends_inside_a_part_of_the_village(int level)
     {
         var host = GameHost.New().Start("Gameplay", level);

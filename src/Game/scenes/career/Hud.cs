@@ -55,10 +55,11 @@ internal static class Hud
         musicOff.OnClick.Add(radio, nameof(MusicVolume.Unmute));
         Toggle(ui, bar, "Lamps", new(-450, 0), "star", g, nameof(Gameplay.Down), nameof(Gameplay.Up), Key.L, startOn: false);
         var view = b.Scene.Create("CameraViews", hud).AddComponent(new ChaseViewSwitch { Chase = g.DrivingCameraRig() });
-        var cam = ui.Button("CameraButton", bar, UiRect.At(new(1, 0), new(-590, 0), new(130, 110), new(1, 0)), "View", Theme.Sky, null, 34, Key.C);
+        var cam = ui.Button("CameraButton", bar, UiRect.At(new(1, 0), new(-590, 0), new(130, 110), new(1, 0)), "View", Theme.Sky, null, 34, ChaseViewSwitch.ViewKey);
         cam.OnClick.Add(view, nameof(ChaseViewSwitch.Next));
         KeyCap(ui, cam, "C");
         g.camerabutton = cam.GameObject;
+        view.Button = cam.GameObject;
 
         var speed = ui.Text("Speed", hud, UiRect.At(new(0.5f, 0), new(0, 24), new(300, 70), new(0.5f, 0)), "0 km/h", 44, Theme.Paper, bold: true, shadow: true);
         hud.AddComponent(new SpeedReadout { Label = speed, Tractors = [b.Tractor1.Vehicle, b.Tractor2.Vehicle] });

@@ -9,7 +9,7 @@ namespace Furrow.Desktop.Rendering;
 /// <summary>
 /// Draws the 3D world of the current camera into the bound target: sky gradient, every visible
 /// renderer (repeated shapes of one colour instanced), the ground to the horizon, shadow blobs, then
-/// translucent shapes back to front. Only shapes within reach of a lamp in view pay for the lamp shader.
+/// translucent shapes back to front, then the puffs of smoke and dust in one call. Only shapes within reach of a lamp in view pay for the lamp shader.
 /// </summary>
 internal sealed unsafe class WorldRenderer : IDisposable
 {
@@ -28,6 +28,7 @@ internal sealed unsafe class WorldRenderer : IDisposable
     private readonly LitMaterial _lampSingle;
     private readonly LitMaterial _lampInstanced;
     private readonly ShadowBlobs _blobs;
+    private readonly PuffSprites _puffs;
     // the opaque shapes of the frame: each one's draw key above IndexBits and its index into _opaque below,
     // sorted so that shapes drawn alike lie together; the arrays only ever grow, so a frame allocates nothing
     private long[] _order = new long[4096];
@@ -45,6 +46,7 @@ internal sealed unsafe class WorldRenderer : IDisposable
         _lampSingle = new LitMaterial(instanced: false, lamps: true, log);
         _lampInstanced = new LitMaterial(instanced: true, lamps: true, log);
         _blobs = new ShadowBlobs(log);
+        _puffs = new PuffSprites(log);
     }
 
     /// <summary>Draw calls issued last frame (single draws plus instanced calls).</summary>
@@ -90,6 +92,7 @@ internal sealed unsafe class WorldRenderer : IDisposable
         Rlgl.EnableColorBlend();
         if (quality.ShadowBlobs) _blobs.Draw();
         DrawTranslucent();
+        DrawPuffs(view, t.Rotation);
         End3D();
     }
 
@@ -145,6 +148,7 @@ internal sealed unsafe class WorldRenderer : IDisposable
         _opaqueCount = 0;
         _translucent.Clear();
         _blobs.Clear();
+        _puffs.Clear();
         // pixels covered by one unit at a distance of one unit, for choosing coarse meshes
         var pixelsPerUnitAtOne = view.Projection.M22 * height / 2f;
         var items = scene.Renderers;
@@ -161,6 +165,11 @@ internal sealed unsafe class WorldRenderer : IDisposable
             if (r.CastsShadow && quality.ShadowBlobs) _blobs.Add(shape);
             if (!frustum.Intersects(centre, radius)) continue;
             DrawnRenderers++;
+            if (r.Shape == MeshShape.Puff)
+            {
+                _puffs.Add(centre, 2 * radius, r.Color, view);
+                continue;
+            }
             var gpu = Matrix4x4.Transpose(shape);
             var coarse = r.Shape is MeshShape.Sphere or MeshShape.Cylinder or MeshShape.Cone && radius * pixelsPerUnitAtOne < ShapeMeshes.CoarseBelowPixels * Math.Max(distance, 0.01f);
             // a shape wholly beyond every lamp's reach gets nothing from the lamps: the plain shader draws it the same for less
@@ -236,6 +245,13 @@ internal sealed unsafe class WorldRenderer : IDisposable
         DrawCalls += _translucent.Count;
     }
 
+    private void DrawPuffs(in ViewSetup view, Quaternion cameraRotation)
+    {
+        if (_puffs.Count == 0) return;
+        _puffs.Draw(view, cameraRotation);
+        DrawCalls++;
+    }
+
     private static float MaxAxis(in Matrix4x4 m) => MathF.Sqrt(Math.Max(
         m.M11 * m.M11 + m.M12 * m.M12 + m.M13 * m.M13,
         Math.Max(m.M21 * m.M21 + m.M22 * m.M22 + m.M23 * m.M23, m.M31 * m.M31 + m.M32 * m.M32 + m.M33 * m.M33)));
@@ -251,6 +267,7 @@ internal sealed unsafe class WorldRenderer : IDisposable
         _lampSingle.Dispose();
         _lampInstanced.Dispose();
         _blobs.Dispose();
+        _puffs.Dispose();
     }
 
     private readonly record struct Translucent(MeshShape Shape, bool Coarse, Rgba Color, bool Unlit, bool Lit, Matrix4x4 Matrix, float Distance);

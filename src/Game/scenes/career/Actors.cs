@@ -41,7 +41,7 @@ internal static class Actors
         g.TRACTOR2BODY = b.Tractor2.Paint.GameObject;
 
         g.steam = Tractors.Steam(p, "Steam", b.Tractor1.Exhaust);
-        g.steam2 = Tractors.Steam(p, "Steam2", b.Tractor1.Exhaust);
+        g.steam2 = Tractors.Steam(p, "Steam2", b.Tractor1.Exhaust, second: true);
         g.steam2.Transform.LocalPosition = new(0, 0.9f, 0.05f);
         g.gimbutrctor = Figures.Driver(p, "SeatedPlayer", b.Tractor1.Seat, Vector3.Zero, 0);
         g.gimbutrctor.SetActive(false);

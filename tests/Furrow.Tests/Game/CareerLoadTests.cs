@@ -10,16 +10,15 @@ namespace Furrow.Tests.Game;
 /// <summary>What the trolley carries lies on its bed inside its four walls; nothing pokes through a wall.</summary>
 public class CareerLoadTests
 {
-    public static TheoryData<string> Loads => new() { "boritrolly", "Woods", "OilDrum", "Oildrums", "TrollyBag" };
+    public static TheoryData<string> Loads => new() { "Gameplay.boritrolly", "Gameplay.Woods", "Gameplay.OilDrum", "Gameplay.Oildrums", "Gameplay.TrollyBag", "CottonLoad" };
 
     [Theory]
     [MemberData(nameof(Loads))]
     public void Every_part_of_a_load_lies_inside_the_trolley_walls(string load)
     {
         var host = GameHost.New().Start(GameScenes.Career, 1);
-        var g = host.One<Gameplay>();
-        var trolley = g.trolly!;
-        var pile = host.Object("Gameplay." + load);
+        var pile = host.Object(load);
+        var trolley = pile.Transform.Parent!.GameObject;
         pile.SetActive(true);
         var toTrolley = Inverse(trolley.Transform.LocalToWorld);
         // the walls' inner faces and the bed's top, from the trolley's own parts

@@ -102,10 +102,8 @@ internal static class Actors
     {
         var p = b.P;
         var g = b.G;
-        // every load lies on the bed inside the walls: the sacks a little squeezed across so none bulges
-        // through a side, the drums in three rows 0.6 m apart with the last row clear of the tailgate
-        g.boritrolly = Buildings.SackPile(p, "Sacks", trolley, new(0, 1.12f, 0.2f), 10);
-        g.boritrolly.Transform.LocalScale = SackSqueeze;
+        // every load lies on the bed inside the walls: the drums in three rows 0.6 m apart, the last clear of the tailgate
+        g.boritrolly = TrolleySacks(p, "Sacks", trolley);
         g.boritrolly.SetActive(false);
         g.Woods = Buildings.LogPile(p, "Logs", trolley, TrolleyLogsAt, TrolleyLogRows, TrolleyLogLength);
         g.Woods.SetActive(false);
@@ -113,9 +111,16 @@ internal static class Actors
         g.OilDrum.SetActive(false);
         g.Oildrums = Buildings.Drums(p, "DrumsBack", trolley, new(0, 1.12f, 0), 3);
         g.Oildrums.SetActive(false);
-        g.TrollyBag = Buildings.SackPile(p, "FertilizerBags", trolley, new(0, 1.12f, 0.2f), 10, Rgba.Hex("#f0f0f0"));
-        g.TrollyBag.Transform.LocalScale = SackSqueeze;
+        g.TrollyBag = TrolleySacks(p, "FertilizerBags", trolley, Rgba.Hex("#f0f0f0"));
         g.TrollyBag.SetActive(false);
+    }
+
+    /// <summary>Ten sacks (or bags, or bales) stacked on a trolley's bed, a little squeezed across so none bulges through a side.</summary>
+    public static SceneObject TrolleySacks(Props p, string name, SceneObject trolley, Rgba? color = null)
+    {
+        var pile = Buildings.SackPile(p, name, trolley, new(0, 1.12f, 0.2f), 10, color);
+        pile.Transform.LocalScale = SackSqueeze;
+        return pile;
     }
 
     /// <summary>The second tractor's implement parts and its close-up camera.</summary>

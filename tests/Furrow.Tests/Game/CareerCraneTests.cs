@@ -48,13 +48,7 @@ public class CareerCraneTests
         Assert.False(crane.ActiveInHierarchy);
     }
 
-    private static SceneObject Find(SceneObject root, string name)
-    {
-        if (root.Name == name) return root;
-        foreach (var c in root.Transform.Children)
-            if (FindOrNull(c.GameObject, name) is { } o) return o;
-        throw new InvalidOperationException($"no {name} under {root.Name}");
-    }
+    private static SceneObject Find(SceneObject root, string name) => FindOrNull(root, name) ?? throw new InvalidOperationException($"no {name} under {root.Name}");
 
     private static SceneObject? FindOrNull(SceneObject root, string name)
     {

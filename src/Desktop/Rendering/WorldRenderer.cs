@@ -9,7 +9,7 @@ namespace Furrow.Desktop.Rendering;
 /// <summary>
 /// Draws the 3D world of the current camera into the bound target: sky gradient, every visible
 /// renderer (repeated shapes of one colour instanced), the ground to the horizon, shadow blobs, then
-/// translucent shapes back to front, then the puffs of smoke and dust in one call. Only shapes within reach of a lamp in view pay for the lamp shader.
+/// the puffs of smoke and dust in one call, then translucent shapes back to front. Only shapes within reach of a lamp in view pay for the lamp shader.
 /// </summary>
 internal sealed unsafe class WorldRenderer : IDisposable
 {
@@ -91,8 +91,8 @@ internal sealed unsafe class WorldRenderer : IDisposable
         if (env.Ground is { } ground) DrawGround(ground, view);
         Rlgl.EnableColorBlend();
         if (quality.ShadowBlobs) _blobs.Draw();
-        DrawTranslucent();
         DrawPuffs(view, t.Rotation);
+        DrawTranslucent();
         End3D();
     }
 
@@ -145,10 +145,10 @@ internal sealed unsafe class WorldRenderer : IDisposable
 
     private void Sort(SceneCollector scene, ViewSetup view, Frustum frustum, QualityPreset quality, int height)
     {
+        _puffs.Clear();
         _opaqueCount = 0;
         _translucent.Clear();
         _blobs.Clear();
-        _puffs.Clear();
         // pixels covered by one unit at a distance of one unit, for choosing coarse meshes
         var pixelsPerUnitAtOne = view.Projection.M22 * height / 2f;
         var items = scene.Renderers;

@@ -7,7 +7,7 @@ namespace Furrow.Desktop.Rendering;
 
 /// <summary>
 /// The frame's puffs of smoke, steam and dust: soft sprites turned to the camera, sorted far to near
-/// and drawn in one instanced call after the translucent shapes. A puff close to the camera, or one
+/// and drawn in one instanced call before the translucent shapes. A puff close to the camera, or one
 /// that would cover much of the screen, fades out (<see cref="PuffFade"/>), so smoke never hides a shot.
 /// </summary>
 internal sealed unsafe class PuffSprites : IDisposable

@@ -130,4 +130,44 @@ internal static class ShaderSources
             finalColor = vec4(colDiffuse.rgb, colDiffuse.a * strength * a * a);
         }
         """;
+
+    /// <summary>
+    /// Puffs: camera-facing quads built from the plane mesh; each instance carries its centre and
+    /// diameter in its first column and its colour in its second, so every puff of a frame is one draw.
+    /// </summary>
+    public const string PuffVertex = """
+        #version 330
+        in vec3 vertexPosition;
+        in vec2 vertexTexCoord;
+        in mat4 instanceTransform;
+        uniform mat4 mvp;
+        uniform vec3 camRight;
+        uniform vec3 camUp;
+        out vec2 uv;
+        out vec4 tint;
+        void main()
+        {
+            uv = vertexTexCoord;
+            tint = instanceTransform[1];
+            vec4 puff = instanceTransform[0];
+            vec3 world = puff.xyz + (camRight * vertexPosition.x - camUp * vertexPosition.z) * puff.w;
+            gl_Position = mvp * vec4(world, 1.0);
+        }
+        """;
+
+    /// <summary>A soft round puff, densest in the middle and fading smoothly to nothing at its rim.</summary>
+    public const string PuffFragment = """
+        #version 330
+        in vec2 uv;
+        in vec4 tint;
+        out vec4 finalColor;
+        void main()
+        {
+            vec2 d = uv - vec2(0.5);
+            float r2 = dot(d, d) * 4.0;
+            float a = clamp(1.0 - r2, 0.0, 1.0);
+            a = a * a * (3.0 - 2.0 * a);
+            finalColor = vec4(tint.rgb, tint.a * a);
+        }
+        """;
 }

@@ -44,14 +44,14 @@ internal sealed unsafe class ShapeMeshes : IDisposable
     public static float BoundingRadius(MeshShape shape) => shape switch
     {
         MeshShape.Box => 0.8661f,
-        MeshShape.Sphere => 0.5f,
+        MeshShape.Sphere or MeshShape.Puff => 0.5f,
         _ => 0.7072f,
     };
 
     private static Mesh Build(MeshShape shape, bool coarse) => shape switch
     {
         MeshShape.Box => Raylib.GenMeshCube(1, 1, 1),
-        MeshShape.Plane => Raylib.GenMeshPlane(1, 1, 1, 1),
+        MeshShape.Plane or MeshShape.Puff => Raylib.GenMeshPlane(1, 1, 1, 1),
         MeshShape.Cylinder => Upload(MeshBuilder.Cylinder(coarse ? 10 : 20)),
         MeshShape.Cone => Upload(MeshBuilder.Cone(coarse ? 10 : 20)),
         _ => Upload(coarse ? MeshBuilder.Sphere(7, 10) : MeshBuilder.Sphere(12, 18)),

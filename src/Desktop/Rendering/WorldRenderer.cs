@@ -9,7 +9,7 @@ namespace Furrow.Desktop.Rendering;
 /// <summary>
 /// Draws the 3D world of the current camera into the bound target: sky gradient, every visible
 /// renderer (repeated shapes of one colour instanced), the ground to the horizon, shadow blobs, then
-/// translucent shapes back to front. Only shapes within reach of a lamp in view pay for the lamp shader.
+/// the puffs of smoke and dust in one call, then translucent shapes back to front. Only shapes within reach of a lamp in view pay for the lamp shader.
 /// </summary>
 internal sealed unsafe class WorldRenderer : IDisposable
 {
@@ -28,6 +28,7 @@ internal sealed unsafe class WorldRenderer : IDisposable
     private readonly LitMaterial _lampSingle;
     private readonly LitMaterial _lampInstanced;
     private readonly ShadowBlobs _blobs;
+    private readonly PuffSprites _puffs;
     // the opaque shapes of the frame: each one's draw key above IndexBits and its index into _opaque below,
     // sorted so that shapes drawn alike lie together; the arrays only ever grow, so a frame allocates nothing
     private long[] _order = new long[4096];
@@ -46,6 +47,7 @@ internal sealed unsafe class WorldRenderer : IDisposable
         _lampSingle = new LitMaterial(instanced: false, lamps: true, log);
         _lampInstanced = new LitMaterial(instanced: true, lamps: true, log);
         _blobs = new ShadowBlobs(log);
+        _puffs = new PuffSprites(log);
     }
 
     /// <summary>Draw calls issued last frame (single draws plus instanced calls).</summary>
@@ -90,6 +92,7 @@ internal sealed unsafe class WorldRenderer : IDisposable
         if (env.Ground is { } ground) DrawGround(ground, view);
         Rlgl.EnableColorBlend();
         if (quality.ShadowBlobs) _blobs.Draw();
+        DrawPuffs(view, t.Rotation);
         DrawTranslucent();
         DrawOnTop();
         End3D();
@@ -144,6 +147,7 @@ internal sealed unsafe class WorldRenderer : IDisposable
 
     private void Sort(SceneCollector scene, ViewSetup view, Frustum frustum, QualityPreset quality, int height)
     {
+        _puffs.Clear();
         _opaqueCount = 0;
         _translucent.Clear();
         _onTop.Clear();
@@ -164,6 +168,11 @@ internal sealed unsafe class WorldRenderer : IDisposable
             if (r.CastsShadow && quality.ShadowBlobs) _blobs.Add(shape);
             if (!frustum.Intersects(centre, radius)) continue;
             DrawnRenderers++;
+            if (r.Shape == MeshShape.Puff)
+            {
+                _puffs.Add(centre, 2 * radius, r.Color, view);
+                continue;
+            }
             var gpu = Matrix4x4.Transpose(shape);
             var coarse = r.Shape is MeshShape.Sphere or MeshShape.Cylinder or MeshShape.Cone && radius * pixelsPerUnitAtOne < ShapeMeshes.CoarseBelowPixels * Math.Max(distance, 0.01f);
             // a shape wholly beyond every lamp's reach gets nothing from the lamps: the plain shader draws it the same for less
@@ -255,6 +264,13 @@ internal sealed unsafe class WorldRenderer : IDisposable
         DrawCalls += shapes.Count;
     }
 
+    private void DrawPuffs(in ViewSetup view, Quaternion cameraRotation)
+    {
+        if (_puffs.Count == 0) return;
+        _puffs.Draw(view, cameraRotation);
+        DrawCalls++;
+    }
+
     private static float MaxAxis(in Matrix4x4 m) => MathF.Sqrt(Math.Max(
         m.M11 * m.M11 + m.M12 * m.M12 + m.M13 * m.M13,
         Math.Max(m.M21 * m.M21 + m.M22 * m.M22 + m.M23 * m.M23, m.M31 * m.M31 + m.M32 * m.M32 + m.M33 * m.M33)));
@@ -270,6 +286,7 @@ internal sealed unsafe class WorldRenderer : IDisposable
         _lampSingle.Dispose();
         _lampInstanced.Dispose();
         _blobs.Dispose();
+        _puffs.Dispose();
     }
 
     private readonly record struct Translucent(MeshShape Shape, bool Coarse, Rgba Color, bool Unlit, bool Lit, Matrix4x4 Matrix, float Distance);

@@ -3,8 +3,11 @@ using Furrow.Engine.Objects;
 
 namespace Furrow.Engine.Rendering;
 
-/// <summary>Generated shapes the renderer can draw.</summary>
-public enum MeshShape { Box, Cylinder, Sphere, Plane, Cone }
+/// <summary>
+/// Generated shapes the renderer can draw. A puff is a soft round sprite of smoke, steam or dust,
+/// one unit across, that always faces the camera and fades away before it comes close to it.
+/// </summary>
+public enum MeshShape { Box, Cylinder, Sphere, Plane, Cone, Puff }
 
 /// <summary>Draws a generated shape with a colour at its object's transform.</summary>
 public sealed class MeshRenderer : Component

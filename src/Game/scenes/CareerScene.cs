@@ -64,5 +64,6 @@ public static class CareerScene
         Level7.Build(b);
         Level8.Build(b);
         Level9.Build(b);
+        Cast.KeepOffTheTrolley(b);
     }
 }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Furrow.Engine.Objects;
+using Furrow.Engine.Physics;
 using Furrow.Packages.Waypoints;
 using Xunit;
 
@@ -107,5 +108,74 @@ public class WaypointFollowerTests
     {
         var f = o.Transform.Forward;
         return MathF.Atan2(f.X, f.Z) * 180f / MathF.PI;
+    }
+
+    /// <summary>A parked trolley's box (centre, yaw) across or beside a walk from the origin to 12 m north.</summary>
+    public static TheoryData<Vector3, float> Parked => new()
+    {
+        { new Vector3(0, 0, 6), 90 },
+        { new Vector3(0, 0, 6), 0 },
+        { new Vector3(0.7f, 0, 5), 35 },
+        { new Vector3(-0.9f, 0, 7), -60 },
+        { new Vector3(1.6f, 0, 6), 0 },
+    };
+
+    [Theory]
+    [MemberData(nameof(Parked))]
+    public void Walks_round_a_parked_box_across_its_way_keeping_its_clearance_and_still_arrives(Vector3 at, float yaw)
+    {
+        var route = new[] { new Vector3(0, 0, 12) };
+        var (rig, walker, reached) = Walk(route);
+        var box = Box(rig, at, yaw);
+        walker.Avoid.Add(box);
+        walker.Clearance = 0.5f;
+        var keepOut = Footprint.Of(box);
+        var walked = 0f;
+        var last = walker.Transform.Position;
+        for (var f = 0; f < 60 * 20 && reached.Count == 0; f++)
+        {
+            rig.Frames(1);
+            var p = walker.Transform.Position;
+            walked += Vector3.Distance(p, last);
+            last = p;
+            var gap = Gap(keepOut, new Vector2(p.X, p.Z));
+            Assert.True(gap > 0.49f, $"at {p} the walker came within {gap:F2} m of the box");
+        }
+        Assert.Single(reached);
+        // round one side of the box, not a wander: at most the box's length and width plus the clearance twice over
+        Assert.True(walked < 12 + 2 * (3.5f + 2.2f), $"the way round was {walked:F1} m long");
+    }
+
+    [Fact]
+    public void Waits_while_a_box_is_carried_across_its_way_and_walks_on_once_it_has_passed()
+    {
+        var (rig, walker, reached) = Walk([new Vector3(0, 0, 12)]);
+        var box = Box(rig, new Vector3(-6, 0, 5), 90, dynamic: true);
+        walker.Avoid.Add(box);
+        var body = box.GameObject.GetComponent<RigidBody>()!;
+        rig.Frames(1);
+        body.Velocity = new Vector3(3, 0, 0);
+        Assert.NotNull(rig.Until(() => walker.Held, 3));
+        var waitedAt = walker.Transform.Position;
+        Assert.True(Gap(Footprint.Of(box), new Vector2(waitedAt.X, waitedAt.Z)) > 0.45f, $"the walker stopped at {waitedAt}, in the box's way");
+        Assert.NotNull(rig.Until(() => !walker.Held && reached.Count == 1, 20));
+    }
+
+    private static Collider Box(PackageRig rig, Vector3 at, float yaw, bool dynamic = false)
+    {
+        var o = rig.Runtime.Scenes.Active!.Create("Trolley");
+        o.Transform.Position = at;
+        o.Transform.LocalEulerAngles = new Vector3(0, yaw, 0);
+        o.AddComponent(new RigidBody { IsKinematic = !dynamic, UseGravity = false });
+        return o.AddComponent(new Collider { Size = new Vector3(2.2f, 1, 3.5f), Center = new Vector3(0, 0.5f, 0) });
+    }
+
+    // how far a point is outside a rectangle (0 inside)
+    private static float Gap(Footprint f, Vector2 p)
+    {
+        var d = p - f.Centre;
+        var x = MathF.Max(MathF.Abs(Vector2.Dot(d, f.AxisX)) - f.Half.X, 0);
+        var z = MathF.Max(MathF.Abs(Vector2.Dot(d, f.AxisZ)) - f.Half.Y, 0);
+        return MathF.Sqrt(x * x + z * z);
     }
 }

@@ -18,6 +18,13 @@ internal static class Actors
     public static readonly Rgba Tractor1Paint = Rgba.Hex("#c8321f");
     public static readonly Rgba[] Tractor2Paints = [Rgba.Hex("#2f6fc0"), Rgba.Hex("#3f8f3a"), Rgba.Hex("#e0a31f")];
 
+    /// <summary>Where the logs lie in the trolley (local to it), how many rows and how long: the crane's bundle is the same pile.</summary>
+    public static readonly Vector3 TrolleyLogsAt = new(0, 1.12f, 0);
+    public const int TrolleyLogRows = 3;
+    public const float TrolleyLogLength = 3.2f;
+
+    private static readonly Vector3 SackSqueeze = new(0.95f, 1, 1);
+
     public static void Build(CareerBuild b)
     {
         var p = b.P;
@@ -34,7 +41,7 @@ internal static class Actors
         g.TRACTOR2BODY = b.Tractor2.Paint.GameObject;
 
         g.steam = Tractors.Steam(p, "Steam", b.Tractor1.Exhaust);
-        g.steam2 = Tractors.Steam(p, "Steam2", b.Tractor1.Exhaust);
+        g.steam2 = Tractors.Steam(p, "Steam2", b.Tractor1.Exhaust, second: true);
         g.steam2.Transform.LocalPosition = new(0, 0.9f, 0.05f);
         g.gimbutrctor = Figures.Driver(p, "SeatedPlayer", b.Tractor1.Seat, Vector3.Zero, 0);
         g.gimbutrctor.SetActive(false);
@@ -95,16 +102,25 @@ internal static class Actors
     {
         var p = b.P;
         var g = b.G;
-        g.boritrolly = Buildings.SackPile(p, "Sacks", trolley, new(0, 1.12f, 0.2f), 10);
+        // every load lies on the bed inside the walls: the drums in three rows 0.6 m apart, the last clear of the tailgate
+        g.boritrolly = TrolleySacks(p, "Sacks", trolley);
         g.boritrolly.SetActive(false);
-        g.Woods = Buildings.LogPile(p, "Logs", trolley, new(0, 1.12f, 0), 3, 3.2f);
+        g.Woods = Buildings.LogPile(p, "Logs", trolley, TrolleyLogsAt, TrolleyLogRows, TrolleyLogLength);
         g.Woods.SetActive(false);
-        g.OilDrum = Buildings.Drums(p, "DrumsFront", trolley, new(0, 1.12f, 0.9f), 6);
+        g.OilDrum = Buildings.Drums(p, "DrumsFront", trolley, new(0, 1.12f, 1.2f), 6);
         g.OilDrum.SetActive(false);
-        g.Oildrums = Buildings.Drums(p, "DrumsBack", trolley, new(0, 1.12f, -0.6f), 3);
+        g.Oildrums = Buildings.Drums(p, "DrumsBack", trolley, new(0, 1.12f, 0), 3);
         g.Oildrums.SetActive(false);
-        g.TrollyBag = Buildings.SackPile(p, "FertilizerBags", trolley, new(0, 1.12f, 0.2f), 10, Rgba.Hex("#f0f0f0"));
+        g.TrollyBag = TrolleySacks(p, "FertilizerBags", trolley, Rgba.Hex("#f0f0f0"));
         g.TrollyBag.SetActive(false);
+    }
+
+    /// <summary>Ten sacks (or bags, or bales) stacked on a trolley's bed, a little squeezed across so none bulges through a side.</summary>
+    public static SceneObject TrolleySacks(Props p, string name, SceneObject trolley, Rgba? color = null)
+    {
+        var pile = Buildings.SackPile(p, name, trolley, new(0, 1.12f, 0.2f), 10, color);
+        pile.Transform.LocalScale = SackSqueeze;
+        return pile;
     }
 
     /// <summary>The second tractor's implement parts and its close-up camera.</summary>

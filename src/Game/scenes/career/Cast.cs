@@ -48,6 +48,31 @@ internal static class Cast
         return follower;
     }
 
+    /// <summary>
+    /// Every villager and animal on a path walks round the trolley's body (keeping about half its own
+    /// length from it) instead of through it, and waits while it is towed across the way.
+    /// </summary>
+    public static void KeepOffTheTrolley(CareerBuild b)
+    {
+        var body = b.G.trolly!.GetComponents<Collider>().First(c => !c.IsTrigger);
+        foreach (var root in b.Scene.Roots) KeepOff(root, body);
+    }
+
+    private static void KeepOff(SceneObject o, Collider body)
+    {
+        if (o.GetComponent<WaypointFollower>() is { } follower)
+        {
+            follower.Avoid.Add(body);
+            // a walker's own trigger tells how big it is: a horse keeps further off than a person
+            if (o.GetComponents<Collider>().FirstOrDefault(c => c.IsTrigger) is { } own)
+                follower.Clearance = MathF.Max(own.Size.X, own.Size.Z) * MathF.Max(o.Transform.LossyScale.X, 0.01f) / 2 + WalkerMargin;
+        }
+        foreach (var child in o.Transform.Children) KeepOff(child.GameObject, body);
+    }
+
+    // room kept between a walker's trigger and the trolley
+    private const float WalkerMargin = 0.1f;
+
     /// <summary>Someone or something the tractor can knock over: a tagged trigger that walks its path.</summary>
     public static SceneObject RoadCrosser(SceneObject actor, string tag, Vector3 size)
     {

@@ -61,42 +61,13 @@ internal static class Level2
         Buildings.Shed(p, "Sawmill", root, new(-107, 0, 60), 90, new(14, 6, 10), Rgba.Hex("#b89068"), Rgba.Hex("#5a3a1c"));
         Buildings.LogPile(p, "SawmillLogs", root, new(-96, 0, 70), 3, 3.5f);
 
-        g.Crane = [Crane(b, p, yard, "CraneLoading", true), Crane(b, p, yard, "CraneDone", false)];
+        // the crane stands between the pile and the trolley and swings the bundle from one to the other
+        g.Crane = [Crane(b, yard, "CraneLoading", true), Crane(b, yard, "CraneDone", false)];
         g.Crane[1].SetActive(false);
     }
 
-    /// <summary>A yard crane on a post; when loading, its boom swings a bundle of logs from the pile onto the trolley.</summary>
-    private static SceneObject Crane(CareerBuild b, Props p, SceneObject yard, string name, bool loading)
-    {
-        var crane = p.Empty(name, yard, new(-43, 0, 92));
-        p.Box("Base", crane, new(0, 0.4f, 0), new(2, 0.8f, 2), Rgba.Hex("#3a3a3a"), shadow: true);
-        p.Box("Mast", crane, new(0, 3.5f, 0), new(0.5f, 6, 0.5f), Rgba.Hex("#e0a31f"), shadow: true);
-        Buildings.Solid(crane, new(2, 6, 2));
-        var boom = p.Empty("Boom", crane, new(0, 6.4f, 0));
-        CameraSight.Part(p.Box("Arm", boom, new(0, 0, 3), new(0.4f, 0.4f, 7), Rgba.Hex("#e0a31f")));
-        CameraSight.Part(p.Box("Counterweight", boom, new(0, -0.2f, -1.2f), new(1.2f, 1, 1), Rgba.Hex("#3a3a3a")));
-        var cable = p.Empty("Cable", boom, new(0, 0, 6));
-        p.Box("Line", cable, new(0, -1.5f, 0), new(0.05f, 3, 0.05f), Rgba.Hex("#222222"));
-        if (loading)
-        {
-            // the loading is filmed from beside the trolley; the camera goes with this crane state
-            var camera = Shots.Rig(p, "CraneCamera", crane, new(new(8, 3.2f, -12), new(-1, 2.5f, -1)), new(new(6, 4.5f, -14), new(-1, 2f, -2)), 16);
-            camera.SetActive(true);
-            b.Say(camera,
-                (1.5f, "Sawyer", "Hold on, the crane will load the logs for you."),
-                (8, "Sawyer", "Easy... easy..."),
-                (12.5f, "Sawyer", "Take them to the sawmill, down the road past the horses."));
-            var bundle = Buildings.LogPile(p, "Bundle", cable, new(0, -3.6f, 0), 2, 3f);
-            var anim = crane.AddComponent(new Animator());
-            // over the pile, down, up, across to the trolley, down, then back: the opening's 16 s
-            anim.DefaultClip = new AnimationClip("load", false,
-                new AnimationTrack(boom.Transform, new Keyframe(0, EulerAngles: new(0, -60, 0)), new Keyframe(4, EulerAngles: new(0, -60, 0)), new Keyframe(10, EulerAngles: new(0, 100, 0)), new Keyframe(16, EulerAngles: new(0, 100, 0))),
-                new AnimationTrack(bundle.Transform, new Keyframe(0, Position: new(0, -3.6f, 0)), new Keyframe(2, Position: new(0, -5.8f, 0)), new Keyframe(4, Position: new(0, -3.6f, 0)),
-                    new Keyframe(10, Position: new(0, -3.6f, 0)), new Keyframe(13, Position: new(0, -4.8f, 0)), new Keyframe(16, Position: new(0, -4.8f, 0))));
-        }
-        else boom.Transform.LocalEulerAngles = new(0, -60, 0);
-        return crane;
-    }
+    private static SceneObject Crane(CareerBuild b, SceneObject yard, string name, bool loading) =>
+        YardCrane.Build(b, yard, name, new(-43, 0, 92), new(-48, 0, 96), 4, TrolleyAt, 180, loading);
 
     /// <summary>The paddock south of the road and two horses that wander across it.</summary>
     private static void Horses(CareerBuild b, SceneObject root)

@@ -135,7 +135,7 @@ internal static class Level8
     /// <summary>The cotton that goes on the trolley at the farm, hidden until the loading is done.</summary>
     private static void CottonLoad(CareerBuild b, SceneObject trolley, EntryTable<Entry> s)
     {
-        var load = Buildings.SackPile(b.P, "CottonLoad", trolley, new(0, 1.12f, 0.2f), 10, Cotton);
+        var load = Actors.TrolleySacks(b.P, "CottonLoad", trolley, Cotton);
         load.SetActive(false);
         s[Entry.CottonForSale] = load;
     }

@@ -4,6 +4,7 @@ using Furrow.Engine.Audio;
 using Furrow.Engine.Objects;
 using Furrow.Engine.Physics;
 using Furrow.Engine.Rendering;
+using Furrow.Game.helpers;
 using Furrow.Packages.Vehicles;
 
 namespace Furrow.Game.scenes.career;
@@ -92,21 +93,13 @@ internal static class Tractors
         return new Rig(look, rb, vehicle, paint, exhaust, seat, hitch);
     }
 
-    /// <summary>Puffs of exhaust steam rising from the stack, hidden until the engine has warmed up.</summary>
-    public static SceneObject Steam(Props p, string name, SceneObject exhaust)
+    /// <summary>Puffs of exhaust steam rising from the stack, hidden until the engine has warmed up; a second stream (slower) interleaves with the first.</summary>
+    public static SceneObject Steam(Props p, string name, SceneObject exhaust, bool second = false)
     {
-        var s = p.Empty(name, exhaust, new(0, 0.6f, 0));
-        var tracks = new List<AnimationTrack>();
-        for (var i = 0; i < 3; i++)
-        {
-            var puff = p.Sphere("Puff", s, Vector3.Zero, 0.16f, Rgba.Hex("#d8d8d8c0"));
-            var o = i * 0.4f;
-            tracks.Add(new AnimationTrack(puff.Transform,
-                new Keyframe(0, Position: new(0, o * 0.5f, 0), Scale: new(0.6f + o)),
-                new Keyframe(1.2f - o, Position: new(0.1f, 1.0f, -0.3f), Scale: new(1.4f)),
-                new Keyframe(1.2f, Position: new(0, 0, 0), Scale: new(0.6f))));
-        }
-        s.AddComponent(new Animator { DefaultClip = new AnimationClip("puff", true, tracks.ToArray()) });
+        var look = second
+            ? new SmokePuffs { Lifetime = 2.1f, Rise = 1.3f, StartSize = 0.12f, EndSize = 0.5f }
+            : new SmokePuffs { Lifetime = 1.5f, Rise = 1.0f, StartSize = 0.1f, EndSize = 0.42f };
+        var s = Smoke.Puffs(p, name, exhaust, new(0, 0.6f, 0), Rgba.Hex("#d8d8d8b0"), second ? 3 : 4, look);
         s.SetActive(false);
         return s;
     }

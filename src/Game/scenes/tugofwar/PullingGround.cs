@@ -3,6 +3,7 @@ using Furrow.Engine.Animation;
 using Furrow.Engine.Objects;
 using Furrow.Engine.Rendering;
 using Furrow.Engine.Scenes;
+using Furrow.Game.helpers;
 using static Furrow.Game.scenes.Prefabs;
 
 namespace Furrow.Game.scenes.tugofwar;
@@ -85,18 +86,18 @@ internal static class PullingGround
         return crowd;
     }
 
-    /// <summary>A loose cloud of puffs that swell and fade, looping.</summary>
+    /// <summary>A loose cloud of soft puffs of a size that rise, swell and thin out, looping.</summary>
     public static SceneObject Cloud(Props p, string name, SceneObject? parent, Vector3 at, Rgba color, float size, int puffs = 5)
     {
-        var cloud = p.Empty(name, parent, at);
-        for (var i = 0; i < puffs; i++)
+        var cloud = Smoke.Puffs(p, name, parent, at + new Vector3(0, size * 0.2f, 0), color, puffs, new SmokePuffs
         {
-            var start = new Vector3((i - puffs / 2f) * size * 0.35f, size * 0.3f, i % 2 * size * 0.3f);
-            var puff = p.Sphere("Puff", cloud, start, size * 0.4f, color);
-            Moves.Animate(puff, new AnimationClip("billow", true, new AnimationTrack(puff.Transform,
-                new Keyframe(0, Position: start, Scale: new(0.5f)),
-                new Keyframe(0.8f + i * 0.13f, Position: start + new Vector3(0, size * 0.9f, 0), Scale: new(1.5f)))));
-        }
+            Lifetime = 1.1f,
+            Rise = size * 0.8f,
+            Drift = new(0, 0, -size * 0.4f),
+            StartSize = size * 0.2f,
+            EndSize = size * 0.65f,
+            Spread = size * 0.3f,
+        });
         cloud.SetActive(false);
         return cloud;
     }

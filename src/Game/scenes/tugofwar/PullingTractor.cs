@@ -3,6 +3,7 @@ using Furrow.Engine.Animation;
 using Furrow.Engine.Objects;
 using Furrow.Engine.Physics;
 using Furrow.Engine.Rendering;
+using Furrow.Game.helpers;
 using Furrow.Game.tochen;
 using static Furrow.Game.scenes.Prefabs;
 
@@ -56,13 +57,9 @@ internal static class PullingTractor
         Moves.Animate(driver.Root, Moves.Steady(driver), true,
             ("tractor", Moves.Haul(driver)), ("tractor1", Moves.Steady(driver)), ("Aiup", Moves.Haul(driver)), ("AIdown", Moves.Slump(driver)));
 
-        var smoke = p.Empty("Smoke", root, new(0.3f, 2.9f, 1.25f));
-        for (var i = 0; i < 3; i++)
-        {
-            var puff = p.Sphere("Puff", smoke, new(0, i * 0.45f, 0), 0.18f + i * 0.08f, Rgba.Hex("#55555588"));
-            Moves.Animate(puff, new AnimationClip("rise", true, new AnimationTrack(puff.Transform,
-                new Keyframe(0, Position: new(0, 0, 0), Scale: new(0.6f)), new Keyframe(0.9f, Position: new(0, 1.4f, -0.4f), Scale: new(1.6f)))));
-        }
+        // diesel smoke from the stack: small dark puffs that rise, drift back over the cab and thin out
+        var smoke = Smoke.Puffs(p, "Smoke", root, new(0.3f, 2.9f, 1.25f), Rgba.Hex("#4a4a4aa0"), 5,
+            new SmokePuffs { Lifetime = 1.3f, Rise = 1.4f, Drift = new(0.2f, 0, -0.6f), StartSize = 0.14f, EndSize = 0.6f });
         smoke.SetActive(false);
         return new Rig(root, body, colliders, tires, spinners, driver, smoke);
     }

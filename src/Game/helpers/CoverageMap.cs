@@ -67,12 +67,13 @@ public sealed class CoverageMap : Behaviour
             if (open) left[LaneOf[i]]++;
         }
         var p = t.Position;
-        var u = Math.Clamp((EastX - p.X) / (EastX - WestX), 0f, 1f);
+        var u = Math.Clamp((p.X - WestX) / (EastX - WestX), 0f, 1f);
         var v = Math.Clamp((NorthZ - p.Z) / (NorthZ - SouthZ), 0f, 1f);
-        // east is on the map's left, as the field lies seen from the farm track; on a headland the arrow keeps to the map's edge
+        // north is up and east on the right, as the field lies seen from above, so a turn to the right turns the arrow
+        // clockwise; on a headland the arrow keeps to the map's edge
         Arrow!.GameObject.GetComponent<UiRect>()!.Position = Origin + new Vector2(u * Size.X, v * Size.Y);
         var f = t.Forward;
-        Arrow.Icon = MathF.Abs(f.X) > MathF.Abs(f.Z) ? (f.X < 0 ? "arrowright" : "arrowleft") : (f.Z > 0 ? "arrowup" : "arrowdown");
+        Arrow.Icon = MathF.Abs(f.X) > MathF.Abs(f.Z) ? (f.X > 0 ? "arrowright" : "arrowleft") : (f.Z > 0 ? "arrowup" : "arrowdown");
 
         var best = -1;
         for (var k = 0; k < LaneZ.Length; k++)

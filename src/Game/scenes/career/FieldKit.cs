@@ -328,7 +328,8 @@ internal static class FieldKit
             var box = list[i].GetComponent<Collider>()!;
             var lane = (int)MathF.Floor((f.NorthZ - at.Z) / f.LaneWidth);
             var length = box.Size.Z;
-            var x = (f.EastX - at.X - length / 2) / f.Length * area.X;
+            // north up and east on the right, as the field lies seen from above
+            var x = (at.X - length / 2 - f.WestX) / f.Length * area.X;
             var y = lane * area.Y / f.Lanes;
             var cell = ui.Panel($"Cell{i:000}", map, UiRect.At(new(0, 0), origin + new Vector2(x + 1, y + 1), new(length / f.Length * area.X - 2, area.Y / f.Lanes - 2), new(0, 0)), Rgba.Clear, 1, outline: Theme.Ink.WithAlpha(0.45f));
             var image = cell.GetComponent<Image>()!;

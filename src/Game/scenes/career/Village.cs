@@ -133,8 +133,8 @@ internal static class Village
         foreach (var z in new[] { -104f, -57f, -14f, -4f, 6f, 16f, 26f, 36f, 84f, 94f, 104f, 114f })
         {
             // the corner house where the farm's forecourt road turns up the main street stands smaller and
-            // further back, so a tractor and trolley turning in early do not catch its corner
-            if (z == -14f) Buildings.House(p, "House", h, new(-12f, 0, -12f), 90, new(6f, Size(n).Y, 6f), n++);
+            // further up the street (its back still in line with the back lane), so a rig turning in early clears its corner
+            if (z == -14f) Buildings.House(p, "House", h, new(-10.75f, 0, -11.5f), 90, new(6f, Size(n).Y, 6f), n++);
             else Buildings.House(p, "House", h, new(-10.5f, 0, z), 90, Size(n), n++);
         }
         foreach (var x in new[] { -80f, -20f, 30f, 42f, 76f, 88f, 100f })

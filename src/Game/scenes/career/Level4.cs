@@ -45,8 +45,9 @@ internal static class Level4
         Store(b, root);
         Hill(p, root);
         var fields = p.Empty("FieldGate", root, Vector3.Zero);
-        // wider than the railed track, so a tractor sliding along a rail goes through, not into a pillar
-        g.mixAnimetor[1] = Buildings.Gate(p, "FieldGate", fields, new(60, 0, GateZ), 0, GateWidth, "gate2", "gate2lp");
+        // wider than the railed track, so a tractor sliding along a rail goes through, not into a pillar,
+        // and turned so that its leaves swing open away from the tractor coming down the hill, into the field
+        g.mixAnimetor[1] = Buildings.Gate(p, "FieldGate", fields, new(60, 0, GateZ), 180, GateWidth, "gate2", "gate2lp");
         Prefabs.Fence(p, "FieldFence", fields, new(30, 0, 112), 0, 13);
         Prefabs.Fence(p, "FieldFence", fields, new(66, 0, 112), 0, 20);
 
@@ -100,7 +101,9 @@ internal static class Level4
         foreach (var side in new[] { -1f, 1f })
         {
             var x = 60 + side * RailOffset;
-            GuardRail(p, hill, new(x + side * FunnelFlare, 0, ClimbFrom - 4 - FunnelLength), new(x, 0, ClimbFrom - 4));
+            // wider on the outside of the left turn onto the track, where a late turner runs wide
+            var (flare, length) = side > 0 ? (3.5f, 3f) : (2.5f, 4f);
+            GuardRail(p, hill, new(x + side * flare, 0, ClimbFrom - 4 - length), new(x, 0, ClimbFrom - 4));
             GuardRail(p, hill, new(x, 0, ClimbFrom - 4), new(x, 0, ClimbFrom));
             foreach (var (_, z0, y0, z1, y1) in Track) GuardRail(p, hill, new(x, y0, z0), new(x, y1, z1));
             GuardRail(p, hill, new(x, 0, DescentTo), new(x, 0, GateZ));
@@ -121,9 +124,9 @@ internal static class Level4
         return (MathF.Sqrt(run * run + rise * rise), -MathF.Atan2(rise, run) * 180f / MathF.PI);
     }
 
-    // metres from the track's middle to its guard rails, just outside its 8.4 m; at the foot they open out by
-    // FunnelFlare over FunnelLength; the field gate stands where they end, its pillars outside them
-    private const float RailOffset = 4.5f, FunnelFlare = 2.5f, FunnelLength = 4f, GateZ = 112f, GateWidth = 10f;
+    // metres from the track's middle to its guard rails, just outside its 8.4 m; the field gate stands where
+    // they end, its pillars outside them
+    private const float RailOffset = 4.5f, GateZ = 112f, GateWidth = 10f;
 
     /// <summary>
     /// A stretch of guard rail from a to b (along the track, rising with it, or flat and slanting out

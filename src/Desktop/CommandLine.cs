@@ -36,8 +36,10 @@ public static class CommandLine
           --start SCENE             start in a scene: {string.Join(", ", SceneNames.Select(n => $"\"{n}\""))}
           --career-level N          career level 0..{MaxCareerLevel} (with --start {GameScenes.Career})
           --tochen-level N          tug-of-war level 0..{MaxTochenLevel} (with --start "{GameScenes.TugOfWar}")
-          --autopilot [keys]        play the career level by itself (with --start {GameScenes.Career});
-                                    keys: with the keyboard alone
+          --autopilot [keys|clumsy SEED]
+                                    play the career level by itself (with --start {GameScenes.Career});
+                                    keys: with the keyboard alone; clumsy SEED: at the keys as a
+                                    new driver, late to turn and turning too hard (from the seed)
           --headless                run without a window on fixed 1/60 s frames (needs --quit-after)
           --scenario FILE           run a scenario file without a window; exits with its result
           --screenshot SECONDS:PATH save a PNG of the first frame at or after SECONDS (repeatable)
@@ -85,6 +87,12 @@ public static class CommandLine
                 if (inline is not null) return inline;
                 return i + 1 < args.Count && !args[i + 1].StartsWith("--", StringComparison.Ordinal) ? args[++i] : null;
             }
+            // the clumsy driver's seed: the word after "clumsy" (after --autopilot clumsy or --autopilot=clumsy)
+            int Seed()
+            {
+                if (i + 1 >= args.Count || args[i + 1].StartsWith("--", StringComparison.Ordinal) || args[i + 1].Length == 0) throw Bad("--autopilot clumsy needs a seed (a whole number).");
+                return Int("--autopilot clumsy", args[++i], int.MinValue, int.MaxValue);
+            }
             if (name != "--screenshot" && !seen.Add(name)) throw Bad($"{name} is given more than once.");
             switch (name)
             {
@@ -93,7 +101,10 @@ public static class CommandLine
                 case "--start": o = o with { StartScene = Scene(Value()) }; break;
                 case "--career-level": o = o with { CareerLevel = Int(name, Value(), 0, MaxCareerLevel) }; break;
                 case "--tochen-level": o = o with { TochenLevel = Int(name, Value(), 0, MaxTochenLevel) }; break;
-                case "--autopilot": o = o with { Autopilot = true, AutopilotMode = PilotMode(OptionalValue()) }; break;
+                case "--autopilot":
+                    var mode = PilotMode(OptionalValue());
+                    o = o with { Autopilot = true, AutopilotMode = mode, AutopilotSeed = mode == Furrow.Host.Autopilot.AutopilotMode.Clumsy ? Seed() : 0 };
+                    break;
                 case "--headless": NoValue(name, inline); o = o with { Headless = true }; break;
                 case "--scenario": o = o with { ScenarioFile = Value() }; break;
                 case "--screenshot": shots.Add(Shot(Value())); break;
@@ -118,7 +129,7 @@ public static class CommandLine
         var tochen = string.Equals(o.StartScene, GameScenes.TugOfWar, StringComparison.Ordinal);
         if (o.CareerLevel is not null && !career) throw Bad($"--career-level needs --start {GameScenes.Career}.");
         if (o.TochenLevel is not null && !tochen) throw Bad($"--tochen-level needs --start \"{GameScenes.TugOfWar}\".");
-        if (o.Autopilot && (!career || o.ScenarioFile is not null)) throw Bad($"--autopilot plays a career level: it needs --start {GameScenes.Career} (a scenario says autopilot [keys] SECONDS itself).");
+        if (o.Autopilot && (!career || o.ScenarioFile is not null)) throw Bad($"--autopilot plays a career level: it needs --start {GameScenes.Career} (a scenario says autopilot [keys|clumsy SEED] SECONDS itself).");
         if (o.ScenarioFile is not null)
         {
             if (o.StartScene is not null || o.Level is not null) throw Bad("--scenario chooses its own scenes; drop --start and the level.");
@@ -186,7 +197,8 @@ public static class CommandLine
     {
         null => Furrow.Host.Autopilot.AutopilotMode.Analog,
         "keys" => Furrow.Host.Autopilot.AutopilotMode.Keys,
-        _ => throw Bad($"--autopilot takes keys or nothing, not \"{text}\"."),
+        "clumsy" => Furrow.Host.Autopilot.AutopilotMode.Clumsy,
+        _ => throw Bad($"--autopilot takes keys, clumsy SEED or nothing, not \"{text}\"."),
     };
 
     private static AdFill Ads(string text) => text.ToLowerInvariant() switch

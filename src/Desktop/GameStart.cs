@@ -68,7 +68,7 @@ public sealed class GameStart : IDisposable
         var scene = _options.StartScene;
         if (scene is null || (string.Equals(scene, GameScenes.Splash, StringComparison.OrdinalIgnoreCase) && _options.Level is null)) Session.Boot();
         else Session.StartScene(scene, _options.Level);
-        if (_options.Autopilot) Autopilot = new Host.Autopilot.Autopilot(Runtime, new PlayerHands(Runtime), _options.AutopilotMode);
+        if (_options.Autopilot) Autopilot = new Host.Autopilot.Autopilot(Runtime, new PlayerHands(Runtime), _options.AutopilotMode, _options.AutopilotSeed);
     }
 
     /// <summary>Saves what is pending, lets go of the data folder and closes the log file.</summary>

@@ -25,6 +25,8 @@ public static class HeadlessRun
             return 1;
         }
         runtime.Log.Info($"Headless run ended after {runtime.Time.FrameCount + 1} frames.");
+        // how the autopilot's level went (its time, stops and resets), for a run looked at from a script
+        if (start.Autopilot is { } pilot) Console.Out.WriteLine($"autopilot {pilot.Report}");
         return 0;
     }
 }

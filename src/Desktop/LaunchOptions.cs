@@ -43,6 +43,8 @@ public sealed record LaunchOptions
     public bool Autopilot { get; init; }
     /// <summary>Which of the player's inputs the autopilot plays through: analog, or the keyboard alone (--autopilot keys).</summary>
     public Furrow.Host.Autopilot.AutopilotMode AutopilotMode { get; init; }
+    /// <summary>The seed the clumsy autopilot's ways come from (--autopilot clumsy SEED).</summary>
+    public int AutopilotSeed { get; init; }
 
     /// <summary>True when the run needs no window (headless or a scenario).</summary>
     public bool RunsWithoutWindow => Headless || ScenarioFile is not null;

@@ -22,6 +22,7 @@ public sealed partial class Autopilot
         _routes = _runtime.FindComponents<LevelRoute>().ToArray();
         _vehicles = _runtime.FindComponents<VehicleController>().ToArray();
         _characters = _runtime.FindComponents<WalkingCharacter>().ToArray();
+        _rescues = _runtime.FindComponents<StuckRescue>().ToArray();
     }
 
     private LevelRoute? CurrentRoute()

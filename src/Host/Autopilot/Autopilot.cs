@@ -28,7 +28,7 @@ public sealed partial class Autopilot : IDisposable
 
     private readonly Runtime _runtime;
     private readonly FrameStep _step;
-    private readonly DriveTo _drive = new();
+    private readonly DriveTo _drive;
     private readonly PilotInputs _inputs;
     private readonly Dictionary<Button, double> _shownSince = new();
     private readonly Dictionary<Button, double> _pressedAt = new();
@@ -48,12 +48,19 @@ public sealed partial class Autopilot : IDisposable
     private bool _walked;
     private double _adSince = -1;
 
-    /// <summary>Starts playing from the next frame on, through the analog inputs or the keyboard alone.</summary>
-    public Autopilot(Runtime runtime, PlayerHands hands, AutopilotMode mode = AutopilotMode.Analog)
+    /// <summary>Starts playing from the next frame on, through the analog inputs or the keyboard alone; a clumsy driver's ways come from the seed.</summary>
+    public Autopilot(Runtime runtime, PlayerHands hands, AutopilotMode mode = AutopilotMode.Analog, int seed = 0)
     {
         _runtime = runtime;
         Mode = mode;
-        _inputs = mode == AutopilotMode.Keys ? new KeyInputs(runtime, hands) : new OverrideInputs(hands);
+        Seed = seed;
+        _inputs = mode switch
+        {
+            AutopilotMode.Keys => new KeyInputs(runtime, hands),
+            AutopilotMode.Clumsy => new ClumsyInputs(runtime, new KeyInputs(runtime, hands), seed),
+            _ => new OverrideInputs(hands),
+        };
+        _drive = new DriveTo { AsksForReset = mode == AutopilotMode.Clumsy };
         // after the input is latched and before the fixed steps read it, as a player's hands would be
         _step = runtime.Loop.Add(FramePhase.Input, Tick, 50);
     }
@@ -61,8 +68,17 @@ public sealed partial class Autopilot : IDisposable
     /// <summary>Which of the player's inputs it plays through.</summary>
     public AutopilotMode Mode { get; }
 
+    /// <summary>The seed a clumsy driver's ways come from.</summary>
+    public int Seed { get; }
+
     /// <summary>Times the tractor was stuck and backed off so far.</summary>
     public int StuckCount => _drive.BackOffs;
+
+    /// <summary>Times the tractor stopped against something (pushing for a while without getting anywhere).</summary>
+    public int Stops => _drive.Stops;
+
+    /// <summary>Times it pressed "Stuck? Reset".</summary>
+    public int Resets { get; private set; }
 
     /// <summary>True once the complete panel shows.</summary>
     public bool Finished { get; private set; }
@@ -102,6 +118,7 @@ public sealed partial class Autopilot : IDisposable
         {
             Finished = true;
             Say("the complete panel shows");
+            _runtime.Log.Info($"autopilot: {Report}");
             _inputs.Release();
             return;
         }
@@ -188,11 +205,16 @@ public sealed partial class Autopilot : IDisposable
             Say("the tractor's engine is off; waiting for the engine start button");
             return;
         }
+        if (_drive.WantsReset && PressReset()) return;
         var target = point.Marker!.Transform.Position;
         var reverse = point.Mode == RouteMode.Reverse;
         var next = _index + 1 < route.Points.Count ? route.Points[_index + 1] : null;
         var slowDown = reverse || next is null || next.Mode != RouteMode.Drive;
-        if (_drive.Step(vehicle, _inputs, target, point.Radius, reverse, slowDown, _runtime.Time.DeltaTime) || Passed(vehicle, point, reverse))
+        var stops = _drive.Stops;
+        var reached = _drive.Step(vehicle, _inputs, target, point.Radius, reverse, slowDown, _runtime.Time.DeltaTime);
+        if (_drive.Stops > stops) StopPlaces.Add(Place(vehicle.GameObject));
+        if (_drive.Stops > stops) Tell($"stopped against something at {Place(vehicle.GameObject)}, on the way to {point.Marker.Name}{(_drive.WantsReset ? " again: asking for a reset" : "")}");
+        if (reached || Passed(vehicle, point, reverse))
         {
             _index++;
             return;

@@ -8,4 +8,10 @@ public enum AutopilotMode
 
     /// <summary>The keyboard alone: walking and driving keys held and let go, buttons pressed by the keys on their caps.</summary>
     Keys,
+
+    /// <summary>
+    /// The keyboard alone, as a new driver: late to turn, then turning too hard, hands wandering on
+    /// the wheel (from a seed); stuck twice in one place, it asks for "Stuck? Reset" (T).
+    /// </summary>
+    Clumsy,
 }

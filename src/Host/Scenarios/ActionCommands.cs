@@ -89,10 +89,14 @@ internal static class ActionCommands
                 var on = verb == "activate";
                 return c => Done(() => c.Host.Object(shown).SetActive(on));
             case "autopilot":
-                var pilot = new ScenarioArgs("autopilot [keys] SECONDS", words).Expect(1, 2);
-                var byKeys = pilot.Count == 2 && pilot.Choice(0, "keys") == "keys";
+                var pilot = new ScenarioArgs("autopilot [keys|clumsy SEED] SECONDS", words).Expect(1, 3);
+                var pilotMode = pilot.Count == 1 ? "" : pilot.Choice(0, "keys", "clumsy");
+                // a seed with the clumsy driver and with it alone
+                if ((pilotMode == "clumsy") != (pilot.Count == 3)) throw new ScenarioSyntaxException($"wrong number of arguments ({pilot.Count}); usage: autopilot [keys|clumsy SEED] SECONDS");
+                var seed = pilot.Count == 3 ? pilot.Int(1, "seed") : 0;
                 var pilotSeconds = TimeCommands.Seconds(pilot, pilot.Count - 1);
-                return c => TimeCommands.RunAutopilot(c, pilotSeconds, byKeys ? Autopilot.AutopilotMode.Keys : Autopilot.AutopilotMode.Analog);
+                var mode = pilotMode switch { "keys" => Autopilot.AutopilotMode.Keys, "clumsy" => Autopilot.AutopilotMode.Clumsy, _ => Autopilot.AutopilotMode.Analog };
+                return c => TimeCommands.RunAutopilot(c, pilotSeconds, mode, seed);
             case "place":
                 var place = new ScenarioArgs("place PATH at PATH", words).Expect(3);
                 place.Choice(1, "at");

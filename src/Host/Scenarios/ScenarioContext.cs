@@ -3,7 +3,7 @@ using Furrow.Engine;
 namespace Furrow.Host.Scenarios;
 
 /// <summary>The running game a scenario acts on and checks.</summary>
-internal sealed class ScenarioContext(HeadlessHost host)
+internal sealed class ScenarioContext(HeadlessHost host, TextWriter? output = null)
 {
     /// <summary>The headless host.</summary>
     public HeadlessHost Host { get; } = host;
@@ -19,6 +19,13 @@ internal sealed class ScenarioContext(HeadlessHost host)
 
     /// <summary>True once a "call" line has run.</summary>
     public bool HasReturned { get; set; }
+
+    /// <summary>A line a step tells as it runs (the clumsy autopilot's report), printed before the scenario's result.</summary>
+    public void Tell(string line)
+    {
+        output?.WriteLine(line);
+        output?.Flush();
+    }
 
     /// <summary>Unscaled seconds since the first frame.</summary>
     public double Time => Host.Elapsed;

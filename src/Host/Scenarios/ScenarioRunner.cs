@@ -71,7 +71,7 @@ public static class ScenarioRunner
 
         var host = parsed.Setup.CreateHost(dataDir);
         prepare?.Invoke(host);
-        var context = new ScenarioContext(host);
+        var context = new ScenarioContext(host, output);
         var expectations = 0;
         foreach (var step in parsed.Steps)
         {

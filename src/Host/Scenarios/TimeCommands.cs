@@ -48,11 +48,16 @@ internal static class TimeCommands
             : throw new ScenarioSyntaxException($"seconds {args[index]} is more than one line may let pass ({ValueText.Format(MaxSecondsPerLine)} s)");
     }
 
-    /// <summary>The step of "autopilot [keys] SECONDS": the autopilot plays until the complete panel shows, or says where it got stuck.</summary>
-    public static string? RunAutopilot(ScenarioContext c, double seconds, Autopilot.AutopilotMode mode = Autopilot.AutopilotMode.Analog)
+    /// <summary>
+    /// The step of "autopilot [keys|clumsy SEED] SECONDS": the autopilot plays until the complete panel
+    /// shows, or says where it got stuck. The clumsy driver tells its report line (stops, resets) either way.
+    /// </summary>
+    public static string? RunAutopilot(ScenarioContext c, double seconds, Autopilot.AutopilotMode mode = Autopilot.AutopilotMode.Analog, int seed = 0)
     {
-        using var pilot = new Autopilot.Autopilot(c.Runtime, c.Host.Player, mode);
-        if (c.Host.AdvanceUntil(() => pilot.Finished, seconds)) return null;
+        using var pilot = new Autopilot.Autopilot(c.Runtime, c.Host.Player, mode, seed);
+        var finished = c.Host.AdvanceUntil(() => pilot.Finished, seconds);
+        if (mode == Autopilot.AutopilotMode.Clumsy) c.Tell($"autopilot {pilot.Report}");
+        if (finished) return null;
         return $"the complete panel did not show within {ValueText.Format(seconds)} s; the autopilot got stuck at {pilot.Where}";
     }
 }

@@ -66,10 +66,12 @@ public class CommandLineTests
     [InlineData("--start Gameplay --career-level 2 --autopilot keys", true, AutopilotMode.Keys)]
     [InlineData("--start Gameplay --autopilot=keys --career-level 2", true, AutopilotMode.Keys)]
     [InlineData("--start Gameplay --career-level 2", false, AutopilotMode.Analog)]
-    public void The_autopilot_plays_a_career_level_in_the_window(string line, bool autopilot, AutopilotMode mode)
+    [InlineData("--start Gameplay --career-level 2 --autopilot clumsy 17", true, AutopilotMode.Clumsy, 17)]
+    [InlineData("--start Gameplay --autopilot=clumsy -3 --career-level 2", true, AutopilotMode.Clumsy, -3)]
+    public void The_autopilot_plays_a_career_level_in_the_window(string line, bool autopilot, AutopilotMode mode, int seed = 0)
     {
         var o = CommandLine.Parse(Split(line)).Options!;
-        Assert.Equal((autopilot, mode, 2, false), (o.Autopilot, o.AutopilotMode, o.CareerLevel, o.RunsWithoutWindow));
+        Assert.Equal((autopilot, mode, 2, false, seed), (o.Autopilot, o.AutopilotMode, o.CareerLevel, o.RunsWithoutWindow, o.AutopilotSeed));
     }
 
     [Theory]
@@ -88,9 +90,11 @@ public class CommandLineTests
     [InlineData("--autopilot", "--autopilot plays a career level: it needs --start Gameplay")]
     [InlineData("--start Mainmenu --autopilot", "--autopilot plays a career level")]
     [InlineData("--scenario s.scn --autopilot", "--autopilot plays a career level")]
-    [InlineData("--start Gameplay --autopilot=on", "--autopilot takes keys or nothing, not \"on\"")]
-    [InlineData("--start Gameplay --autopilot walk", "--autopilot takes keys or nothing, not \"walk\"")]
+    [InlineData("--start Gameplay --autopilot=on", "--autopilot takes keys, clumsy SEED or nothing, not \"on\"")]
+    [InlineData("--start Gameplay --autopilot walk", "--autopilot takes keys, clumsy SEED or nothing, not \"walk\"")]
     [InlineData("--autopilot keys", "--autopilot plays a career level: it needs --start Gameplay")]
+    [InlineData("--start Gameplay --autopilot clumsy", "--autopilot clumsy needs a seed")]
+    [InlineData("--start Gameplay --autopilot clumsy wobbly", "whole number")]
     [InlineData("--headless", "--headless needs --quit-after")]
     [InlineData("--headless --quit-after 1 --screenshot 1:a.png", "--screenshot needs a window")]
     [InlineData("--scenario s.scn --screenshot 1:a.png", "--screenshot needs a window")]

@@ -132,6 +132,14 @@ public class CareerPropCollisionTests
             if (c.Transform.Find("Bench") is not null) continue;
             // a lone turn sign's post leaves room all round it
             if (c.GameObject.Name.StartsWith("TurnSign", StringComparison.Ordinal)) continue;
+            // a bridge's wing slants out from its railing and its return runs back to the kerb: no gap behind them
+            if (c.GameObject.Name == "BridgeWing") continue;
+            if (c.GameObject.Name == "WingReturn")
+            {
+                var reach = at.X + c.Size.Z / 2;
+                Assert.True(MathF.Abs(reach - (kerb + 0.25f)) < 0.3f, $"the wing return at x = {at.X:F1}, z = {at.Z:F1} ends at x = {reach:F2}, not at the kerb");
+                continue;
+            }
             // only trees (and the square's round bench) stand on the strip, so close to the kerb that nothing fits behind them
             Assert.True(c.GameObject.Name is "Tree" or "Bench", $"{c.GameObject.Name} at x = {at.X:F1}, z = {at.Z:F1} stands on the grass by the canal");
             var edge = at.X + c.Radius * c.Transform.LossyScale.X;

@@ -20,6 +20,13 @@ internal static class Buildings
     public static void Solid(SceneObject o, Vector3 size, Vector3? centre = null) =>
         o.AddComponent(new Collider { Size = size, Center = centre ?? new(0, size.Y / 2, 0), Friction = 0.5f });
 
+    /// <summary>Friction of a guide (a guard rail, a bridge's railing, the canal's kerb): a tractor pushed against it slides along.</summary>
+    public const float GuideFriction = 0.05f;
+
+    /// <summary>Makes an object a solid guide: a box like <see cref="Solid"/>, but smooth, so what drifts onto it slides along it instead of being pinned.</summary>
+    public static void Guide(SceneObject o, Vector3 size, Vector3? centre = null) =>
+        o.AddComponent(new Collider { Size = size, Center = centre ?? new(0, size.Y / 2, 0), Friction = GuideFriction });
+
     /// <summary>Height above the ground (m) at which a drawn mound turns solid: a tractor's bonnet meets it there.</summary>
     public const float MoundFoot = 0.8f;
 

@@ -41,7 +41,7 @@ internal static class Level0
         RouteKit.Volume(p, "Gate1Volume", root, "Gtae1", new(-10, 0, -80), new(14, 3, 9));
         // out of the yard lane the way turns left, up the street; the sign stands a little to the right of
         // the lane, so the tractor in front of the chase camera does not hide it
-        TurnSign.At(p, "TurnSignStreet", root, new(6, 0, -83), 90, TurnSign.Turn.Left);
+        TurnSign.At(p, "TurnSignStreet", root, new(TurnSign.CanalSideX, 0, -83), 90, TurnSign.Turn.Left);
         RouteKit.Checkpoint(b, "CheckpointSouth", root, new(0, 0, -45), 0);
         RouteKit.Checkpoint(b, "CheckpointMiddle", root, new(0, 0, -8), 0);
         // across every way into the square: up the street (from the back lane behind the houses, over

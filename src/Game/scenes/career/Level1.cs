@@ -40,7 +40,7 @@ internal static class Level1
         g.Arrows[1] = RouteKit.Arrows(p, "ArrowsToMarket", root, [new(-12.5f, 0, -30), road[2], road[3], road[4], new(0, 0, 130)], 10f);
 
         // out of the forecourt the way bends left, up the street
-        TurnSign.At(p, "TurnSignStreet", root, new(6.5f, 0, -30.5f), 70, TurnSign.Turn.Left);
+        TurnSign.At(p, "TurnSignStreet", root, new(TurnSign.CanalSideX, 0, -30.5f), 70, TurnSign.Turn.Left);
         // both run across everything a tractor can drive up the street on (the back lane behind the
         // west houses, the pavements, the verge to the canal kerb) and round every other way into the
         // square; the decor's street line comes well before the dance, its other ways with the dance's

@@ -33,7 +33,7 @@ internal static class Level2
         Vector3[] road = [new(-38, 0, 72), new(-40, 0, 64), new(-48, 0, 60), new(-88, 0, 60)];
         g.Arrows[3] = RouteKit.Arrows(p, "ArrowsToSawmill", root, road, 10f);
         // out of the timber yard the way turns right, west along the cross street
-        TurnSign.At(p, "TurnSignCrossStreet", root, new(-36.5f, 0, 53.6f), 180, TurnSign.Turn.Right);
+        TurnSign.At(p, "TurnSignCrossStreet", root, new(-36.25f, 0, 52.6f), 180, TurnSign.Turn.Right);
         RouteKit.Checkpoint(b, "CheckpointPaddock", root, new(-56, 0, 60), 90);
         // the finish line runs from the house fronts south of the road across the sawmill yard
         g.finish[2] = RouteKit.Finish(p, "FinishSawmill", root, FinishAt, -90, active: true, reach: 24);

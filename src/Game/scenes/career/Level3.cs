@@ -35,8 +35,8 @@ internal static class Level3
         // the chevrons start straight ahead of the bonnet (east), so the right turn into the street shows in them
         g.Arrows[4] = RouteKit.Arrows(p, "ArrowsToDepot", root, [road[0], new(0, 0, -36.5f), road[2], road[3], road[4]], 10f);
         // out of the forecourt the way turns right, down the street; at the cross street, left to the bridge
-        TurnSign.At(p, "TurnSignStreet", root, new(6, 0, -33.5f), 90, TurnSign.Turn.Right);
-        TurnSign.At(p, "TurnSignCrossStreet", root, new(-6, 0, -67), 180, TurnSign.Turn.Left);
+        TurnSign.At(p, "TurnSignStreet", root, new(TurnSign.CanalSideX, 0, -33.5f), 90, TurnSign.Turn.Right);
+        TurnSign.At(p, "TurnSignCrossStreet", root, new(-6.6f, 0, -67), 180, TurnSign.Turn.Left);
         RouteKit.Checkpoint(b, "CheckpointBridge", root, new(24, 0, -60), 90);
         // across the cross street between its houses, and on over the grass behind them both ways,
         // so a tractor that leaves the road to go round the houses meets the creature all the same

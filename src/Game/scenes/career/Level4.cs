@@ -33,7 +33,7 @@ internal static class Level4
         Vector3[] road = [new(-36, 0, 60), new(52, 0, 60), new(60, 0, 68), new(60, 0, 130)];
         g.Arrows[5] = RouteKit.Arrows(p, "ArrowsToFields", root, road, 10f);
         // past the bridge the way turns left, up the farm track
-        TurnSign.At(p, "TurnSignFarmTrack", root, new(63, 0, 53.6f), 90, TurnSign.Turn.Left);
+        TurnSign.At(p, "TurnSignFarmTrack", root, new(63, 0, 52.6f), 90, TurnSign.Turn.Left);
         RouteKit.Checkpoint(b, "CheckpointSquare", root, new(-22, 0, 60), 90);
         RouteKit.Checkpoint(b, "CheckpointBridge", root, new(30, 0, 60), 90);
         // the hill's volumes reach over the verges beside the track, so the torque changes however it is climbed
@@ -45,7 +45,9 @@ internal static class Level4
         Store(b, root);
         Hill(p, root);
         var fields = p.Empty("FieldGate", root, Vector3.Zero);
-        g.mixAnimetor[1] = Buildings.Gate(p, "FieldGate", fields, new(60, 0, 112), 0, 8.6f, "gate2", "gate2lp");
+        // wider than the railed track, so a tractor sliding along a rail goes through, not into a pillar,
+        // and turned so that its leaves swing open away from the tractor coming down the hill, into the field
+        g.mixAnimetor[1] = Buildings.Gate(p, "FieldGate", fields, new(60, 0, GateZ), 180, GateWidth, "gate2", "gate2lp");
         Prefabs.Fence(p, "FieldFence", fields, new(30, 0, 112), 0, 13);
         Prefabs.Fence(p, "FieldFence", fields, new(66, 0, 112), 0, 20);
 
@@ -53,7 +55,8 @@ internal static class Level4
             .Walk(new Vector3(-39.5f, 0, 66), 0.8f).Walk(BoardingSpot)
             .Press("Gameplay.enginestart")
             .Reverse(g.getptollytractor[3].Transform.Position, 0.6f)
-            .Drive(new(-22, 0, 60), new(10, 0, 60), new(30, 0, 60), road[1], road[2], new(60, 0, 90), new(60, 0, 112))
+            // the last point before the finish lies past the field gate, on the flat: a reset after the hill goes there, not back to its foot
+            .Drive(new(-22, 0, 60), new(10, 0, 60), new(30, 0, 60), road[1], road[2], new(60, 0, 90), new(60, 0, GateZ + 6))
             .DriveTo(FinishAt - new Vector3(0, 0, 2), 2f);
     }
 
@@ -92,13 +95,18 @@ internal static class Level4
     {
         var hill = p.Empty("Hill", root, Vector3.Zero);
         foreach (var (name, z0, y0, z1, y1) in Track) Slope(p, hill, name, z0, y0, z1, y1);
-        // wooden guard rails along both edges keep a tractor on the track, from a little before the climb to the field gate
+        // wooden guard rails along both edges keep a tractor on the track, from a little before the climb to the field gate;
+        // at the foot they open out like a funnel, so a tractor that comes round the corner wide is steered in, not stopped
+        // by a rail's end, and they are smooth, so one that drifts onto a rail slides along it instead of being pinned there
         foreach (var side in new[] { -1f, 1f })
         {
             var x = 60 + side * RailOffset;
-            GuardRail(p, hill, x, ClimbFrom - 4, 0, ClimbFrom, 0);
-            foreach (var (_, z0, y0, z1, y1) in Track) GuardRail(p, hill, x, z0, y0, z1, y1);
-            GuardRail(p, hill, x, DescentTo, 0, DescentTo + 2, 0);
+            // wider on the outside of the left turn onto the track, where a late turner runs wide
+            var (flare, length) = side > 0 ? (3.5f, 3f) : (2.5f, 4f);
+            GuardRail(p, hill, new(x + side * flare, 0, ClimbFrom - 4 - length), new(x, 0, ClimbFrom - 4));
+            GuardRail(p, hill, new(x, 0, ClimbFrom - 4), new(x, 0, ClimbFrom));
+            foreach (var (_, z0, y0, z1, y1) in Track) GuardRail(p, hill, new(x, y0, z0), new(x, y1, z1));
+            GuardRail(p, hill, new(x, 0, DescentTo), new(x, 0, GateZ));
         }
         foreach (var (name, x) in new[] { ("SlopeWest", 45f), ("SlopeEast", 76f) })
         {
@@ -116,32 +124,36 @@ internal static class Level4
         return (MathF.Sqrt(run * run + rise * rise), -MathF.Atan2(rise, run) * 180f / MathF.PI);
     }
 
-    // metres from the track's middle to its guard rails, just outside its 8.4 m
-    private const float RailOffset = 4.5f;
+    // metres from the track's middle to its guard rails, just outside its 8.4 m; the field gate stands where
+    // they end, its pillars outside them
+    private const float RailOffset = 4.5f, GateZ = 112f, GateWidth = 10f;
 
     /// <summary>
-    /// A stretch of guard rail beside the track from (z0, y0) to (z1, y1): two rails following the
-    /// track's rise, posts standing from the ground, and a solid wall as high as the top rail.
+    /// A stretch of guard rail from a to b (along the track, rising with it, or flat and slanting out
+    /// at the foot): two rails, posts standing from the ground, and a smooth solid wall as high as the
+    /// top rail.
     /// </summary>
-    private static void GuardRail(Props p, SceneObject parent, float x, float z0, float y0, float z1, float y1)
+    private static void GuardRail(Props p, SceneObject parent, Vector3 a, Vector3 b)
     {
         var wood = Rgba.Hex("#8a6a44");
-        var (length, pitch) = Incline(z0, y0, z1, y1);
-        var run = z1 - z0;
-        var rise = y1 - y0;
-        var middle = new Vector3(x, (y0 + y1) / 2, (z0 + z1) / 2);
+        var d = b - a;
+        var run = MathF.Sqrt(d.X * d.X + d.Z * d.Z);
+        var length = d.Length();
+        var yaw = MathF.Atan2(d.X, d.Z) * 180f / MathF.PI;
+        var pitch = -MathF.Atan2(d.Y, run) * 180f / MathF.PI;
+        var middle = (a + b) / 2;
         foreach (var (name, height) in new[] { ("RailLow", 0.5f), ("RailTop", 0.9f) })
-            p.Box(name, parent, middle + new Vector3(0, height, 0), new(0.08f, 0.1f, length + 0.1f), wood, new(pitch, 0, 0));
+            p.Box(name, parent, middle + new Vector3(0, height, 0), new(0.08f, 0.1f, length + 0.1f), wood, new(pitch, yaw, 0));
         var posts = Math.Max(1, (int)MathF.Round(run / 2f));
         for (var i = 0; i <= posts; i++)
         {
-            var t = (float)i / posts;
-            var top = y0 + rise * t + 1.0f;
-            p.Box("Post", parent, new(x, top / 2, z0 + run * t), new(0.14f, top, 0.14f), wood, shadow: true);
+            var at = a + d * ((float)i / posts);
+            var top = at.Y + 1.0f;
+            p.Box("Post", parent, at with { Y = top / 2 }, new(0.14f, top, 0.14f), wood, shadow: true);
         }
         // the wall runs from well under the track's surface to the top rail, so nothing slips under or over it
-        var wall = p.Empty("RailWall", parent, middle + new Vector3(0, -0.3f, 0), new(pitch, 0, 0));
-        Buildings.Solid(wall, new(0.3f, 2.4f, length), Vector3.Zero);
+        var wall = p.Empty("RailWall", parent, middle + new Vector3(0, -0.3f, 0), new(pitch, yaw, 0));
+        Buildings.Guide(wall, new(0.3f, 2.4f, length), Vector3.Zero);
     }
 
     /// <summary>A solid stretch of the track from (z0, y0) to (z1, y1): its top face runs between the two points.</summary>

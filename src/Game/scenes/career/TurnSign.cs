@@ -9,10 +9,14 @@ namespace Furrow.Game.scenes.career;
 /// A raised turn sign at a junction of a level's route: an amber board on a post, with a big bent
 /// arrow showing which way to turn and a beacon blinking on top, facing the tractor that comes to it.
 /// Stand it beyond the junction a little to the outside of the turn, so the tractor in front of the
-/// chase camera does not hide it.
+/// chase camera does not hide it, but out of the way of a tractor and trolley that take the turn wide
+/// or late: in the line of the house fronts, or on the grass by the canal against its kerb.
 /// </summary>
 internal static class TurnSign
 {
+    /// <summary>Where a sign on the grass east of the main street stands: against the canal's kerb, so a tractor that runs wide off the street meets the kerb, not a post in the open.</summary>
+    public const float CanalSideX = Village.CanalWest - 2f;
+
     /// <summary>Which way the route turns, as the driver coming to the sign sees it.</summary>
     public enum Turn { Left, Right }
 

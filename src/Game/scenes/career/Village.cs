@@ -67,7 +67,9 @@ internal static class Village
     {
         var c = p.Empty("Canal", w, Vector3.Zero);
         var water = Rgba.Hex("#3f7fa0");
-        (float Z0, float Z1)[] reaches = [(-112, -66), (-54, 54), (66, 162)];
+        // the reaches of water between the bridges: each ends under a bridge's railing, so the bank's kerb has no end
+        // standing out beside the bridge for a tractor coming off the road wide to catch on
+        (float Z0, float Z1)[] reaches = [(-112, -60 - BridgeHalfWidth), (-60 + BridgeHalfWidth, 60 - BridgeHalfWidth), (60 + BridgeHalfWidth, 162)];
         foreach (var (z0, z1) in reaches)
         {
             Flat(p, c, "Water", CanalWest, CanalEast, z0, z1, water, 0.02f);
@@ -80,17 +82,59 @@ internal static class Village
             // the edge, and only one driven over it on purpose (or placed in the water) ends in the canal
             foreach (var x in new[] { CanalWest - 1.35f, CanalEast + 1.35f }) BankKerb(p, c, x, z0, z1);
         }
-        foreach (var zc in new[] { -60f, 60f })
+        foreach (var zc in new[] { -60f, 60f }) Bridge(p, c, new(17, 0, zc), water);
+    }
+
+    /// <summary>Half the width of a bridge's deck between its railings' inner faces: wider than the 8 m road by 2 m a side.</summary>
+    public const float BridgeHalfWidth = 6f;
+
+    // the deck runs from the street's kerb side of the canal to the far bank
+    private const float DeckLength = 10f, RailingThickness = 0.35f;
+    // the wing walls at a bridge's four corners slant out from the railings' ends, then turn back to the bank's kerb,
+    // so no pocket is left between wing and kerb for a bonnet to nose into
+    private const float WingLength = 2.0f, WingAngle = 35f;
+
+    /// <summary>
+    /// A bridge over the canal: a deck wider than the road, stone railings along both sides and, at each
+    /// corner, a wing wall that slants out from the railing, so a tractor and trolley coming onto or off the
+    /// bridge wide are steered along it, not stopped by a square end. Railings and wings are smooth.
+    /// </summary>
+    private static void Bridge(Props p, SceneObject c, Vector3 at, Rgba water)
+    {
+        var bridge = p.Empty("Bridge", c, at);
+        var stone = Rgba.Hex("#d8cdb8");
+        var half = BridgeHalfWidth + RailingThickness / 2;
+        Flat(p, bridge, "Channel", -3, 3, -half, half, water, 0.015f);
+        p.Box("Deck", bridge, new(0, 0.06f, 0), new(DeckLength, 0.12f, 2 * half + RailingThickness), Rgba.Hex("#a99e8c"));
+        // the kerbs run along the banks this far from the bridge's middle
+        var kerbX = CanalEast + 1.35f - at.X;
+        foreach (var side in new[] { -1f, 1f })
         {
-            var bridge = p.Empty("Bridge", c, new(17, 0, zc));
-            Flat(p, bridge, "Channel", -3, 3, -6, 6, water, 0.015f);
-            p.Box("Deck", bridge, new(0, 0.06f, 0), new(10, 0.12f, 9), Rgba.Hex("#a99e8c"));
-            foreach (var side in new[] { -1f, 1f })
+            var rail = p.Box("Railing", bridge, new(0, 0.6f, side * half), new(DeckLength, 1.0f, RailingThickness), stone, shadow: true);
+            Buildings.Guide(rail, new(DeckLength, 1.0f, RailingThickness), Vector3.Zero);
+            foreach (var end in new[] { -1f, 1f })
             {
-                var rail = p.Box("Railing", bridge, new(0, 0.6f, side * 5.2f), new(10, 1.0f, 0.35f), Rgba.Hex("#d8cdb8"), shadow: true);
-                Buildings.Solid(rail, new(10, 1.0f, 0.35f), Vector3.Zero);
+                // from the railing's end, out along the road and away from it
+                var a = WingAngle * MathF.PI / 180f;
+                var dir = new Vector3(end * MathF.Cos(a), 0, side * MathF.Sin(a));
+                var from = new Vector3(end * DeckLength / 2, 0, side * half);
+                var tip = from + dir * WingLength;
+                Wall(p, bridge, "BridgeWing", from, tip, 1.0f, stone);
+                p.Box("WingCap", bridge, tip with { Y = 0.55f }, new(0.5f, 1.1f, 0.5f), stone.Scale(1.05f));
+                // and back to the kerb along the bank, at the kerb's height
+                Wall(p, bridge, "WingReturn", tip, new(end * kerbX, 0, tip.Z), BankKerbHeight, stone);
             }
         }
+    }
+
+    // a low smooth stone wall from a to b on the ground
+    private static void Wall(Props p, SceneObject parent, string name, Vector3 a, Vector3 b, float height, Rgba stone)
+    {
+        var d = b - a;
+        var yaw = MathF.Atan2(d.X, d.Z) * 180f / MathF.PI;
+        var size = new Vector3(RailingThickness, height, d.Length());
+        var wall = p.Box(name, parent, ((a + b) / 2) with { Y = height / 2 }, size, stone, new(0, yaw, 0), shadow: true);
+        Buildings.Guide(wall, size, Vector3.Zero);
     }
 
     /// <summary>The height of the kerb along the canal banks.</summary>
@@ -105,7 +149,8 @@ internal static class Village
         p.Box("Coping", kerb, new(0, BankKerbHeight + 0.04f, 0), new(0.45f, 0.08f, len + 0.05f), stone.Scale(0.85f));
         for (var z = -len / 2 + 0.3f; z <= len / 2; z += 6f)
             p.Box("Post", kerb, new(0, BankKerbHeight / 2 + 0.08f, z), new(0.5f, BankKerbHeight + 0.16f, 0.5f), Rgba.Hex("#e8e1d2"));
-        Buildings.Solid(kerb, new(0.45f, BankKerbHeight, len));
+        // smooth, so a tractor that drifts onto it slides along it
+        Buildings.Guide(kerb, new(0.45f, BankKerbHeight, len));
     }
 
     private static void TractorYard(CareerBuild b, SceneObject w)
@@ -116,9 +161,11 @@ internal static class Village
         Buildings.Wall(p, "WallNorth", y, new(-34, 0, -64), new(-10, 0, -64));
         Buildings.Wall(p, "WallSouth", y, new(-34, 0, -96), new(-10, 0, -96));
         Buildings.Wall(p, "WallWest", y, new(-34, 0, -96), new(-34, 0, -64));
-        Buildings.Wall(p, "WallEastS", y, new(-10, 0, -96), new(-10, 0, -84.7f));
-        Buildings.Wall(p, "WallEastN", y, new(-10, 0, -75.3f), new(-10, 0, -64));
-        b.G.mixAnimetor[0] = Buildings.Gate(p, "YardGate", y, new(-10, 0, -80), 90, 8.6f, "Gate1", "gate1lp");
+        // the gate is wider than the lane, so a tractor that turns out of the yard late clears its pillars
+        const float gate = 10f, wallEnd = gate / 2 + 0.7f;
+        Buildings.Wall(p, "WallEastS", y, new(-10, 0, -96), new(-10, 0, -80 - wallEnd));
+        Buildings.Wall(p, "WallEastN", y, new(-10, 0, -80 + wallEnd), new(-10, 0, -64));
+        b.G.mixAnimetor[0] = Buildings.Gate(p, "YardGate", y, new(-10, 0, -80), 90, gate, "Gate1", "gate1lp");
         Buildings.Shed(p, "TractorShed", y, new(-30, 0, -92), 0, new(9, 4.2f, 6), Rgba.Hex("#c7a47a"), Rgba.Hex("#2f6b17"));
         Prefabs.HayStack(p, "Hay", y, new(-31, 0, -68));
         Prefabs.HayStack(p, "Hay", y, new(-14, 0, -92), 1.0f);

@@ -9,6 +9,24 @@ namespace Furrow.Game.tochen;
 // The engine start that begins the pull, and the buttons of the pause, result and failure panels.
 public sealed partial class TochenGameplay
 {
+    /// <summary>The match countdown; it stops when the match is decided.</summary>
+    public TimerSeconds? timer;
+
+    /// <summary>True once the match is decided, by a line reached or by the time running out.</summary>
+    public bool matchOver;
+
+    /// <summary>
+    /// Decides the match once: the first line a tractor reaches (or the end of the countdown) stops the
+    /// countdown, and whatever comes after changes nothing. False when it was decided already.
+    /// </summary>
+    public bool Decide()
+    {
+        if (matchOver) return false;
+        matchOver = true;
+        if (timer is not null) timer.timerIsRunning = false;
+        return true;
+    }
+
     /// <summary>The engine-start button: starts the engines; the slider follows 3 s later.</summary>
     public void engineS()
     {

@@ -17,7 +17,7 @@ internal static class TugHud
 
     public sealed record Parts(
         SceneObject Canvas, Label Subtitle, SceneObject BlackPanel, Button EngineButton, Button EngineButton1,
-        Slider Slider, SliderRelease Release, TimerSeconds Timer, Button PauseButton, PauseControl Pause,
+        Slider Slider, SliderRelease Release, TimerSeconds Timer, TugMeter Meter, SceneObject SpinWarning, Button PauseButton, PauseControl Pause,
         SceneObject CompletePanel, Label CompleteCoins, Label CompleteTotal, SceneObject FailPanel, SceneObject TimeUpPanel,
         SceneObject PausePanel, SceneObject LoadingPanel, Button[] Next, Button[] Restart, Button[] Home, Button Resume);
 
@@ -32,6 +32,7 @@ internal static class TugHud
         var engine1 = EngineButton(ui, canvas, "EngineStartOld");
 
         var (slider, release, timer, pauseButton) = TorqueSlider(ui, canvas);
+        var (meter, spin) = Meter(ui, slider.GameObject);
         var pauseControl = pauseButton.GameObject.AddComponent(new PauseControl { slider = slider.GameObject });
 
         var black = ui.Panel("BlackPanel", canvas, UiRect.Fill(), Rgba.Black, active: false);
@@ -69,7 +70,7 @@ internal static class TugHud
         ui.Text("Label", loading, UiRect.At(new(0.5f, 0.42f), new(-90, 250), new(420, 80), new(0, 0.5f)), "Loading…", 56, Theme.Paper, bold: true, align: TextAlign.Left);
         ui.Text("Tip", loading, UiRect.At(new(0.5f, 1f), new(0, -90), new(1400, 60)), "Tip: hold the torque slider high — let go and it springs back, and the rival pulls.", 36, Theme.Card);
 
-        return new Parts(canvas, subtitle, black, engine, engine1, slider, release, timer, pauseButton, pauseControl,
+        return new Parts(canvas, subtitle, black, engine, engine1, slider, release, timer, meter, spin, pauseButton, pauseControl,
             complete, coins, total, fail, timeUp, pausePanel, loading, next.ToArray(), restart.ToArray(), home.ToArray(), resume);
     }
 
@@ -86,6 +87,9 @@ internal static class TugHud
         s.SetRange(TorqueMin, TorqueMax);
         s.SetValueWithoutNotify(TorqueStart);
         var o = s.GameObject;
+        // the knob is half a bar's height wide each side of its value, so at rest half of it hangs past the
+        // bar's left end: a clear grip as wide as the knob reaches makes the whole knob take the pointer
+        ui.Panel("Grip", o, UiRect.At(Vector2.Zero, new(-SliderSize.Y / 2, 0), new(SliderSize.X + SliderSize.Y, SliderSize.Y), Vector2.Zero), new Rgba(0, 0, 0, 0));
         ui.Text("Caption", o, UiRect.At(new(0.5f, 0), new(0, -58), new(900, 56), new(0.5f, 0)), "TORQUE — hold it high (mouse, Up/W/Space, or the right trigger)", 32, Theme.Paper, bold: true, shadow: true);
         // marks where the rules change: the rival stops pulling, the mass comes in, the front lifts
         foreach (var (torque, text) in new[] { (50f, "50"), (100f, "100"), (300f, "300") })
@@ -107,6 +111,40 @@ internal static class TugHud
         // the pause button sits at the screen's top right; it belongs to the slider so it shows only during the pull
         var pause = ui.Button("Pause", o, UiRect.At(Vector2.Zero, new(1820 - 460, 100 - 864), new(110, 110), new(0.5f, 0.5f)), "II", Theme.Brown, null, 48, Key.Escape, Key.P);
         return (s, release, timer, pause);
+    }
+
+    /// <summary>Player's and rival's colours on the meter: their tractors' paint.</summary>
+    private static readonly Rgba PlayerPaint = Rgba.Hex("#c8321f"), RivalPaint = Rgba.Hex("#2f6fb0");
+
+    /// <summary>Where the meter's bar sits on the 1920 × 1080 canvas (its centre) and its size.</summary>
+    private static readonly Vector2 MeterAt = new(1160, 92), MeterSize = new(980, 40);
+
+    /// <summary>
+    /// The tug meter across the top of the screen, between the countdown and the pause button: the
+    /// player's line at the left end (red), the rival's at the right (blue), a tick where the chain
+    /// started, and a gold mark at the chain's middle; under it the wheelspin warning. It belongs to
+    /// the slider, so it shows only during the pull.
+    /// </summary>
+    private static (TugMeter, SceneObject) Meter(UiKit ui, SceneObject slider)
+    {
+        // the slider's own rectangle starts at (460, 864) on the canvas
+        var at = MeterAt - new Vector2(460, 864);
+        var frame = ui.Panel("TugMeter", slider, UiRect.At(Vector2.Zero, at, MeterSize + new Vector2(16, 16), new(0.5f, 0.5f)), Theme.Ink.WithAlpha(0.75f), 28, outline: Theme.Gold);
+        var bar = ui.Panel("Bar", frame, UiRect.Fill(8), Theme.Paper.WithAlpha(0.35f), 20);
+        var ends = new[] { ("YourSide", 0f, PlayerPaint, "YOUR LINE"), ("TheirSide", 1f, RivalPaint, "THEIR LINE") };
+        foreach (var (name, x, paint, caption) in ends)
+        {
+            ui.Panel(name, bar, UiRect.At(new(x, 0.5f), Vector2.Zero, new(MeterSize.X * 0.12f, MeterSize.Y - 16), new(x, 0.5f)), paint, 16);
+            ui.Text("Caption", frame, UiRect.At(new(x, 1), new(x == 0 ? 6 : -6, 6), new(260, 40), new(x, 0)), caption, 28, paint == PlayerPaint ? Rgba.Hex("#ff8a70") : Rgba.Hex("#8cc4ff"),
+                bold: true, shadow: true, align: x == 0 ? TextAlign.Left : TextAlign.Right);
+        }
+        var start = ui.Panel("Start", bar, UiRect.At(new(0.5f, 0.5f), Vector2.Zero, new(4, MeterSize.Y + 4)), Theme.Paper.WithAlpha(0.8f));
+        var mark = ui.Panel("Chain", bar, UiRect.At(new(0.5f, 0.5f), Vector2.Zero, new(26, MeterSize.Y + 22)), Theme.Gold, 10, outline: Theme.Ink);
+        foreach (var o in new[] { frame, bar, start, mark }) o.GetComponent<Image>()!.RaycastTarget = false;
+        var meter = frame.AddComponent(new TugMeter { marker = mark.GetComponent<UiRect>(), playerOnLeft = true });
+        var spin = ui.Text("Wheelspin", frame, UiRect.At(new(0.5f, 1), new(0, 48), new(700, 52), new(0.5f, 0)), "Wheelspin! Ease off a little", 38, Rgba.Hex("#ffb347"), bold: true, shadow: true);
+        spin.GameObject.SetActive(false);
+        return (meter, spin.GameObject);
     }
 
     private static SceneObject ResultPanel(UiKit ui, SceneObject canvas, string name, string title, string line, Rgba color, string? icon)

@@ -3,6 +3,7 @@ using Furrow.Engine.Input;
 using Furrow.Engine.Objects;
 using Furrow.Engine.Rendering;
 using Furrow.Engine.UI;
+using Furrow.Game.scenes.career;
 using Furrow.Game.tochen;
 
 namespace Furrow.Game.scenes.tugofwar;
@@ -42,26 +43,30 @@ internal static class TugHud
 
         // the time-up panel lies under the result panels: a match already decided keeps its own panel on top
         var timeUp = ResultPanel(ui, canvas, "TimeUpPanel", "Time's up", "The countdown ran out before you reached your line.", Theme.Red, "close");
-        restart.Add(PanelButton(ui, timeUp, "Restart", "Try again", Theme.Green, "back", -0.5f, Key.Enter, Key.R));
-        home.Add(PanelButton(ui, timeUp, "Home", "Menu", Theme.Brown, "grid", 0.5f, Key.H, Key.Escape));
+        restart.Add(PanelButton(ui, timeUp, "Restart", "Try again", Theme.Green, "back", -0.5f, "R", Key.Enter, Key.R).Default());
+        home.Add(PanelButton(ui, timeUp, "Home", "Menu", Theme.Brown, "grid", 0.5f, "H", Key.H, Key.Escape));
 
         var complete = ResultPanel(ui, canvas, "CompletePanel", "Level complete!", "You out-pulled them all the way to your line.", Theme.Green, null);
         StarRow.Build(ui, complete.Transform.GetChild(0).GameObject, new(0, -90), 140);
         var coins = CoinRow(ui, complete, "Reward", "coin", 330, "Earned");
         var total = CoinRow(ui, complete, "Total", "coin", 410, "Coins before");
-        next.Add(PanelButton(ui, complete, "Next", "Next level", Theme.Green, "play", 0, Key.Enter, Key.N));
-        restart.Add(PanelButton(ui, complete, "Restart", "Again", Theme.Orange, "back", -1, Key.R));
-        home.Add(PanelButton(ui, complete, "Home", "Menu", Theme.Brown, "grid", 1, Key.H, Key.Escape));
+        var nextButton = PanelButton(ui, complete, "Next", "Next level", Theme.Green, "play", 0, "N", Key.Enter, Key.N).Default();
+        // after the fifth level the same button takes the player back to the menu, and says so
+        nextButton.GameObject.AddComponent(new LastLevelCaption { caption = nextButton.Transform.Find("Caption")!.GameObject.GetComponent<Label>(), text = "Back to the menu" });
+        next.Add(nextButton);
+        restart.Add(PanelButton(ui, complete, "Restart", "Again", Theme.Orange, "back", -1, "R", Key.R));
+        home.Add(PanelButton(ui, complete, "Home", "Menu", Theme.Brown, "grid", 1, "H", Key.H, Key.Escape));
 
         var fail = ResultPanel(ui, canvas, "FailPanel", "Pulled over the line", "Their tractor dragged yours across their line. Hold the slider high and don't let go!", Theme.Red, "close");
-        restart.Add(PanelButton(ui, fail, "Restart", "Try again", Theme.Green, "back", -0.5f, Key.Enter, Key.R));
-        home.Add(PanelButton(ui, fail, "Home", "Menu", Theme.Brown, "grid", 0.5f, Key.H, Key.Escape));
+        restart.Add(PanelButton(ui, fail, "Restart", "Try again", Theme.Green, "back", -0.5f, "R", Key.Enter, Key.R).Default());
+        home.Add(PanelButton(ui, fail, "Home", "Menu", Theme.Brown, "grid", 0.5f, "H", Key.H, Key.Escape));
 
         var pausePanel = ResultPanel(ui, canvas, "PausePanel", "Paused", "The match waits for you.", Theme.Sky, "gear");
-        var resume = PanelButton(ui, pausePanel, "Resume", "Resume", Theme.Green, "play", 0, Key.Escape, Key.Enter, Key.P);
+        // a stray Enter on the pause panel resumes the match: Resume has the focus, not Restart
+        var resume = PanelButton(ui, pausePanel, "Resume", "Resume", Theme.Green, "play", 0, "Esc", Key.Escape, Key.Enter, Key.P).Default();
         resume.OnClick.AddSetActive(pausePanel, false);
-        restart.Add(PanelButton(ui, pausePanel, "Restart", "Restart", Theme.Orange, "back", -1, Key.R));
-        home.Add(PanelButton(ui, pausePanel, "Home", "Menu", Theme.Brown, "grid", 1, Key.H));
+        restart.Add(PanelButton(ui, pausePanel, "Restart", "Restart", Theme.Orange, "back", -1, "R", Key.R));
+        home.Add(PanelButton(ui, pausePanel, "Home", "Menu", Theme.Brown, "grid", 1, "H", Key.H));
         pauseControl.pausePanel = pausePanel;
 
         var loading = ui.Panel("LoadingPanel", canvas, UiRect.Fill(), Rgba.Hex("#2f5d27"), gradientBottom: Rgba.Hex("#1a130c"), active: false);
@@ -77,6 +82,7 @@ internal static class TugHud
     private static Button EngineButton(UiKit ui, SceneObject canvas, string name)
     {
         var b = ui.Button(name, canvas, UiRect.At(new(1, 1), new(-90, -110), new(420, 150), new(1, 1)), "Start engine", Theme.Orange, "tractor", 46, Key.E, Key.Enter);
+        Hud.KeyCap(ui, b, "E");
         b.GameObject.SetActive(false);
         return b;
     }
@@ -110,6 +116,7 @@ internal static class TugHud
 
         // the pause button sits at the screen's top right; it belongs to the slider so it shows only during the pull
         var pause = ui.Button("Pause", o, UiRect.At(Vector2.Zero, new(1820 - 460, 100 - 864), new(110, 110), new(0.5f, 0.5f)), "II", Theme.Brown, null, 48, Key.Escape, Key.P);
+        Hud.KeyCap(ui, pause, "P");
         return (s, release, timer, pause);
     }
 
@@ -166,9 +173,19 @@ internal static class TugHud
         return ui.Text(name, box, UiRect.At(new(0.5f, 0), new(190, y), new(220, 70), new(0.5f, 0)), "0", 48, Theme.Brown, bold: true, align: TextAlign.Left);
     }
 
-    private static Button PanelButton(UiKit ui, SceneObject panel, string name, string caption, Rgba color, string icon, float slot, params Key[] keys)
+    /// <summary>A panel's button with its keys, the first key it answers to shown on its key cap (as the career's panels show them).</summary>
+    private static Button PanelButton(UiKit ui, SceneObject panel, string name, string caption, Rgba color, string icon, float slot, string cap, params Key[] keys)
     {
         var box = panel.Transform.GetChild(0).GameObject;
-        return ui.Button(name, box, UiRect.At(new(0.5f, 1), new(slot * 310, -50), new(290, 104), new(0.5f, 1)), caption, color, icon, 40, keys);
+        var b = ui.Button(name, box, UiRect.At(new(0.5f, 1), new(slot * 310, -50), new(290, 104), new(0.5f, 1)), caption, color, icon, 40, keys);
+        Hud.KeyCap(ui, b, cap);
+        return b;
+    }
+
+    /// <summary>Makes the button its panel's default: it takes the focus when the panel opens.</summary>
+    private static Button Default(this Button b)
+    {
+        b.IsDefault = true;
+        return b;
     }
 }

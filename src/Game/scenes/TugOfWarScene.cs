@@ -206,6 +206,7 @@ public static class TugOfWarScene
         meter.chain = chain;
         meter.playerEnds = [.. TugLevels.Lines.Select(l => start - l.Win)];
         meter.rivalEnds = [.. TugLevels.Lines.Select(l => start + l.Lose)];
+        meter.starts = [.. TugLevels.Lines.Select(_ => start)];
     }
 
     private static void Place(SceneObject o, Vector3 at, float yaw)

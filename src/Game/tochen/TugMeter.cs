@@ -18,6 +18,10 @@ public sealed class TugMeter : Behaviour
     public float[] rivalEnds = [];
     /// <summary>The mark that rides along the bar.</summary>
     public UiRect? marker;
+    /// <summary>The tick where the chain's middle started (the tractors' marks).</summary>
+    public UiRect? start;
+    /// <summary>Per level: where the chain's middle started.</summary>
+    public float[] starts = [];
     /// <summary>True when the player's line is the bar's left end (as the pull camera shows the tractors).</summary>
     public bool playerOnLeft;
 
@@ -28,9 +32,12 @@ public sealed class TugMeter : Behaviour
     {
         var level = Math.Clamp(MainTochen.LevelNo, 0, playerEnds.Length - 1);
         share = Share(MiddleZ(), playerEnds[level], rivalEnds[level]);
-        var x = playerOnLeft ? 1 - share : share;
-        marker!.AnchorMin = marker.AnchorMax = new(x, 0.5f);
+        marker!.AnchorMin = marker.AnchorMax = new(OnBar(share), 0.5f);
+        if (start is not null && level < starts.Length) start.AnchorMin = start.AnchorMax = new(OnBar(Share(starts[level], playerEnds[level], rivalEnds[level])), 0.5f);
     }
+
+    // where a share lies along the bar from its left end
+    private float OnBar(float s) => playerOnLeft ? 1 - s : s;
 
     private float MiddleZ()
     {

@@ -123,14 +123,14 @@ internal static class TugHud
     /// <summary>Player's and rival's colours on the meter: their tractors' paint.</summary>
     private static readonly Rgba PlayerPaint = Rgba.Hex("#c8321f"), RivalPaint = Rgba.Hex("#2f6fb0");
 
-    /// <summary>Where the meter's bar sits on the 1920 × 1080 canvas (its centre) and its size.</summary>
-    private static readonly Vector2 MeterAt = new(1160, 92), MeterSize = new(980, 40);
+    /// <summary>Where the meter's bar sits on the 1920 × 1080 canvas (its centre, under the countdown) and its size.</summary>
+    private static readonly Vector2 MeterAt = new(960, 196), MeterSize = new(900, 36);
 
     /// <summary>
-    /// The tug meter across the top of the screen, between the countdown and the pause button: the
-    /// player's line at the left end (red), the rival's at the right (blue), a tick where the chain
-    /// started, and a gold mark at the chain's middle; under it the wheelspin warning. It belongs to
-    /// the slider, so it shows only during the pull.
+    /// The tug meter across the top of the screen, under the countdown: the player's line at the left
+    /// end (red, the side the pull camera shows the player's tractor on), the rival's at the right
+    /// (blue), a tick where the chain started, and a gold mark at the chain's middle; under it the
+    /// wheelspin warning. It belongs to the slider, so it shows only during the pull.
     /// </summary>
     private static (TugMeter, SceneObject) Meter(UiKit ui, SceneObject slider)
     {
@@ -148,7 +148,7 @@ internal static class TugHud
         var start = ui.Panel("Start", bar, UiRect.At(new(0.5f, 0.5f), Vector2.Zero, new(4, MeterSize.Y + 4)), Theme.Paper.WithAlpha(0.8f));
         var mark = ui.Panel("Chain", bar, UiRect.At(new(0.5f, 0.5f), Vector2.Zero, new(26, MeterSize.Y + 22)), Theme.Gold, 10, outline: Theme.Ink);
         foreach (var o in new[] { frame, bar, start, mark }) o.GetComponent<Image>()!.RaycastTarget = false;
-        var meter = frame.AddComponent(new TugMeter { marker = mark.GetComponent<UiRect>(), playerOnLeft = true });
+        var meter = frame.AddComponent(new TugMeter { marker = mark.GetComponent<UiRect>(), start = start.GetComponent<UiRect>(), playerOnLeft = true });
         var spin = ui.Text("Wheelspin", frame, UiRect.At(new(0.5f, 1), new(0, 48), new(700, 52), new(0.5f, 0)), "Wheelspin! Ease off a little", 38, Rgba.Hex("#ffb347"), bold: true, shadow: true);
         spin.GameObject.SetActive(false);
         return (meter, spin.GameObject);

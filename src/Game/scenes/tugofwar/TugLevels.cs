@@ -46,6 +46,7 @@ internal static class TugLevels
             Line(p, root, "OpponentFinish", "FailTOUCHAN", opponentLine, Rgba.Hex("#f4f1ea"), Rgba.Hex("#c2412d"));
             // the commentator calls out once the player has pulled a third of the way
             Volume(p, root, "VoiceCue", "voice", PlayerStart.Z - Nose - win / 3, 0.3f);
+            LevelPlaces.Build(p, root, i);
             root.SetActive(false);
             roots[i] = root;
         }

@@ -180,6 +180,7 @@ public static class TugOfWarScene
 
         opponent.Root.AddComponent(new RivalLine { fail = fail });
         gameplay.timer = hud.Timer;
+        gameplay.pauseButton = hud.PauseButton.GameObject;
         foreach (var w in player.Wheels[2..]) w.DrivetrainFactor = PlayerGearing;
         player.Root.AddComponent(new WheelSpin { wheels = player.Wheels[2..], spinners = player.Spinners[2..], warning = hud.SpinWarning });
         Meter(hud.Meter, chain);

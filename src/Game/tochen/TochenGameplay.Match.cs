@@ -1,4 +1,5 @@
 using System.Collections;
+using Furrow.Engine.Objects;
 using Furrow.Engine.Time;
 using Furrow.Game.scenes;
 using Furrow.Game.shell;
@@ -12,6 +13,9 @@ public sealed partial class TochenGameplay
     /// <summary>The match countdown; it stops when the match is decided.</summary>
     public TimerSeconds? timer;
 
+    /// <summary>The pause button of the pulling screen; hidden once the match is decided (nothing is left to pause, and a key then shows the result panel's focus, not its).</summary>
+    public SceneObject? pauseButton;
+
     /// <summary>True once the match is decided, by a line reached or by the time running out.</summary>
     public bool matchOver;
 
@@ -24,6 +28,7 @@ public sealed partial class TochenGameplay
         if (matchOver) return false;
         matchOver = true;
         if (timer is not null) timer.timerIsRunning = false;
+        pauseButton?.SetActive(false);
         return true;
     }
 

@@ -26,6 +26,8 @@ public static class TugOfWarScene
     public const float OpponentMass = 300;
     /// <summary>Spare chain between the hitches when the tractors stand at their marks, in metres.</summary>
     public const float ChainSlack = 0.1f;
+    /// <summary>The player's drivetrain: the slider's number times this is the torque at each rear wheel.</summary>
+    public const float PlayerGearing = 5f;
 
     /// <summary>Builds the tug-of-war scene.</summary>
     public static void Build(Scene scene)
@@ -48,7 +50,7 @@ public static class TugOfWarScene
         var opponentMark = p.Empty("RivalMark", markers, TugLevels.OpponentStart, Vector3.Zero);
         var route = new[] { p.Empty("RivalRoute1", markers, new(0, 0, 40)), p.Empty("RivalRoute2", markers, new(0, 0, 90)) };
 
-        var levels = TugLevels.Build(p);
+        var levels = TugLevels.Build(p, opponent.Body);
         var ui = new UiKit(scene);
         var hud = TugHud.Build(ui);
         var audio = p.Empty("MatchAudio", null, Vector3.Zero);
@@ -176,6 +178,13 @@ public static class TugOfWarScene
         // the rival digs in too while it is the one pulling
         opponent.Root.AddComponent(new RearUpAssist { body = opponent.Body, chain = chain, pull = () => fail.Enabled ? 0.7f : 0 });
 
+        opponent.Root.AddComponent(new RivalLine { fail = fail });
+        gameplay.timer = hud.Timer;
+        gameplay.pauseButton = hud.PauseButton.GameObject;
+        foreach (var w in player.Wheels[2..]) w.DrivetrainFactor = PlayerGearing;
+        player.Root.AddComponent(new WheelSpin { wheels = player.Wheels[2..], spinners = player.Spinners[2..], warning = hud.SpinWarning });
+        Meter(hud.Meter, chain);
+
         hud.Release.RL = [player.Spinners[2]];
         hud.Release.RR = [player.Spinners[3]];
         hud.Timer.timeRemaining = Countdown;
@@ -186,6 +195,19 @@ public static class TugOfWarScene
         hud.LoadingPanel.AddComponent(new loadindadd());
         hud.CompletePanel.AddComponent(new Completeadd());
         Wire(hud, gameplay);
+    }
+
+    /// <summary>
+    /// The meter's ends: where the chain's middle is when either tractor reaches its line (the tractors
+    /// travel the line's distance from their marks, the chain's middle with them).
+    /// </summary>
+    private static void Meter(TugMeter meter, ChainJoint chain)
+    {
+        var start = (chain.Transform.TransformPoint(chain.Anchor).Z + chain.ConnectedBody!.Transform.TransformPoint(chain.ConnectedAnchor).Z) / 2;
+        meter.chain = chain;
+        meter.playerEnds = [.. TugLevels.Lines.Select(l => start - l.Win)];
+        meter.rivalEnds = [.. TugLevels.Lines.Select(l => start + l.Lose)];
+        meter.starts = [.. TugLevels.Lines.Select(_ => start)];
     }
 
     private static void Place(SceneObject o, Vector3 at, float yaw)

@@ -48,13 +48,21 @@ public sealed class Fail : Behaviour
         if (Vector3.Distance(Transform.Position, waypoint) < 1) currentWaypointIndex++;
     }
 
-    protected override void OnTriggerEnter(Collider other)
+    protected override void OnTriggerEnter(Collider other) => Reached(other.GameObject);
+
+    /// <summary>
+    /// The opponent's tractor reached a line: its own finish loses the match, whether it is pulling now
+    /// or not (a disabled behaviour hears no triggers, so <see cref="RivalLine"/> passes them on then).
+    /// </summary>
+    public void Reached(SceneObject line)
     {
-        if (other.GameObject.Tag != "FailTOUCHAN") return;
+        if (line.Tag != "FailTOUCHAN") return;
         var g = plyearref!;
+        // a match won a moment ago stays won
+        if (!g.Decide()) return;
         g.mixsound[5].Pause();
         g.engineheat!.SetActive(true);
-        other.GameObject.SetActive(false);
+        line.SetActive(false);
         g.cameratractor!.SetActive(false);
         g.heatcamera!.SetActive(true);
         g.Heatdowan!.SetActive(true);

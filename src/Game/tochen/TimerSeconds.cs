@@ -26,9 +26,11 @@ public sealed class TimerSeconds : Behaviour
         }
         else
         {
-            playermain.instance!.fail!.SetActive(true);
+            var player = playermain.instance!;
             timeRemaining = 0;
             timerIsRunning = false;
+            // the same frame's line decides first: the time-up panel shows only for a match still open
+            if (player.Refrance is not { } g || g.Decide()) player.fail!.SetActive(true);
         }
     }
 

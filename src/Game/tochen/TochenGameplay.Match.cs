@@ -1,4 +1,5 @@
 using System.Collections;
+using Furrow.Engine.Objects;
 using Furrow.Engine.Time;
 using Furrow.Game.scenes;
 using Furrow.Game.shell;
@@ -9,6 +10,28 @@ namespace Furrow.Game.tochen;
 // The engine start that begins the pull, and the buttons of the pause, result and failure panels.
 public sealed partial class TochenGameplay
 {
+    /// <summary>The match countdown; it stops when the match is decided.</summary>
+    public TimerSeconds? timer;
+
+    /// <summary>The pause button of the pulling screen; hidden once the match is decided (nothing is left to pause, and a key then shows the result panel's focus, not its).</summary>
+    public SceneObject? pauseButton;
+
+    /// <summary>True once the match is decided, by a line reached or by the time running out.</summary>
+    public bool matchOver;
+
+    /// <summary>
+    /// Decides the match once: the first line a tractor reaches (or the end of the countdown) stops the
+    /// countdown, and whatever comes after changes nothing. False when it was decided already.
+    /// </summary>
+    public bool Decide()
+    {
+        if (matchOver) return false;
+        matchOver = true;
+        if (timer is not null) timer.timerIsRunning = false;
+        pauseButton?.SetActive(false);
+        return true;
+    }
+
     /// <summary>The engine-start button: starts the engines; the slider follows 3 s later.</summary>
     public void engineS()
     {

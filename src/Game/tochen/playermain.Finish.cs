@@ -46,8 +46,10 @@ public sealed partial class playermain
 
     private void Finish(SceneObject line, Func<IEnumerator> sequence)
     {
+        // a match lost a moment ago stays lost
+        if (!Refrance!.Decide()) return;
         line.SetActive(false);
-        Cuts.Animate(Refrance!.fnish!, true);
+        Cuts.Animate(Refrance.fnish!, true);
         StopWheels();
         Refrance.Slider!.SetActive(false);
         StartSequence(sequence);

@@ -37,7 +37,7 @@ public sealed class TugOfWarWindowTests(XDisplay display) : IClassFixture<XDispl
         using var game = Start(display.Name!, alsa,
             "--start", "touchan scene", "--tochen-level", "4", "--data-dir", Path.Combine(_dir, "data"),
             "--screenshot", $"12:{Shot("opening.png")}", "--screenshot", $"26.5:{Shot("engine.png")}",
-            "--screenshot", $"36:{Shot("pull.png")}", "--screenshot", $"52:{Shot("complete.png")}", "--quit-after", "53");
+            "--screenshot", $"36:{Shot("pull.png")}", "--screenshot", $"62:{Shot("complete.png")}", "--quit-after", "63");
         try
         {
             // the opening ends on the engine button at 26 s of game time; once its picture is saved, press E and hold W

@@ -74,10 +74,11 @@ public class TugOfWarMatchTests
     public static TheoryData<int, string, string, float, string> Holds => new()
     {
         { 0, "Senginebtn", "engineS", 200, "playermain.complete" },
-        { 2, "Senginebtn", "engineS", 200, "playermain.complete" },
+        { 1, "Senginebtn1", "engineS1", 200, "playermain.complete" },
+        { 3, "Senginebtn", "engineS", 200, "playermain.fail" },
         { 4, "Senginebtn", "engineS", 200, "playermain.fail" },
         { 4, "Senginebtn", "engineS", 300, "playermain.complete" },
-        { 0, "Senginebtn", "engineS", 120, "playermain.complete" },
+        { 0, "Senginebtn", "engineS", 120, "playermain.fail" },
         { 1, "Senginebtn1", "engineS1", 120, "playermain.fail" },
     };
 

@@ -7,7 +7,7 @@ using Furrow.Game.audio;
 
 namespace Furrow.Game.scenes.tugofwar;
 
-/// <summary>Level 2's opening: market day by the river; the elders set the match and Gimbu brings out his old tractor.</summary>
+/// <summary>Level 2's opening: the riverside by the miller's wheel; the elders set the match and Gimbu brings out his old tractor.</summary>
 internal static class Opening2
 {
     public static (SceneObject[] Cutscene, AudioSource[] Voices) Build(OpeningKit k, SceneObject root)
@@ -17,7 +17,7 @@ internal static class Opening2
         c[1] = k.Group("Market", root);
         for (var i = 0; i < 4; i++)
         {
-            var stall = k.P.Empty("Stall", c[1], new(-10.5f, 0, 13 + i * 4.5f));
+            var stall = k.P.Empty("Stall", c[1], new(-9.8f, 0, 13 + i * 4.5f));
             k.P.Box("Table", stall, new(0, 0.8f, 0), new(2.4f, 0.1f, 1.2f), Rgba.Hex("#8a6a44"));
             k.P.Box("Awning", stall, new(0, 2.3f, 0), new(2.8f, 0.1f, 1.8f), PullingGround.Shirt(i + 2), new(0, 0, 8));
             k.P.Sphere("Melons", stall, new(0, 1.05f, 0), 0.3f, Rgba.Hex("#4f8f2f"));
@@ -46,7 +46,7 @@ internal static class Opening2
         var voices = new[]
         {
             k.Bed(TugOfWarSounds.FairMusic, 0.45f),
-            k.Voice("Elder", 10.5f, 118, (0, "A tug of war on market day! Who will stand against the miller's tractor?"), (5.5f, "Clear the strip — move that cart, boys!")),
+            k.Voice("Elder", 10.5f, 118, (0, "A tug of war down by the river! Who will stand against the miller's tractor?"), (5.5f, "Clear the strip — move that cart, boys!")),
             k.Bed(TugOfWarSounds.Crowd, 0.4f),
             k.Voice("Gimbu", 21.5f, 165, (0, "I will! My old tractor has pulled stumps out of the river bank."), (8, "She is slow to wake, but once she bites, she does not let go."), (15, "Hook the chain on — I'm ready.")),
             k.Voice("Announcer", 5.5f, 150, (0, "Riverside, everyone! Round two of the village tug of war!")),

@@ -7,7 +7,7 @@ using Furrow.Game.audio;
 
 namespace Furrow.Game.scenes.tugofwar;
 
-/// <summary>Level 3's opening: the fair at dawn; the rival's gang jeers, the elder speaks, Gimbu answers.</summary>
+/// <summary>Level 3's opening: market day at dawn; the rival's gang jeers, the elder speaks, Gimbu answers.</summary>
 internal static class Opening3
 {
     public static (SceneObject[] Cutscene, AudioSource[] Voices) Build(OpeningKit k, SceneObject root)
@@ -32,7 +32,7 @@ internal static class Opening3
         var voices = new[]
         {
             k.Bed(TugOfWarSounds.FairMusic, 0.45f),
-            k.Voice("Elder", 9f, 118, (0, "Quiet now! The champion's gang has come to the fair."), (4.5f, "They say no tractor in three villages can move theirs.")),
+            k.Voice("Elder", 9f, 118, (0, "Quiet now! The champion's gang has come to the market."), (4.5f, "They say no tractor in three villages can move theirs.")),
             k.Bed(TugOfWarSounds.Crowd, 0.4f),
             k.Voice("Gimbu", 28.5f, 165, (0, "Let them laugh. Laughing does not turn wheels."), (7, "The strip is longer today — I'll have to hold on all the way."),
                 (15, "If I let go even a moment, they'll drag me back."), (22, "Start the engines!")),

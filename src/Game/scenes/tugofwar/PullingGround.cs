@@ -54,8 +54,6 @@ internal static class PullingGround
         Prefabs.House(p, "House", world, new(26, 0, 22), -110, new(6, 4, 5));
         for (var i = 0; i < 12; i++)
             Prefabs.Tree(p, "Tree", world, new(i % 2 == 0 ? -16 - i % 3 * 4 : 16 + i % 3 * 5, 0, -34 + i * 6), 0.9f + i % 3 * 0.2f);
-        Prefabs.HayStack(p, "Hay", world, new(-14, 0, 14));
-        Prefabs.HayStack(p, "Hay", world, new(-13, 0, 17), 1f);
         Prefabs.HayStack(p, "Hay", world, new(14, 0, -16), 1.2f);
         Prefabs.Tractor(p, "ParkedTractor", world, new(17, 0, 8), -120, Rgba.Hex("#3f6fb0"));
         Prefabs.Trolley(p, "ParkedTrolley", world, new(-16, 0, -22), 30, Rgba.Hex("#8b5a2b"));

@@ -2,6 +2,7 @@ using System.Numerics;
 using Furrow.Engine.Objects;
 using Furrow.Engine.Physics;
 using Furrow.Engine.Rendering;
+using Furrow.Game.tochen;
 
 namespace Furrow.Game.scenes.tugofwar;
 
@@ -15,34 +16,37 @@ internal static class TugLevels
     public static readonly Vector3 PlayerStart = new(0, 0, -3.2f), OpponentStart = new(0, 0, 3.2f);
 
     /// <summary>
-    /// Per level: the tag of the player's line, how far the player must drag the opponent to win, and
-    /// how far the opponent must drag the player to win (metres the tractors travel).
+    /// Per level: the tag of the player's line, how far the player must drag the opponent to win, how
+    /// far the opponent must drag the player to win (metres the tractors travel), and the opponent
+    /// tractor's mass in kg: a heavier rival is dragged slower and, when let go, pulls harder.
     /// </summary>
-    public static readonly (string Tag, float Win, float Lose)[] Lines =
+    public static readonly (string Tag, float Win, float Lose, float RivalMass)[] Lines =
     [
-        ("completetouchan", 5f, 12f),
-        ("completeT2", 7f, 9f),
-        ("completetouchan3", 9f, 7f),
-        ("completeT4", 11.5f, 5.5f),
-        ("completetouchan5", 14f, 4.5f),
+        ("completetouchan", 9f, 10f, 2000),
+        ("completeT2", 10f, 8f, 2250),
+        ("completetouchan3", 11f, 7f, 2450),
+        ("completeT4", 12.5f, 5.5f, 2650),
+        ("completetouchan5", 14f, 4.5f, 2800),
     ];
 
     /// <summary>How far the tractors' noses reach past their origins along the pull.</summary>
     private const float Nose = 1.9f;
 
-    public static SceneObject[] Build(Props p)
+    public static SceneObject[] Build(Props p, RigidBody rival)
     {
         var roots = new SceneObject[Lines.Length];
         for (var i = 0; i < Lines.Length; i++)
         {
-            var (tag, win, lose) = Lines[i];
+            var (tag, win, lose, mass) = Lines[i];
             var root = p.Empty($"Level{i + 1}", null, Vector3.Zero);
+            root.AddComponent(new RivalMass { body = rival, mass = mass });
             var playerLine = PlayerStart.Z - Nose - win;
             var opponentLine = OpponentStart.Z + Nose + lose;
             Line(p, root, "PlayerFinish", tag, playerLine, Rgba.Hex("#f4f1ea"), Rgba.Hex("#2f8f3a"));
             Line(p, root, "OpponentFinish", "FailTOUCHAN", opponentLine, Rgba.Hex("#f4f1ea"), Rgba.Hex("#c2412d"));
             // the commentator calls out once the player has pulled a third of the way
             Volume(p, root, "VoiceCue", "voice", PlayerStart.Z - Nose - win / 3, 0.3f);
+            LevelPlaces.Build(p, root, i);
             root.SetActive(false);
             roots[i] = root;
         }

@@ -15,6 +15,9 @@ public static class CameraClearance
     // how far above the seen point (a cab) the sight line must be clear too (up to the cab's roof)
     private const float SeenSpan = 0.8f;
 
+    // what stands higher than this above the ground under the camera is a roof, an awning or a crown it hangs over
+    private const float RoofHeight = 2.5f;
+
     // a sight-only part no longer than this (a pennant, a lamp) does not hide what lies behind it
     private const float SmallPart = 1.2f;
 
@@ -98,6 +101,34 @@ public static class CameraClearance
             distance = MathF.Max(0, distance - 0.25f);
         }
         return distance;
+    }
+
+    /// <summary>
+    /// How far along a direction from the focus the camera may sit, at most <paramref name="distance"/>
+    /// and no nearer than <paramref name="nearest"/>, so that it does not hang over a roof, an awning
+    /// or a tree crown (which would fill the foreground however clear the sight line is): stepped in
+    /// until what lies straight below it is the ground, the street or something low (a kerb, a wall),
+    /// and only to a place clear of every part from which the seen point (the cab) stays in sight.
+    /// </summary>
+    public static float OffRoofs(PhysicsWorld world, Vector3 focus, Vector3 direction, float distance, float nearest, Vector3 seen)
+    {
+        if (!(distance > nearest) || direction.LengthSquared() < 1e-12f) return MathF.Max(0, distance);
+        var dir = Vector3.Normalize(direction);
+        if (!OverRoof(world, focus + dir * distance)) return distance;
+        // the first place in that is over something low and clear of every part; none: stay where it was
+        for (var d = distance - 0.25f; d >= nearest; d -= 0.25f)
+        {
+            var at = focus + dir * d;
+            if (!OverRoof(world, at) && IsClear(world, at) && !Hidden(world, at, seen)) return d;
+        }
+        return distance;
+    }
+
+    private static bool OverRoof(PhysicsWorld world, Vector3 point)
+    {
+        var drop = point.Y - RoofHeight;
+        if (drop <= 0) return false;
+        return world.Raycast(point, -Vector3.UnitY, drop, out var hit, hitSightOnly: true) && hit.Collider is { } c && hit.Body is null && !Small(c);
     }
 
     /// <summary>True when something static (solid or sight-only) lies on the sight line between two points; moving bodies (the tractor, a trolley) do not hide.</summary>

@@ -26,6 +26,9 @@ public sealed class ChaseCamera : Behaviour
     // how quickly the measured rate of turn follows the target's, per second, and the most the swing leads the heading by
     private const float TurnRateDamping = 5f, MaxLead = 25f;
 
+    // the share of the set distance the camera comes in to at most, to keep from hanging over a roof
+    private const float OverRoofShare = 0.35f;
+
     // the aim is kept between this far below and this far above the middle of the view, whatever the pitch set
     private const float AimBelowCentre = 9f, AimAboveCentre = 8f;
 
@@ -245,6 +248,8 @@ public sealed class ChaseCamera : Behaviour
             var free = CameraClearance.Distance(world, focus, dir, length);
             // the sight line to the tractor decides too: a house corner between camera and cab pulls the camera in past it
             free = CameraClearance.InSight(world, focus, dir, free, cabFocus);
+            // and not hanging over a roof behind a bend: in over the street, down to a part of the set distance
+            free = CameraClearance.OffRoofs(world, focus, dir, free, length * OverRoofShare, cabFocus);
             // pull in at once, ease back out
             _clearDistance = _clearDistance < 0 || free < _clearDistance ? free : MathF.Min(free, _clearDistance + ReleaseSpeed * dt);
             position = CameraClearance.AboveBodies(world, focus + dir * _clearDistance, MaxLift, cabFocus);

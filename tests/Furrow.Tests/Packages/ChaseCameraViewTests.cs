@@ -57,6 +57,23 @@ public class ChaseCameraViewTests
         Assert.True(Off(HeadingOf(cam.Transform.Rotation), 0) < 1f, $"the camera looks {HeadingOf(cam.Transform.Rotation):0}° off the tractor's heading");
     }
 
+    [Fact]
+    public void Behind_a_bend_the_camera_comes_in_over_the_street_rather_than_hang_over_a_roof()
+    {
+        // the tractor just round a corner: a low house (its roof at 3.5 m) stands where the camera would be
+        ChaseCamera cam = null!;
+        var rig = new PackageRig(s =>
+        {
+            var tractor = s.Create("Tractor");
+            PackageRig.Box(s, "House", new Vector3(0, 1.75f, -12f), new Vector3(8f, 3.5f, 6f));
+            cam = s.Create("rcccamera").AddComponent(new ChaseCamera { Target = tractor, Distance = 11f, Height = 4.6f, Pitch = 14f });
+        });
+        rig.Seconds(1);
+        var eye = cam.Transform.Position;
+        Assert.True(eye.Z > -9f && eye.Z < -3.5f, $"the camera at {eye} hangs over the roof (z -15 to -9) or came in too far");
+        Assert.True(CameraClearance.IsClear(rig.Physics, eye));
+    }
+
     [Theory]
     [InlineData(0)]
     [InlineData(1)]

@@ -1,10 +1,10 @@
 using System.Numerics;
 using Furrow.Engine.Physics;
+using Furrow.Game.scenes;
 using Furrow.Host;
 using Furrow.Host.Autopilot;
 using Furrow.Host.Scenarios;
 using Furrow.Tests.Game;
-using Furrow.Game.scenes;
 using Xunit;
 
 namespace Furrow.Tests.Host;

@@ -117,7 +117,9 @@ internal static class Village
                 // from the railing's end, out along the road and away from it
                 var a = WingAngle * MathF.PI / 180f;
                 var dir = new Vector3(end * MathF.Cos(a), 0, side * MathF.Sin(a));
-                var from = new Vector3(end * DeckLength / 2, 0, side * half);
+                // the wing's road face starts where the railing's road face ends, so nothing sliding along it meets a lip
+                var toRoad = new Vector3(end * MathF.Sin(a), 0, -side * MathF.Cos(a));
+                var from = new Vector3(end * DeckLength / 2, 0, side * BridgeHalfWidth) - toRoad * (RailingThickness / 2);
                 var tip = from + dir * WingLength;
                 Wall(p, bridge, "BridgeWing", from, tip, 1.0f, stone);
                 p.Box("WingCap", bridge, tip with { Y = 0.55f }, new(0.5f, 1.1f, 0.5f), stone.Scale(1.05f));

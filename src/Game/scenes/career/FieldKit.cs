@@ -368,21 +368,13 @@ internal static class FieldKit
         hide.OnClick.Add(behaviour, nameof(Furrow.Game.helpers.CoverageMap.Toggle));
     }
 
-    /// <summary>Clouds of soil thrown up behind the working implement.</summary>
+    /// <summary>
+    /// Clouds of soil thrown up behind the working implement: soft puffs born across its width that
+    /// rise a little, drift back and thin out, low enough that the implement stays in sight.
+    /// </summary>
     public static void Dust(Props p, SceneObject smoke)
     {
-        var tracks = new List<AnimationTrack>();
-        for (var i = 0; i < 5; i++)
-        {
-            // low puffs thrown up behind the bodies, thinning as they rise, so the implement stays in sight
-            var puff = p.Sphere("Dust", smoke, Vector3.Zero, 0.2f, Rgba.Hex("#b89a7080"));
-            var o = i * 0.3f;
-            var x = -1.2f + i * 0.6f;
-            tracks.Add(new AnimationTrack(puff.Transform,
-                new Keyframe(0, Position: new(x, -0.4f + o * 0.2f, -0.4f), Scale: new(0.5f + o * 0.5f)),
-                new Keyframe(1.5f - o, Position: new(x * 1.2f, 0.5f, -1.6f), Scale: new(1.3f)),
-                new Keyframe(1.5f, Position: new(x, -0.4f, -0.4f), Scale: new(0.5f))));
-        }
-        smoke.AddComponent(new Animator { DefaultClip = new AnimationClip("dust", true, tracks.ToArray()) });
+        for (var i = 0; i < 6; i++) p.Shape("Dust", smoke, MeshShape.Puff, Vector3.Zero, Vector3.One, Rgba.Hex("#a88a60c8"), unlit: true);
+        smoke.AddComponent(new Furrow.Game.helpers.SmokePuffs { Lifetime = 1.4f, Rise = 0.8f, Drift = new(0.2f, 0, -0.4f), StartSize = 0.35f, EndSize = 1.6f, Spread = 1.1f });
     }
 }

@@ -218,7 +218,19 @@ internal static partial class FieldWorkBench
             runtime.Loop.Add(Furrow.Engine.FramePhase.Input, Begin, -10_000);
             runtime.Loop.Add(Furrow.Engine.FramePhase.EndOfFrame, () => _waitFrom = Now, -10_000);
             runtime.Loop.Add(Furrow.Engine.FramePhase.EndOfFrame, () => _wait = Now - _waitFrom, 10_000);
+            // the drawing runs at order 0 of the render phase: what it allocates, on its own
+            runtime.Loop.Add(Furrow.Engine.FramePhase.Render, () => _drawFrom = GC.GetAllocatedBytesForCurrentThread(), -1);
+            runtime.Loop.Add(Furrow.Engine.FramePhase.Render, () =>
+            {
+                if (!_counting) return;
+                var b = GC.GetAllocatedBytesForCurrentThread() - _drawFrom;
+                _drawn += b;
+                if (b > 0) _drawAllocating++;
+            }, 1);
         }
+
+        private long _drawFrom, _drawn;
+        private int _drawAllocating;
 
         private double Now => _runtime!.Time.RealtimeSinceStartup;
 
@@ -253,7 +265,7 @@ internal static partial class FieldWorkBench
             var span = _interval.Sum() / 1000;
             var over = _interval.Count(ms => ms > 20) * 100.0 / _interval.Count;
             return string.Create(CultureInfo.InvariantCulture,
-                $"{_interval.Count} frames, {_interval.Count / span:0.0} fps; interval p50 {Percentile(_interval, 50):0.00} ms, p99 {Percentile(_interval, 99):0.00} ms, {over:0.0}% over 20 ms; work p50 {Percentile(_work, 50):0.00} ms, p99 {Percentile(_work, 99):0.00} ms; processor {_cpu.Average():0.0} ms a frame; {_bytes / (double)_interval.Count:0.00} B a frame ({_allocating} frames allocate)");
+                $"{_interval.Count} frames, {_interval.Count / span:0.0} fps; interval p50 {Percentile(_interval, 50):0.00} ms, p99 {Percentile(_interval, 99):0.00} ms, {over:0.0}% over 20 ms; work p50 {Percentile(_work, 50):0.00} ms, p99 {Percentile(_work, 99):0.00} ms; processor {_cpu.Average():0.0} ms a frame; {_bytes / (double)_interval.Count:0.00} B a frame ({_allocating} frames allocate), the drawing {_drawn / (double)_interval.Count:0.00} B ({_drawAllocating})");
         }
     }
 

@@ -63,9 +63,9 @@ internal sealed unsafe class ShapeMeshes : IDisposable
     {
         MeshShape.Box => Raylib.GenMeshCube(1, 1, 1),
         MeshShape.Plane => Raylib.GenMeshPlane(1, 1, 1, 1),
-        MeshShape.Cylinder => Upload(MeshBuilder.Cylinder(detail switch { 0 => 20, 1 => 10, _ => 6 })),
-        MeshShape.Cone => Upload(MeshBuilder.Cone(detail switch { 0 => 20, 1 => 10, _ => 6 })),
-        _ => Upload(detail switch { 0 => MeshBuilder.Sphere(12, 18), 1 => MeshBuilder.Sphere(7, 10), _ => MeshBuilder.Sphere(4, 6) }),
+        MeshShape.Cylinder => Upload(MeshBuilder.Cylinder(detail switch { 0 => 20, 1 => 10, _ => 8 })),
+        MeshShape.Cone => Upload(MeshBuilder.Cone(detail switch { 0 => 20, 1 => 10, _ => 8 })),
+        _ => Upload(detail switch { 0 => MeshBuilder.Sphere(12, 18), 1 => MeshBuilder.Sphere(7, 10), _ => MeshBuilder.Sphere(4, 8) }),
     };
 
     /// <summary>Copies a built shape into raylib's memory (raylib frees it when the mesh is unloaded) and uploads it.</summary>

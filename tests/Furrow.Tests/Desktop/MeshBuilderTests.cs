@@ -12,10 +12,10 @@ public class MeshBuilderTests
     {
         "sphere" => MeshBuilder.Sphere(12, 18),
         "sphere-coarse" => MeshBuilder.Sphere(7, 10),
-        "sphere-tiny" => MeshBuilder.Sphere(4, 6),
+        "sphere-tiny" => MeshBuilder.Sphere(4, 8),
         "cylinder" => MeshBuilder.Cylinder(20),
-        "cylinder-tiny" => MeshBuilder.Cylinder(6),
-        "cone-tiny" => MeshBuilder.Cone(6),
+        "cylinder-tiny" => MeshBuilder.Cylinder(8),
+        "cone-tiny" => MeshBuilder.Cone(8),
         _ => MeshBuilder.Cone(20),
     };
 

@@ -116,51 +116,28 @@ internal static partial class FieldWorkBench
         }
     }
 
-    private static void Window(int[] levels, int[] presets, int repeats)
+    private static void Window(int[] levels, int[] presets, int repeats) => PresetBench.WithDisplay(display =>
     {
-        var display = Environment.GetEnvironmentVariable("DISPLAY");
-        Process? xvfb = null;
-        if (string.IsNullOrEmpty(display))
-        {
-            display = ":93";
-            try
-            {
-                xvfb = Process.Start(new ProcessStartInfo("Xvfb") { ArgumentList = { display, "-screen", "0", "1280x720x24", "-nolisten", "tcp" }, RedirectStandardError = true });
-                Thread.Sleep(1000);
-            }
-            catch (System.ComponentModel.Win32Exception)
-            {
-                Console.WriteLine("field window figures skipped: no DISPLAY and no Xvfb");
-                return;
-            }
-        }
-        try
-        {
-            Console.WriteLine($"field work in the window, 1280×720, the career pacer at 60 fps, the autopilot driving; only the frames of the field work are counted ({repeats} runs each, presets taking turns):");
-            foreach (var level in levels)
-                for (var r = 0; r < repeats; r++)
-                    foreach (var preset in presets)
-                    {
-                        var start = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true };
-                        start.ArgumentList.Add(typeof(FieldWorkBench).Assembly.Location);
-                        start.ArgumentList.Add(ChildFlag);
-                        start.ArgumentList.Add(level.ToString(CultureInfo.InvariantCulture));
-                        start.ArgumentList.Add(preset.ToString(CultureInfo.InvariantCulture));
-                        start.Environment["DISPLAY"] = display;
-                        using var run = Process.Start(start)!;
-                        run.ErrorDataReceived += (_, _) => { };
-                        run.BeginErrorReadLine();
-                        var lines = run.StandardOutput.ReadToEnd();
-                        run.WaitForExit();
-                        var load = File.Exists("/proc/loadavg") ? File.ReadAllText("/proc/loadavg").Split(' ')[0] : "?";
-                        foreach (var line in lines.Split('\n', StringSplitOptions.RemoveEmptyEntries)) Console.WriteLine($"  {line} (load {load})");
-                    }
-        }
-        finally
-        {
-            if (xvfb is { HasExited: false }) xvfb.Kill();
-        }
-    }
+        Console.WriteLine($"field work in the window, 1280×720, the career pacer at 60 fps, the autopilot driving; only the frames of the field work are counted ({repeats} runs each, presets taking turns):");
+        foreach (var level in levels)
+            for (var r = 0; r < repeats; r++)
+                foreach (var preset in presets)
+                {
+                    var start = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true };
+                    start.ArgumentList.Add(typeof(FieldWorkBench).Assembly.Location);
+                    start.ArgumentList.Add(ChildFlag);
+                    start.ArgumentList.Add(level.ToString(CultureInfo.InvariantCulture));
+                    start.ArgumentList.Add(preset.ToString(CultureInfo.InvariantCulture));
+                    start.Environment["DISPLAY"] = display;
+                    using var run = Process.Start(start)!;
+                    run.ErrorDataReceived += (_, _) => { };
+                    run.BeginErrorReadLine();
+                    var lines = run.StandardOutput.ReadToEnd();
+                    run.WaitForExit();
+                    var load = File.Exists("/proc/loadavg") ? File.ReadAllText("/proc/loadavg").Split(' ')[0] : "?";
+                    foreach (var line in lines.Split('\n', StringSplitOptions.RemoveEmptyEntries)) Console.WriteLine($"  {line} (load {load})");
+                }
+    });
 
     private static void RunChild(int level, int preset)
     {

@@ -138,7 +138,7 @@ internal static class AutopilotBench
 
         private readonly List<string> _allocating = new();
 
-        public void Print()
+        public void Print(string what = "the driving frames of all five levels")
         {
             Console.WriteLine($"  where the driving frames of level {_level} allocate (bytes a frame, {DrivingFrames} frames):");
             for (var i = 0; i < _names.Count; i++)
@@ -149,7 +149,7 @@ internal static class AutopilotBench
     }
 
     /// <summary>The runtime's allocation samples (one about every 100 KB), counted by type when they fall in a driving frame.</summary>
-    private sealed class AllocationTypes : EventListener
+    internal sealed class AllocationTypes : EventListener
     {
         private readonly List<(DateTime Time, string Type, long Bytes)> _ticks = new();
         private readonly List<(DateTime From, DateTime To)> _windows = new();
@@ -169,7 +169,7 @@ internal static class AutopilotBench
             lock (_ticks) _ticks.Add((e.TimeStamp.ToUniversalTime(), type, bytes));
         }
 
-        public void Print()
+        public void Print(string what = "the driving frames of all five levels")
         {
             Thread.Sleep(500); // the samples arrive on another thread
             List<(DateTime Time, string Type, long Bytes)> ticks;
@@ -183,7 +183,7 @@ internal static class AutopilotBench
                 byType[tick.Type] = byType.GetValueOrDefault(tick.Type) + tick.Bytes;
             }
             var total = byType.Values.Sum();
-            Console.WriteLine($"  types allocated in the driving frames of all five levels (sampled, {total / 1024} KB seen):");
+            Console.WriteLine($"  types allocated in {what} (sampled, {total / 1024} KB seen):");
             foreach (var (type, bytes) in byType.OrderByDescending(kv => kv.Value).Take(25))
                 Console.WriteLine($"    {bytes * 100.0 / Math.Max(1, total),5:F1} %  {type}");
         }

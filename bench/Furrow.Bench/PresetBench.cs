@@ -107,7 +107,8 @@ internal static partial class PresetBench
         return (cell, note);
     }
 
-    private static void WithDisplay(Action<string> run)
+    /// <summary>Runs with the display of DISPLAY, or with an Xvfb of its own when none is set.</summary>
+    internal static void WithDisplay(Action<string> run)
     {
         var display = Environment.GetEnvironmentVariable("DISPLAY");
         Process? xvfb = null;

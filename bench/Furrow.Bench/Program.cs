@@ -4,6 +4,7 @@ using Furrow.Bench;
 // Benchmarks of the game: headless simulation speed and scene build time, and — when a display
 // and the desktop build are at hand — the time to the first drawn frame and the memory after a minute.
 if (CareerWindowBench.Run(args)) return 0;
+if (FieldWorkBench.Run(args)) return 0;
 if (PresetBench.Run(args)) return 0;
 var options = BenchOptions.Parse(args);
 if (args.Contains("--pacer")) { PacerBench.Run(3600); return 0; }

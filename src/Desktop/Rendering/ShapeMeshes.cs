@@ -8,37 +8,48 @@ namespace Furrow.Desktop.Rendering;
 /// <summary>
 /// The unit meshes of every shape, uploaded once after the window opens: box 1×1×1, cylinder and cone of
 /// radius 0.5 and height 1, sphere of radius 0.5, plane 1×1 in XZ, all centred on the origin. Round
-/// shapes come in a fine and a coarse version (small on screen, coarse is enough, and the software
-/// rasteriser pays for every triangle). Instanced draws need meshes of their own, so each is uploaded twice.
+/// shapes come in three details (fine; coarse when small on screen; tiny when a few pixels across, as
+/// a cotton boll or a drop of spray is from the cab), because the software rasteriser pays for every
+/// vertex. Instanced draws need meshes of their own, so each is uploaded twice.
 /// </summary>
 internal sealed unsafe class ShapeMeshes : IDisposable
 {
     /// <summary>Below this radius on screen, in pixels, a round shape uses its coarse mesh.</summary>
     public const float CoarseBelowPixels = 28f;
 
+    /// <summary>Below this radius on screen, in pixels, a round shape uses its tiny mesh.</summary>
+    public const float TinyBelowPixels = 6f;
+
+    /// <summary>How many details a shape comes in.</summary>
+    public const int Details = 3;
+
     private static readonly int Kinds = Enum.GetValues<MeshShape>().Length;
-    private readonly Mesh[] _single = new Mesh[Kinds * 2];
-    private readonly Mesh[] _instanced = new Mesh[Kinds * 2];
+    private readonly Mesh[] _single = new Mesh[Kinds * Details];
+    private readonly Mesh[] _instanced = new Mesh[Kinds * Details];
 
     public ShapeMeshes()
     {
         foreach (var s in Enum.GetValues<MeshShape>())
         {
-            foreach (var coarse in new[] { false, true })
+            for (var detail = 0; detail < Details; detail++)
             {
-                _single[Index(s, coarse)] = Build(s, coarse);
-                _instanced[Index(s, coarse)] = Build(s, coarse);
+                _single[Index(s, detail)] = Build(s, detail);
+                _instanced[Index(s, detail)] = Build(s, detail);
             }
         }
     }
 
-    /// <summary>The mesh for single draws.</summary>
-    public Mesh Single(MeshShape shape, bool coarse = false) => _single[Index(shape, coarse)];
+    /// <summary>The mesh for single draws (detail 0 fine, 1 coarse, 2 tiny).</summary>
+    public Mesh Single(MeshShape shape, int detail = 0) => _single[Index(shape, detail)];
 
     /// <summary>The mesh for instanced draws.</summary>
-    public Mesh Instanced(MeshShape shape, bool coarse = false) => _instanced[Index(shape, coarse)];
+    public Mesh Instanced(MeshShape shape, int detail = 0) => _instanced[Index(shape, detail)];
 
-    private static int Index(MeshShape shape, bool coarse) => (int)shape * 2 + (coarse ? 1 : 0);
+    /// <summary>The detail a round shape of a radius on screen (pixels) is drawn with; boxes and planes have one.</summary>
+    public static int DetailFor(MeshShape shape, float pixels) =>
+        shape is not (MeshShape.Sphere or MeshShape.Cylinder or MeshShape.Cone) || pixels >= CoarseBelowPixels ? 0 : pixels >= TinyBelowPixels ? 1 : 2;
+
+    private static int Index(MeshShape shape, int detail) => (int)shape * Details + detail;
 
     /// <summary>Radius of a sphere around the unit shape.</summary>
     public static float BoundingRadius(MeshShape shape) => shape switch
@@ -48,13 +59,13 @@ internal sealed unsafe class ShapeMeshes : IDisposable
         _ => 0.7072f,
     };
 
-    private static Mesh Build(MeshShape shape, bool coarse) => shape switch
+    private static Mesh Build(MeshShape shape, int detail) => shape switch
     {
         MeshShape.Box => Raylib.GenMeshCube(1, 1, 1),
         MeshShape.Plane or MeshShape.Puff => Raylib.GenMeshPlane(1, 1, 1, 1),
-        MeshShape.Cylinder => Upload(MeshBuilder.Cylinder(coarse ? 10 : 20)),
-        MeshShape.Cone => Upload(MeshBuilder.Cone(coarse ? 10 : 20)),
-        _ => Upload(coarse ? MeshBuilder.Sphere(7, 10) : MeshBuilder.Sphere(12, 18)),
+        MeshShape.Cylinder => Upload(MeshBuilder.Cylinder(detail switch { 0 => 20, 1 => 10, _ => 8 })),
+        MeshShape.Cone => Upload(MeshBuilder.Cone(detail switch { 0 => 20, 1 => 10, _ => 8 })),
+        _ => Upload(detail switch { 0 => MeshBuilder.Sphere(12, 18), 1 => MeshBuilder.Sphere(7, 10), _ => MeshBuilder.Sphere(4, 8) }),
     };
 
     /// <summary>Copies a built shape into raylib's memory (raylib frees it when the mesh is unloaded) and uploads it.</summary>

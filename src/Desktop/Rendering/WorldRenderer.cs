@@ -174,12 +174,12 @@ internal sealed unsafe class WorldRenderer : IDisposable
                 continue;
             }
             var gpu = Matrix4x4.Transpose(shape);
-            var coarse = r.Shape is MeshShape.Sphere or MeshShape.Cylinder or MeshShape.Cone && radius * pixelsPerUnitAtOne < ShapeMeshes.CoarseBelowPixels * Math.Max(distance, 0.01f);
+            var detail = ShapeMeshes.DetailFor(r.Shape, radius * pixelsPerUnitAtOne / Math.Max(distance, 0.01f));
             // a shape wholly beyond every lamp's reach gets nothing from the lamps: the plain shader draws it the same for less
             var lit = !r.Unlit && _lamps.Reaches(centre, radius);
-            if (r.OnTop) _onTop.Add(new Translucent(r.Shape, coarse, r.Color, r.Unlit, lit, gpu, distance));
-            else if (r.Color.A < 255) _translucent.Add(new Translucent(r.Shape, coarse, r.Color, r.Unlit, lit, gpu, distance));
-            else AddOpaque(DrawKey.Pack(r.Shape, coarse, r.Color, r.Unlit, lit), gpu);
+            if (r.OnTop) _onTop.Add(new Translucent(r.Shape, detail, r.Color, r.Unlit, lit, gpu, distance));
+            else if (r.Color.A < 255) _translucent.Add(new Translucent(r.Shape, detail, r.Color, r.Unlit, lit, gpu, distance));
+            else AddOpaque(DrawKey.Pack(r.Shape, detail, r.Color, r.Unlit, lit), gpu);
         }
     }
 
@@ -217,7 +217,7 @@ internal sealed unsafe class WorldRenderer : IDisposable
                 for (var k = 0; k < count; k++) _run[k] = _opaque[_order[i + k] & DrawKey.IndexMask];
                 instanced.SetColor(key.Color);
                 instanced.SetUnlit(key.Unlit);
-                fixed (Matrix4x4* p = _run) Raylib.DrawMeshInstanced(_meshes.Instanced(key.Shape, key.Coarse), instanced.Material, p, count);
+                fixed (Matrix4x4* p = _run) Raylib.DrawMeshInstanced(_meshes.Instanced(key.Shape, key.Detail), instanced.Material, p, count);
                 DrawCalls++;
             }
             else
@@ -225,7 +225,7 @@ internal sealed unsafe class WorldRenderer : IDisposable
                 var single = Single(key.Lit);
                 single.SetColor(key.Color);
                 single.SetUnlit(key.Unlit);
-                var mesh = _meshes.Single(key.Shape, key.Coarse);
+                var mesh = _meshes.Single(key.Shape, key.Detail);
                 for (var k = i; k < end; k++) Raylib.DrawMesh(mesh, single.Material, _opaque[_order[k] & DrawKey.IndexMask]);
                 DrawCalls += count;
             }
@@ -259,7 +259,7 @@ internal sealed unsafe class WorldRenderer : IDisposable
             var single = Single(t.Lit);
             single.SetColor(t.Color);
             single.SetUnlit(t.Unlit);
-            Raylib.DrawMesh(_meshes.Single(t.Shape, t.Coarse), single.Material, t.Matrix);
+            Raylib.DrawMesh(_meshes.Single(t.Shape, t.Detail), single.Material, t.Matrix);
         }
         DrawCalls += shapes.Count;
     }
@@ -289,25 +289,25 @@ internal sealed unsafe class WorldRenderer : IDisposable
         _puffs.Dispose();
     }
 
-    private readonly record struct Translucent(MeshShape Shape, bool Coarse, Rgba Color, bool Unlit, bool Lit, Matrix4x4 Matrix, float Distance);
+    private readonly record struct Translucent(MeshShape Shape, int Detail, Rgba Color, bool Unlit, bool Lit, Matrix4x4 Matrix, float Distance);
 
     /// <summary>
     /// What the shapes of one draw share, packed into a number that sorts the lamp-lit shapes after
     /// the plain ones (one shader change a frame) and shapes of one mesh and colour together.
     /// </summary>
-    private readonly record struct DrawKey(MeshShape Shape, bool Coarse, Rgba Color, bool Unlit, bool Lit)
+    private readonly record struct DrawKey(MeshShape Shape, int Detail, Rgba Color, bool Unlit, bool Lit)
     {
-        /// <summary>Low bits of a sorted entry that hold the shape's index (16 million shapes a frame).</summary>
-        public const int IndexBits = 24;
+        /// <summary>Low bits of a sorted entry that hold the shape's index (4 million shapes a frame).</summary>
+        public const int IndexBits = 22;
         public const long IndexMask = (1L << IndexBits) - 1;
 
-        // lit 1 bit, shape 4, unlit 1, coarse 1, colour 32: 39 bits, above the index's 24
-        public static long Pack(MeshShape shape, bool coarse, Rgba c, bool unlit, bool lit) =>
-            (lit ? 1L << 38 : 0) | ((long)shape & 0xF) << 34 | (unlit ? 1L << 33 : 0) | (coarse ? 1L << 32 : 0)
+        // lit 1 bit, shape 4, unlit 1, detail 2, colour 32: 40 bits, above the index's 22
+        public static long Pack(MeshShape shape, int detail, Rgba c, bool unlit, bool lit) =>
+            (lit ? 1L << 39 : 0) | ((long)shape & 0xF) << 35 | (unlit ? 1L << 34 : 0) | (long)(detail & 3) << 32
             | (uint)(c.R << 24 | c.G << 16 | c.B << 8 | c.A);
 
         public static DrawKey Unpack(long k) => new(
-            (MeshShape)(k >> 34 & 0xF), (k >> 32 & 1) != 0,
-            new Rgba((byte)(k >> 24), (byte)(k >> 16), (byte)(k >> 8), (byte)k), (k >> 33 & 1) != 0, (k >> 38 & 1) != 0);
+            (MeshShape)(k >> 35 & 0xF), (int)(k >> 32 & 3),
+            new Rgba((byte)(k >> 24), (byte)(k >> 16), (byte)(k >> 8), (byte)k), (k >> 34 & 1) != 0, (k >> 39 & 1) != 0);
     }
 }

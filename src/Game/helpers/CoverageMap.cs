@@ -45,8 +45,12 @@ public sealed class CoverageMap : Behaviour
     public Vector2 Origin, Size;
     /// <summary>Fill of a worked cell.</summary>
     public Rgba Worked = Rgba.Hex("#6b4a2c");
+    /// <summary>Outline of a cell still to work.</summary>
+    public Rgba Edge = Rgba.Hex("#2b211873");
 
     private bool _hidden;
+    // patches still to work in each lane, counted again every frame
+    private int[] _left = [];
 
     /// <summary>The map's key: hides the map, or shows it again.</summary>
     public void Toggle() => _hidden = !_hidden;
@@ -59,11 +63,15 @@ public sealed class CoverageMap : Behaviour
         Guide!.SetActive(working);
         if (!working) return;
         var t = Tractor!.Transform;
-        var left = new int[LaneZ.Length];
+        if (_left.Length != LaneZ.Length) _left = new int[LaneZ.Length];
+        var left = _left;
+        Array.Clear(left);
         for (var i = 0; i < Cells.Length; i++)
         {
             var open = Patches[i].Enabled;
             Cells[i].Color = open ? Rgba.Clear : Worked;
+            // a worked cell is filled; its outline would only be drawn under its own fill's edge
+            Cells[i].Outline = open ? Edge : null;
             if (open) left[LaneOf[i]]++;
         }
         var p = t.Position;

@@ -6,13 +6,16 @@ namespace Furrow.Tests.Desktop;
 
 public class MeshBuilderTests
 {
-    public static TheoryData<string> Shapes => new() { "sphere", "sphere-coarse", "cylinder", "cone" };
+    public static TheoryData<string> Shapes => new() { "sphere", "sphere-coarse", "sphere-tiny", "cylinder", "cylinder-tiny", "cone", "cone-tiny" };
 
     private static MeshBuilder Build(string name) => name switch
     {
         "sphere" => MeshBuilder.Sphere(12, 18),
         "sphere-coarse" => MeshBuilder.Sphere(7, 10),
+        "sphere-tiny" => MeshBuilder.Sphere(4, 8),
         "cylinder" => MeshBuilder.Cylinder(20),
+        "cylinder-tiny" => MeshBuilder.Cylinder(8),
+        "cone-tiny" => MeshBuilder.Cone(8),
         _ => MeshBuilder.Cone(20),
     };
 

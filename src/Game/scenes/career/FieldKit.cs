@@ -190,27 +190,71 @@ internal static class FieldKit
         return field;
     }
 
-    /// <summary>Ploughed soil over a patch: a turned layer higher than the stubble, three furrows along the lane.</summary>
+    /// <summary>
+    /// Ploughed soil over a patch: the dark turned layer, and on it the furrow slices along the lane, each
+    /// thrown over to one side by a mouldboard: a long back sloping gently up to its crest and a steep face
+    /// down into the next furrow, so the sun lights the backs and leaves the faces dark. Every lane has its
+    /// slices at the same places, so worked patches join along the lane and across it without a seam.
+    /// </summary>
     public static SceneObject Furrows(Props p, SceneObject patch, Vector3 size)
     {
-        var soil = p.Box("Furrows", patch, new(0, 0.08f, 0), new(size.X, 0.16f, size.Z), PloughedSoil);
-        for (var r = -1; r <= 1; r++)
-            p.Box("Ridge", soil, new(r * size.X / 3, 0.1f, 0), new(size.X / 6, 0.06f, size.Z), FurrowTop);
+        var soil = p.Box("Furrows", patch, new(0, TurnedTop / 2, 0), new(size.X, TurnedTop, size.Z), PloughedSoil);
+        Slices(p, soil, -TurnedTop / 2, -size.X / 2, 0, (int)MathF.Round(size.X / LaneSlice), size.Z);
         return soil;
     }
 
-    /// <summary>Ridges over a patch of ploughed soil: three raised beds along the lane with their shoulders.</summary>
+    /// <summary>Ridges over a patch of ploughed soil: the furrow bottoms, and on them three rounded ridges along the lane.</summary>
     public static SceneObject Ridges(Props p, SceneObject patch, Vector3 size)
     {
-        var beds = p.Empty("Ridges", patch, new(0, 0.15f, 0));
-        for (var r = -1; r <= 1; r++)
-        {
-            var x = r * size.X / 3;
-            p.Box("Bed", beds, new(x, 0.09f, 0), new(size.X / 3 * 0.62f, 0.18f, size.Z), RidgeSide);
-            p.Box("Crown", beds, new(x, 0.2f, 0), new(size.X / 3 * 0.3f, 0.06f, size.Z), FurrowTop);
-        }
+        var beds = p.Box("Ridges", patch, new(0, RidgeFloor / 2, 0), new(size.X, RidgeFloor, size.Z), FurrowBottom);
+        RidgeRows(p, beds, -RidgeFloor / 2, -size.X / 2, (int)MathF.Round(size.X / RidgeSpacing), size.Z);
         return beds;
     }
+
+    // the top of the turned layer, above the stubble's rows, under the crests of the slices
+    private const float TurnedTop = 0.13f;
+    // furrow slices a lane: one for each pass of a mouldboard, the crest this high over the turned layer
+    private const int SlicesPerLane = 8;
+    private const float SliceCrest = 0.15f;
+    // the gentle back and the steep face of a slice, in degrees from the level
+    private const float SliceBack = 28f;
+    // the ridger's floor covers the ploughed slices' crests; its ridges stand this high and wide over it
+    private const float RidgeFloor = TurnedTop + SliceCrest + 0.01f;
+    private const int RidgesPerLane = 3;
+    private const float RidgeHeight = 0.22f;
+
+    /// <summary>
+    /// Furrow slices side by side from <paramref name="from"/> across the lanes (a parent whose X runs across
+    /// them and Z along), on a layer whose bottom is at <paramref name="bottom"/>; slice k of a field has the
+    /// same place and colour whichever patch or whole-field look draws it.
+    /// </summary>
+    private static void Slices(Props p, SceneObject parent, float bottom, float from, int first, int count, float length)
+    {
+        // a box turned about the lane: its top corner is the crest, the two sides meeting there the back and the face
+        var back = SliceBack * MathF.PI / 180;
+        var (along, across) = (SliceCrest / MathF.Sin(back) + 0.03f, SliceCrest / MathF.Cos(back) + 0.03f);
+        var crest = Vector3.Transform(new Vector3(-along / 2, across / 2, 0), Quaternion.CreateFromYawPitchRoll(0, 0, -back));
+        for (var k = first; k < first + count; k++)
+        {
+            // the crest stands a fifth of the way across its slot, so the back fills the slot's rest
+            var at = new Vector3(from + LaneSlice * (k + 0.2f), bottom + TurnedTop + SliceCrest, 0) - crest;
+            p.Box("Slice", parent, at, new(along, across, length), (k & 1) == 0 ? SliceSoil : SliceSoilDark, new(0, 0, -SliceBack));
+        }
+    }
+
+    // how wide a furrow slice is: a lane of the wheat field takes eight
+    private const float LaneSlice = 0.45f;
+
+    /// <summary>Rounded ridges side by side from <paramref name="from"/> across the lanes, on a floor whose bottom is at <paramref name="bottom"/>.</summary>
+    private static void RidgeRows(Props p, SceneObject parent, float bottom, float from, int count, float length)
+    {
+        for (var k = 0; k < count; k++)
+            // a cylinder lying along the lane, squashed: its upper half is the ridge, its lower half in the floor
+            p.Shape("Ridge", parent, MeshShape.Cylinder, new(from + RidgeSpacing * (k + 0.5f), bottom + RidgeFloor, 0), new(RidgeSpacing * 1.08f, length, RidgeHeight * 2), RidgeSide, new(90, 0, 0));
+    }
+
+    // a lane of the wheat field takes three ridges, one for each body of the ridger
+    private const float RidgeSpacing = 1.2f;
 
     /// <summary>
     /// Rough clods over a patch, the patch's first child, on until the harrow works it: broken lumps of
@@ -219,18 +263,23 @@ internal static class FieldKit
     /// </summary>
     public static SceneObject Clods(Props p, SceneObject patch, Vector3 size)
     {
-        var clods = p.Box("Clods", patch, new(0, 0.07f, 0), new(size.X, 0.14f, size.Z), ClodSoil);
+        var clods = p.Box("Clods", patch, new(0, 0.06f, 0), new(size.X, 0.12f, size.Z), ClodSoil);
         var at = patch.Transform.Position;
-        for (var k = 0; k < 4; k++)
+        for (var k = 0; k < LumpsPerPatch; k++)
         {
             var h = Fraction(MathF.Sin(at.X * 12.9898f + at.Z * 78.233f + k * 37.719f) * 43758.5453f);
             var g = Fraction(h * 91.3f + k * 0.37f);
-            var x = (h - 0.5f) * (size.X - 0.6f);
-            var z = (g - 0.5f) * (size.Z - 0.4f);
-            p.Box("Lump", clods, new(x, 0.09f, z), new(0.35f + 0.3f * g, 0.08f + 0.06f * h, 0.3f + 0.2f * h), k % 2 == 0 ? ClodTop : ClodDark, new(0, h * 180, 0));
+            // spread over the patch in a loose grid, so no part of it is bare and no two lumps pile up
+            var x = ((k % 3 + 0.5f) / 3 + (h - 0.5f) * 0.25f - 0.5f) * size.X;
+            var z = ((k / 3 + 0.5f) / 2 + (g - 0.5f) * 0.35f - 0.5f) * size.Z;
+            var lump = new Vector3(0.3f + 0.3f * g, 0.1f + 0.08f * h, 0.25f + 0.25f * h);
+            p.Box("Lump", clods, new(x, 0.06f, z), lump, ((k + (int)(h * 3)) % 3) switch { 0 => ClodTop, 1 => ClodDark, _ => ClodSoil }, new((g - 0.5f) * 24, h * 180, (h - 0.5f) * 30));
         }
         return clods;
     }
+
+    // lumps on a patch of clods, in two rows of three
+    private const int LumpsPerPatch = 6;
 
     /// <summary>Each patch's first look is the unworked ground, on from the start (the work switches it off).</summary>
     public static void FirstLooksOn(SceneObject field)
@@ -249,48 +298,55 @@ internal static class FieldKit
     {
         var at = new Vector3((f.EastX + f.WestX) / 2, top / 2, f.NorthZ - f.LaneWidth * f.Lanes / 2);
         var look = p.Box(name, parent, at, new(f.Length + 2 * margin, top, f.LaneWidth * f.Lanes + 2 * margin), HarrowedSoil);
-        for (var k = 0; k < f.Lanes * 4; k++)
-            p.Box("Mark", look, new(0, top / 2 + 0.004f, f.NorthZ - at.Z - f.LaneWidth * (k + 0.5f) / 4), new(f.Length + 2 * margin, 0.006f, 0.12f), HarrowMark);
+        // the discs' fine lines, a hand apart: ten to a lane, a touch lighter where the crumbs lie loose
+        for (var k = 0; k < f.Lanes * HarrowLines; k++)
+            p.Box("Mark", look, new(0, top / 2 + 0.003f, f.NorthZ - at.Z - f.LaneWidth * (k + 0.5f) / HarrowLines), new(f.Length + 2 * margin, 0.004f, 0.07f), k % 2 == 0 ? HarrowMark : HarrowCrumb);
         look.SetActive(false);
         return look;
     }
+
+    private const int HarrowLines = 10;
 
     /// <summary>A child that changes nothing a player sees (a patch's first child where only the second is switched).</summary>
     public static SceneObject Unchanged(Props p, SceneObject patch, Vector3 size) => p.Empty("Unworked", patch, Vector3.Zero);
 
-    /// <summary>Ploughed soil over a whole field's lanes, just under the worked patches' top.</summary>
+    /// <summary>Ploughed soil over a whole field's lanes (and <paramref name="margin"/> round them): the worked patches' slices, every one.</summary>
     public static SceneObject PloughedField(Props p, SceneObject parent, string name, FieldLayout f, float margin)
     {
-        var at = new Vector3((f.EastX + f.WestX) / 2, 0.075f, f.NorthZ - f.LaneWidth * f.Lanes / 2);
-        var look = p.Box(name, parent, at, new(f.Length + 2 * margin, 0.15f, f.LaneWidth * f.Lanes + 2 * margin), PloughedSoil);
-        for (var k = 0; k < f.Lanes * 3; k++)
-            p.Box("Ridge", look, new(0, 0.095f, f.NorthZ - at.Z - f.LaneWidth * (k + 0.5f) / 3), new(f.Length + 2 * margin, 0.05f, f.LaneWidth / 6), FurrowTop);
+        var (look, across) = WholeField(p, parent, name, f);
+        var extra = (int)MathF.Ceiling(margin / LaneSlice);
+        var lanes = (int)MathF.Round(across / LaneSlice);
+        p.Box("Turned", look, new(0, TurnedTop / 2, 0), new(across + 2 * margin, TurnedTop, f.Length + 2 * margin), PloughedSoil);
+        Slices(p, look, 0, -across / 2, -extra, lanes + 2 * extra, f.Length + 2 * margin);
         look.SetActive(false);
         return look;
     }
 
-    /// <summary>Ridges over a whole field's lanes.</summary>
+    /// <summary>Ridges over a whole field's lanes: the worked patches' ridges, every one.</summary>
     public static SceneObject RidgedField(Props p, SceneObject parent, string name, FieldLayout f)
     {
-        var look = p.Empty(name, parent, new((f.EastX + f.WestX) / 2, 0.15f, 0));
-        for (var k = 0; k < f.Lanes * 3; k++)
-        {
-            var z = f.NorthZ - f.LaneWidth * (k + 0.5f) / 3;
-            p.Box("Bed", look, new(0, 0.09f, z), new(f.Length, 0.18f, f.LaneWidth / 3 * 0.62f), RidgeSide);
-            p.Box("Crown", look, new(0, 0.2f, z), new(f.Length, 0.06f, f.LaneWidth / 3 * 0.3f), FurrowTop);
-        }
+        var (look, across) = WholeField(p, parent, name, f);
+        p.Box("Bottoms", look, new(0, RidgeFloor / 2, 0), new(across, RidgeFloor, f.Length), FurrowBottom);
+        RidgeRows(p, look, 0, -across / 2, (int)MathF.Round(across / RidgeSpacing), f.Length);
         look.SetActive(false);
         return look;
     }
 
-    private static readonly Rgba PloughedSoil = Rgba.Hex("#5e4026");
-    private static readonly Rgba FurrowTop = Rgba.Hex("#7a5634");
-    private static readonly Rgba RidgeSide = Rgba.Hex("#6b4a2c");
-    private static readonly Rgba ClodSoil = Rgba.Hex("#7d6040");
-    private static readonly Rgba ClodTop = Rgba.Hex("#96764f");
-    private static readonly Rgba ClodDark = Rgba.Hex("#5f4630");
-    private static readonly Rgba HarrowedSoil = Rgba.Hex("#4e3622");
-    private static readonly Rgba HarrowMark = Rgba.Hex("#5c4029");
+    // a whole field's look in the frame the patches use (X across the lanes, Z along them), and its width across
+    private static (SceneObject Look, float Across) WholeField(Props p, SceneObject parent, string name, FieldLayout f) =>
+        (p.Empty(name, parent, new((f.EastX + f.WestX) / 2, 0, f.NorthZ - f.LaneWidth * f.Lanes / 2), new(0, -90, 0)), f.LaneWidth * f.Lanes);
+
+    private static readonly Rgba PloughedSoil = Rgba.Hex("#4f3520");
+    private static readonly Rgba SliceSoil = Rgba.Hex("#6e4b2d");
+    private static readonly Rgba SliceSoilDark = Rgba.Hex("#66452a");
+    private static readonly Rgba FurrowBottom = Rgba.Hex("#4a321e");
+    private static readonly Rgba RidgeSide = Rgba.Hex("#73502f");
+    private static readonly Rgba ClodSoil = Rgba.Hex("#7b5d3d");
+    private static readonly Rgba ClodTop = Rgba.Hex("#8a6a46");
+    private static readonly Rgba ClodDark = Rgba.Hex("#65492f");
+    private static readonly Rgba HarrowedSoil = Rgba.Hex("#4a331f");
+    private static readonly Rgba HarrowMark = Rgba.Hex("#3f2b1a");
+    private static readonly Rgba HarrowCrumb = Rgba.Hex("#563c25");
 
     /// <summary>The percentage display of field work, at the top of the screen under the speed readout.</summary>
     public static (SceneObject Panel, Label Text) Progress(CareerBuild b)
@@ -331,7 +387,8 @@ internal static class FieldKit
             // north up and east on the right, as the field lies seen from above
             var x = (at.X - length / 2 - f.WestX) / f.Length * area.X;
             var y = lane * area.Y / f.Lanes;
-            var cell = ui.Panel($"Cell{i:000}", map, UiRect.At(new(0, 0), origin + new Vector2(x + 1, y + 1), new(length / f.Length * area.X - 2, area.Y / f.Lanes - 2), new(0, 0)), Rgba.Clear, 1, outline: Theme.Ink.WithAlpha(0.45f));
+            // square corners: a cell is a few pixels wide, and a rounded one costs the painter three times the points
+            var cell = ui.Panel($"Cell{i:000}", map, UiRect.At(new(0, 0), origin + new Vector2(x + 1, y + 1), new(length / f.Length * area.X - 2, area.Y / f.Lanes - 2), new(0, 0)), Rgba.Clear, 0, outline: CellEdge);
             var image = cell.GetComponent<Image>()!;
             image.OutlineWidth = 1;
             image.RaycastTarget = false;
@@ -364,9 +421,12 @@ internal static class FieldKit
             LaneZ = Enumerable.Range(0, f.Lanes).Select(f.LaneZ).ToArray(),
             Origin = origin,
             Size = area,
+            Edge = CellEdge,
         });
         hide.OnClick.Add(behaviour, nameof(Furrow.Game.helpers.CoverageMap.Toggle));
     }
+
+    private static readonly Rgba CellEdge = Theme.Ink.WithAlpha(0.45f);
 
     /// <summary>
     /// Clouds of soil thrown up behind the working implement: soft puffs born across its width that

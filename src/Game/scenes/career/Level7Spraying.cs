@@ -17,7 +17,9 @@ internal static class Spraying
     private static readonly Rgba Leaves = Rgba.Hex("#8fa63a");
     private static readonly Rgba Healthy = Rgba.Hex("#3f7f34");
     private static readonly Rgba Boll = Rgba.Hex("#f7f5ee");
-    private static readonly Rgba Spray = Rgba.Hex("#e4f2ff70");
+    private static readonly Rgba Spray = Rgba.Hex("#eef7ffa0");
+    private static readonly Rgba Drops = Rgba.Hex("#f8fcffc0");
+    private static readonly Rgba Drift = Rgba.Hex("#f2f8ff78");
     private const float PlantHeight = 0.62f, PlantWidth = 0.78f;
     /// <summary>How long the boom takes to unfold and come down (the sequence waits 3 s).</summary>
     private const float Unfold = 1.4f, Lowered = 2.6f;
@@ -61,7 +63,7 @@ internal static class Spraying
         {
             var x = -size.X / 2 + size.X * (r + 0.5f) / rows;
             p.Shape("Plants", plants, MeshShape.Sphere, new(x, PlantHeight / 2 + 0.08f, 0), new(PlantWidth, PlantHeight, size.Z * 1.3f), color);
-            if (bolls) p.Sphere("Boll", plants, new(x + (r % 2 == 0 ? 0.16f : -0.16f), PlantHeight + 0.04f, (r % 2 == 0 ? 0.2f : -0.2f) * size.Z), 0.09f, Boll);
+            if (bolls) p.Sphere("Boll", plants, new(x + (r % 2 == 0 ? 0.16f : -0.16f), PlantHeight + 0.04f, (r % 2 == 0 ? 0.2f : -0.2f) * size.Z), 0.1f, Boll);
         }
         return plants;
     }
@@ -147,23 +149,35 @@ internal static class Spraying
                 new Keyframe(Lowered, Position: Tractors.SprayBoomWorking)));
     }
 
-    /// <summary>The spray under one half of the boom: a fan under each nozzle and drops falling through it.</summary>
+    /// <summary>
+    /// The spray under one half of the boom: a fan of fine drops under each nozzle, reaching down into the
+    /// crop, drops falling through it, and the drift the fans leave hanging over the leaves behind the boom.
+    /// </summary>
     private static SceneObject Mist(Props p, SceneObject boom, string name, float side)
     {
         var mist = p.Empty(name, boom, Vector3.Zero);
         var half = Tractors.SprayBoomMiddle / 2 + Tractors.SprayBoomWing;
         var tracks = new List<AnimationTrack>();
-        for (var i = 0; i < 5; i++)
+        const int nozzles = 5;
+        var spacing = (half - 0.5f) / (nozzles - 1);
+        for (var i = 0; i < nozzles; i++)
         {
-            var x = side * (0.35f + i * (half - 0.5f) / 4);
-            p.Shape("Fan", mist, MeshShape.Cone, new(x, -0.45f, 0), new(0.75f, -0.8f, 0.35f), Spray, unlit: true);
-            var drop = p.Sphere("Drops", mist, new(x, -0.1f, 0), 0.12f, Spray, unlit: true);
+            var x = side * (0.35f + i * spacing);
+            // each fan meets the next just over the crop, so the spray reads as one curtain along the boom
+            p.Shape("Fan", mist, MeshShape.Cone, new(x, -0.42f, 0), new(spacing * 1.35f, -0.75f, 0.4f), Spray, unlit: true);
+            var drop = p.Sphere("Drops", mist, new(x, -0.1f, 0), 0.12f, Drops, unlit: true);
             var o = i % 2 * 0.3f;
             tracks.Add(new AnimationTrack(drop.Transform,
                 new Keyframe(0, Position: new(x, -0.1f - o, 0), Scale: new(0.6f)),
-                new Keyframe(0.6f - o, Position: new(x + side * 0.1f, -0.85f, -0.25f), Scale: new(1.8f)),
+                new Keyframe(0.6f - o, Position: new(x + side * 0.1f, -0.8f, -0.25f), Scale: new(2.2f)),
                 new Keyframe(0.6f, Position: new(x, -0.1f, 0), Scale: new(0.6f))));
         }
+        // the drift over the leaves, stretching and thinning behind the boom as it goes
+        var drift = p.Shape("Drift", mist, MeshShape.Sphere, new(side * half / 2, -0.78f, -0.35f), new(half, 0.3f, 0.9f), Drift, unlit: true);
+        tracks.Add(new AnimationTrack(drift.Transform,
+            new Keyframe(0, Position: new(side * half / 2, -0.78f, -0.3f), Scale: new(1f)),
+            new Keyframe(0.45f, Position: new(side * half / 2, -0.74f, -0.55f), Scale: new(1.05f, 1.25f, 1.4f)),
+            new Keyframe(0.9f, Position: new(side * half / 2, -0.78f, -0.3f), Scale: new(1f))));
         mist.AddComponent(new Animator { DefaultClip = new AnimationClip("spray", true, tracks.ToArray()) });
         mist.SetActive(false);
         return mist;

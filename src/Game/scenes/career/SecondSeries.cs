@@ -98,11 +98,12 @@ internal static class SecondSeries
         return camp;
     }
 
-    // narrow rows of cut stalks close together over the bare ground, under the height of turned soil
+    // narrow rows of cut stalks close together over the bare ground, under the height of turned soil: thin
+    // and close enough to read as a stubble's texture rather than as planks laid on the ground
     private static SceneObject Stubble(Props p)
     {
         var f = p.Empty("WheatStubble", null, WheatField);
-        for (var r = 0; r < 56; r++) p.Box("Row", f, new(0, 0.07f, -22 + r * 0.8f), new(44, 0.08f, 0.32f), Rgba.Hex("#cdb060"));
+        for (var r = 0; r < 110; r++) p.Box("Row", f, new(0, 0.07f, -21.8f + r * 0.4f), new(44, 0.08f, 0.15f), Rgba.Hex("#cdb060"));
         f.SetActive(false);
         return f;
     }

@@ -52,12 +52,18 @@ public sealed class CoverageMap : Behaviour
     // patches still to work in each lane, counted again every frame
     private int[] _left = [];
 
+    /// <summary>True while the implement is down and the field is not done yet: the field's work is under way.</summary>
+    public bool Working => Implement is not null && Farming is not null && WorkingSpeed.Lowered(Implement, Lowering) && !Farming.Completed;
+
+    /// <summary>The point of the field's lanes nearest a point (the point itself when it lies on the field).</summary>
+    public Vector3 NearestOnField(Vector3 at) => new(Math.Clamp(at.X, WestX, EastX), at.Y, Math.Clamp(at.Z, SouthZ, NorthZ));
+
     /// <summary>The map's key: hides the map, or shows it again.</summary>
     public void Toggle() => _hidden = !_hidden;
 
     protected override void Update()
     {
-        var working = WorkingSpeed.Lowered(Implement!, Lowering) && !Farming!.Completed;
+        var working = Working;
         Map!.SetActive(working && !_hidden);
         Key!.SetActive(working);
         Guide!.SetActive(working);

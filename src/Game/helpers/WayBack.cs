@@ -54,8 +54,14 @@ public sealed class WayBack : Behaviour
     /// <summary>True while the way leads to the trolley to hitch (its end is the hitching pose).</summary>
     public bool ToTrolley { get; private set; }
 
-    /// <summary>The route point the arrow points to.</summary>
-    public Vector3 Target => Line is { Count: > 0 } l ? l.Point(l.NextPoint(Progress)) : Vector3.Zero;
+    /// <summary>Metres beyond a field's edge (its headlands) that still count as on the way while the field is worked.</summary>
+    public const float HeadlandReach = 14f;
+
+    /// <summary>The route point the arrow points to (while a field is worked, the nearest point of the field).</summary>
+    public Vector3 Target => _field is { } f ? f : Line is { Count: > 0 } l ? l.Point(l.NextPoint(Progress)) : Vector3.Zero;
+
+    // while the level's field is being worked: the nearest point of it, which the arrow points to
+    private Vector3? _field;
 
     private (int Level, bool ToTrolley, bool Hitched, SceneObject? Tractor) _stage = (-1, false, false, null);
 
@@ -100,6 +106,17 @@ public sealed class WayBack : Behaviour
             Line = spot is not null ? ToTrolleyLine(g, spot) : RouteLine(g, hitched);
             Progress = Line?.Nearest(at).Along ?? 0;
             OffRoute = false;
+        }
+        // a field under work has no fixed way: its lanes are worked in any order (the map and the guide line
+        // show what is left), so the tractor is off the way only once it has left the field and its headlands
+        _field = null;
+        if (g.levels.ElementAtOrDefault(Mainmenu.LevelNo)?.GetComponent<CoverageMap>() is { Working: true } map)
+        {
+            var nearest = map.NearestOnField(at);
+            _field = nearest;
+            var outside = Vector3.Distance(nearest with { Y = 0 }, at with { Y = 0 });
+            OffRoute = OffRoute ? outside > HeadlandReach - (OffRouteDistance - BackOnDistance) : outside > HeadlandReach;
+            return;
         }
         if (Line is not { Count: > 0 } line) return;
         var (ahead, along) = line.Nearest(at, Progress - 1, Progress + LookAhead);

@@ -35,6 +35,10 @@ internal static class TugHud
         var (slider, release, timer, pauseButton) = TorqueSlider(ui, canvas);
         var (meter, spin) = Meter(ui, slider.GameObject);
         var pauseControl = pauseButton.GameObject.AddComponent(new PauseControl { slider = slider.GameObject });
+        // between the engine button and the slider, a countdown that has the player holding Up when the pull starts
+        var ready = ui.Text("PullReady", canvas, UiRect.At(new(0.5f, 0.5f), new(0, -40), new(1200, 120)), "", 84, Theme.Gold, bold: true, shadow: true);
+        ready.GameObject.SetActive(false);
+        canvas.AddComponent(new PullReady { EngineButtons = [engine.GameObject, engine1.GameObject], Slider = slider.GameObject, Prompt = ready });
 
         var black = ui.Panel("BlackPanel", canvas, UiRect.Fill(), Rgba.Black, active: false);
         var next = new List<Button>();

@@ -277,8 +277,9 @@ public static class TugOfWarScene
     private static (SceneObject Heat, SceneObject Steam) Overheat(Props p, SceneObject tractor)
     {
         var heat = p.Empty("EngineHeat", tractor, new(0, 1.8f, 0.9f));
-        p.Sphere("Glow", heat, Vector3.Zero, 0.45f, Rgba.Hex("#ff5a1f88"), unlit: true);
-        p.Sphere("Core", heat, new(0, -0.1f, 0), 0.25f, Rgba.Hex("#ffd15c"), unlit: true);
+        // a hot shimmer of small orange puffs rising off the bonnet, not a lamp over it
+        Smoke.Puffs(p, "Glow", heat, Vector3.Zero, Rgba.Hex("#ff7a2a80"), 5,
+            new Furrow.Game.helpers.SmokePuffs { Lifetime = 0.9f, Rise = 0.7f, Drift = Vector3.Zero, StartSize = 0.12f, EndSize = 0.4f, Spread = 0.35f });
         heat.SetActive(false);
         var steam = PullingGround.Cloud(p, "Steam", tractor, new(0, 1.7f, 0.9f), Rgba.Hex("#f4f4f4aa"), 0.9f, 6);
         return (heat, steam);

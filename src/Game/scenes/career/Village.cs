@@ -73,8 +73,9 @@ internal static class Village
         foreach (var (z0, z1) in reaches)
         {
             Flat(p, c, "Water", CanalWest, CanalEast, z0, z1, water, 0.02f);
-            // leaving the road into the water fails the level
-            RouteKit.Volume(p, "CanalEdge", c, "levelfail", new((CanalWest + CanalEast) / 2, 0, (z0 + z1) / 2), new(CanalEast - CanalWest - 1, 2.5f, z1 - z0));
+            // leaving the road into the water fails the level; the volume stops short of the bridges' railings,
+            // which stand at the reaches' ends, so a rig scraping a railing on its way over is not "in the canal"
+            RouteKit.Volume(p, "CanalEdge", c, "levelfail", new((CanalWest + CanalEast) / 2, 0, (z0 + z1) / 2), new(CanalEast - CanalWest - 1, 2.5f, z1 - z0 - 2 * CanalClearOfRailing));
             Flat(p, c, "BankW", CanalWest - 1.2f, CanalWest, z0, z1, Rgba.Hex("#7d6548"), 0.018f);
             Flat(p, c, "BankE", CanalEast, CanalEast + 1.2f, z0, z1, Rgba.Hex("#7d6548"), 0.018f);
             for (var z = z0 + 4; z < z1 - 2; z += 7) p.Shape("Reed", c, MeshShape.Cone, new(CanalWest - 0.6f, 0.45f, z), new(0.3f, 0.9f, 0.3f), Rgba.Hex("#5f8a2e"));
@@ -84,6 +85,9 @@ internal static class Village
         }
         foreach (var zc in new[] { -60f, 60f }) Bridge(p, c, new(17, 0, zc), water);
     }
+
+    // metres between a bridge's railing and the start of the canal's fail volume beside it
+    private const float CanalClearOfRailing = 1.5f;
 
     /// <summary>Half the width of a bridge's deck between its railings' inner faces: wider than the 8 m road by 2 m a side.</summary>
     public const float BridgeHalfWidth = 6f;

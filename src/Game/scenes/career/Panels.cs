@@ -145,7 +145,7 @@ internal static class Panels
         ui.Text("EarnedCaption", box, UiRect.At(new(0.5f, 0), new(-160, 275), new(300, 60), new(0.5f, 0)), "Earned", 38, Theme.Ink);
         ui.Icon("EarnedCoin", box, UiRect.At(new(0.5f, 0), new(-230, 335), new(60, 60), new(0.5f, 0)), "coin", Theme.Gold);
         var earned = ui.Text("Earned", box, UiRect.At(new(0.5f, 0), new(-95, 330), new(200, 70), new(0.5f, 0)), "0", 56, Theme.Brown, bold: true, TextAlign.Left);
-        ui.Text("TotalCaption", box, UiRect.At(new(0.5f, 0), new(160, 275), new(300, 60), new(0.5f, 0)), "Coins", 38, Theme.Ink);
+        ui.Text("TotalCaption", box, UiRect.At(new(0.5f, 0), new(160, 275), new(300, 60), new(0.5f, 0)), "Coins before", 38, Theme.Ink);
         ui.Icon("TotalCoin", box, UiRect.At(new(0.5f, 0), new(90, 335), new(60, 60), new(0.5f, 0)), "coin", Theme.Gold);
         var total = ui.Text("Total", box, UiRect.At(new(0.5f, 0), new(235, 330), new(220, 70), new(0.5f, 0)), "0", 56, Theme.Brown, bold: true, TextAlign.Left);
         Keyed(ui, ui.Button("Restart", box, UiRect.At(new(0.5f, 1), new(-300, -60), new(250, 110), new(0.5f, 1)), "Again", Theme.Orange, null, 42, Key.R), "R")

@@ -95,6 +95,9 @@ public sealed partial class VehicleController : Behaviour
     [OptionalReference]
     public VehicleInputOverride? Override { get; set; }
 
+    /// <summary>When set, it may help the player's own steering (the autopilot's Override is never changed).</summary>
+    public ISteeringAid? SteeringAid { get; set; }
+
     /// <summary>The last input's throttle, −1..1.</summary>
     public float Throttle { get; private set; }
 
@@ -179,6 +182,7 @@ public sealed partial class VehicleController : Behaviour
         if (Body is null) return;
         var dt = (float)Furrow.Engine.Time.GameClock.FixedDeltaTime;
         var command = ReadCommand();
+        if (SteeringAid is not null && Override is null && AcceptsInput) command = command with { Steering = Math.Clamp(SteeringAid.Adjust(this, command.Steering), -1f, 1f) };
         Throttle = command.Throttle;
         Steering = command.Steering;
         Brake = command.Brake;

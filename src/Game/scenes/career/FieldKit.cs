@@ -424,6 +424,7 @@ internal static class FieldKit
             Edge = CellEdge,
         });
         hide.OnClick.Add(behaviour, nameof(Furrow.Game.helpers.CoverageMap.Toggle));
+        root.AddComponent(new Furrow.Game.helpers.LaneKeeping { Map = behaviour, Tractor = b.Tractor2.Root.GetComponent<Furrow.Packages.Vehicles.VehicleController>() });
     }
 
     private static readonly Rgba CellEdge = Theme.Ink.WithAlpha(0.45f);

@@ -26,6 +26,9 @@ public sealed class PullReady : Behaviour
     /// <summary>The prompt's label.</summary>
     public Label? Prompt;
 
+    // made once, so counting down allocates nothing a frame
+    private static readonly string[] Counts = ["Hold Up now — 1", "Hold Up now — 2", "Hold Up now — 3"];
+
     private bool _engineWasShown;
     private float _since = -1, _pulling = -1;
 
@@ -48,8 +51,8 @@ public sealed class PullReady : Behaviour
             else
             {
                 _since += Time.DeltaTime;
-                var left = (int)MathF.Ceiling(Lead - _since);
-                Show($"Hold Up now — {Math.Max(left, 1)}");
+                var left = Math.Clamp((int)MathF.Ceiling(Lead - _since), 1, Counts.Length);
+                Show(Counts[left - 1]);
                 return;
             }
         }
